@@ -1,0 +1,19 @@
+namespace Game;
+
+/// <summary>How the app starts the game: the scenes in build order and the launch options the game honours.</summary>
+public static class GameSetup
+{
+    public const string FirstScene = "Splash";
+
+    /// <summary>Registers every scene; the first six in build order, the review scenes after them.</summary>
+    public static void RegisterScenes(SceneRegistry registry) => SceneCatalog.Register(registry);
+
+    /// <summary>The level a run was asked to start at (--level), applied before "GamePlay" is built.</summary>
+    public static int? RequestedLevel { get; private set; }
+
+    public static void ApplyLevel(int level)
+    {
+        if (level < 1 || level > 15) throw new ArgumentOutOfRangeException(nameof(level), level, "levels run from 1 to 15");
+        RequestedLevel = level;
+    }
+}

@@ -1,0 +1,32 @@
+namespace Platform;
+
+public sealed class Material
+{
+    public Material(Color color, string name = "Material")
+    {
+        this.color = color;
+        this.name = name;
+    }
+
+    public Material(Material other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        color = other.color;
+        name = other.name;
+        unlit = other.unlit;
+        mainTexture = other.mainTexture;
+    }
+
+    public string name { get; set; }
+
+    /// <summary>Base colour; alpha below 1 draws the object as transparent, after the opaque ones.</summary>
+    public Color color { get; set; }
+
+    /// <summary>Ignores the sun and fog (signs, effects, the sky).</summary>
+    public bool unlit { get; set; }
+
+    /// <summary>Optional texture (set by the presentation layer's texture type).</summary>
+    public object? mainTexture { get; set; }
+
+    public bool isTransparent => color.a < 0.999f;
+}

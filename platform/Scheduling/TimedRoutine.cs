@@ -1,0 +1,24 @@
+using System.Collections;
+
+namespace Platform;
+
+/// <summary>A resumable routine owned by a behaviour and stepped by the engine once per frame, after Update.</summary>
+public sealed class TimedRoutine
+{
+    internal readonly Behaviour owner;
+    internal readonly IEnumerator body;
+    internal object? waitingOn;
+    internal double resumeAt;
+    internal bool realtime;
+
+    internal TimedRoutine(Behaviour owner, IEnumerator body)
+    {
+        this.owner = owner;
+        this.body = body;
+    }
+
+    /// <summary>True once the routine has run to its end or was stopped.</summary>
+    public bool isDone { get; internal set; }
+
+    public void Stop() => isDone = true;
+}
