@@ -1,0 +1,245 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Platform;
+
+/// <summary>
+/// Reads an input script: a JSON array of timed events such as
+/// <c>{"at":1.0,"press":"PlayButton"}</c>, <c>{"at":1.0,"hold":"RightButton","for":2.0}</c>,
+/// <c>{"at":1.0,"key":"W","for":3.0}</c>, <c>{"at":1.0,"axis":"Mouse X","value":0.5,"for":1.0}</c> and
+/// <c>{"at":1.0,"pointer":"down","x":100,"y":200}</c>. Comments and trailing commas are allowed, anything else
+/// unexpected is an error naming the file, the event and its line.
+/// </summary>
+public static class ScriptedInputParser
+{
+    static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public static IReadOnlyList<ScriptedEvent> ParseFile(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptedInputException($"{path}: cannot read the input script: {e.Message}", path, 0, 0, -1, e);
+        }
+        return Parse(bytes, path);
+    }
+
+    public static IReadOnlyList<ScriptedEvent> Parse(string json, string sourceName)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        return Parse(Encoding.UTF8.GetBytes(json), sourceName);
+    }
+
+    public static IReadOnlyList<ScriptedEvent> Parse(byte[] utf8, string sourceName)
+    {
+        ArgumentNullException.ThrowIfNull(utf8);
+        ArgumentNullException.ThrowIfNull(sourceName);
+        ReadOnlySpan<byte> data = utf8;
+        if (data.StartsWith(Encoding.UTF8.Preamble)) data = data[Encoding.UTF8.Preamble.Length..];
+
+        var events = new List<ScriptedEvent>();
+        var ctx = new Context(sourceName);
+        var reader = new Utf8JsonReader(data, ReaderOptions);
+        if (data.Trim(" \t\r\n"u8).IsEmpty) throw ctx.Fault(data, 0, -1, "the script is empty; expected an array of events");
+        try
+        {
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartArray)
+                throw ctx.Fault(data, reader.TokenStartIndex, -1, "expected an array of events");
+            int index = 0;
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                if (reader.TokenType != JsonTokenType.StartObject)
+                    throw ctx.Fault(data, reader.TokenStartIndex, index, "an event must be an object");
+                events.Add(ReadEvent(ref reader, data, ctx, index));
+                index++;
+            }
+            // Anything after the array makes the reader throw here.
+            while (reader.Read()) { }
+        }
+        catch (JsonException e)
+        {
+            int line = (int)(e.LineNumber ?? 0) + 1;
+            int column = ColumnOf(data, line, (int)(e.BytePositionInLine ?? 0));
+            throw new ScriptedInputException($"{sourceName}: line {line}, column {column}: {StripPosition(e.Message)}",
+                sourceName, line, column, -1, e);
+        }
+
+        // Stable: events at the same time keep their order in the file.
+        return events.OrderBy(e => e.At).ToArray();
+    }
+
+    sealed class Context(string source)
+    {
+        public string Source { get; } = source;
+
+        public ScriptedInputException Fault(ReadOnlySpan<byte> data, long offset, int eventIndex, string message)
+        {
+            var (line, column) = PositionOf(data, offset);
+            string where = eventIndex >= 0 ? $"event [{eventIndex}] at line {line}, column {column}" : $"line {line}, column {column}";
+            return new ScriptedInputException($"{Source}: {where}: {message}", Source, line, column, eventIndex);
+        }
+    }
+
+    // Which properties each kind of event takes besides "at" and its own.
+    static readonly Dictionary<string, ScriptedEventKind> KindNames = new(StringComparer.Ordinal)
+    {
+        ["press"] = ScriptedEventKind.Press,
+        ["hold"] = ScriptedEventKind.Hold,
+        ["key"] = ScriptedEventKind.Key,
+        ["axis"] = ScriptedEventKind.Axis,
+        ["pointer"] = ScriptedEventKind.Pointer,
+    };
+
+    static bool Takes(ScriptedEventKind kind, string property) => property switch
+    {
+        "for" => kind is ScriptedEventKind.Hold or ScriptedEventKind.Key or ScriptedEventKind.Axis,
+        "value" => kind == ScriptedEventKind.Axis,
+        "x" or "y" => kind == ScriptedEventKind.Pointer,
+        _ => false,
+    };
+
+    static ScriptedEvent ReadEvent(ref Utf8JsonReader reader, ReadOnlySpan<byte> data, Context ctx, int index)
+    {
+        long start = reader.TokenStartIndex;
+        var seen = new Dictionary<string, (long Offset, double Number, string? Text)>(StringComparer.Ordinal);
+        string? kindName = null;
+        string? unknown = null;
+        long unknownAt = 0;
+
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            string name = reader.GetString()!;
+            long nameAt = reader.TokenStartIndex;
+            if (seen.ContainsKey(name)) throw ctx.Fault(data, nameAt, index, $"property '{name}' appears twice");
+            reader.Read();
+            long valueAt = reader.TokenStartIndex;
+
+            if (KindNames.ContainsKey(name))
+            {
+                if (kindName != null) throw ctx.Fault(data, nameAt, index, $"an event has one kind, but this one has both '{kindName}' and '{name}'");
+                kindName = name;
+                if (reader.TokenType != JsonTokenType.String)
+                    throw ctx.Fault(data, valueAt, index, $"'{name}' must be a string");
+                seen[name] = (valueAt, 0, reader.GetString());
+            }
+            else if (name is "at" or "for" or "value" or "x" or "y")
+            {
+                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out double number) || !double.IsFinite(number))
+                    throw ctx.Fault(data, valueAt, index, $"'{name}' must be a number");
+                seen[name] = (valueAt, number, null);
+            }
+            else
+            {
+                if (unknown == null) { unknown = name; unknownAt = nameAt; }
+                seen[name] = (nameAt, 0, null);
+                reader.Skip();
+            }
+        }
+
+        if (kindName == null)
+        {
+            if (unknown != null)
+                throw ctx.Fault(data, unknownAt, index, $"unknown event kind '{unknown}' (expected press, hold, key, axis or pointer)");
+            throw ctx.Fault(data, start, index, "no event kind (expected press, hold, key, axis or pointer)");
+        }
+        var kind = KindNames[kindName];
+        if (unknown != null) throw ctx.Fault(data, unknownAt, index, $"unknown property '{unknown}' in a {kindName} event");
+        foreach (var (name, entry) in seen)
+        {
+            if (name != "at" && name != kindName && !Takes(kind, name))
+                throw ctx.Fault(data, entry.Offset, index, $"'{name}' does not apply to a {kindName} event");
+        }
+
+        if (!seen.TryGetValue("at", out var at)) throw ctx.Fault(data, start, index, "missing 'at' (seconds)");
+        if (at.Number < 0) throw ctx.Fault(data, at.Offset, index, "'at' must not be negative");
+        double duration = 0;
+        if (seen.TryGetValue("for", out var forEntry))
+        {
+            if (forEntry.Number < 0) throw ctx.Fault(data, forEntry.Offset, index, "'for' must not be negative");
+            duration = forEntry.Number;
+        }
+
+        var (textAt, _, text) = seen[kindName];
+        text ??= "";
+        int line = PositionOf(data, start).Line;
+        var e = new ScriptedEvent { Kind = kind, At = at.Number, For = duration, Index = index, Line = line };
+
+        switch (kind)
+        {
+            case ScriptedEventKind.Press:
+            case ScriptedEventKind.Hold:
+                if (text.Length == 0) throw ctx.Fault(data, textAt, index, $"'{kindName}' needs the name of a UI object");
+                return e with { Target = text };
+
+            case ScriptedEventKind.Key:
+                if (!KeyCodes.TryParse(text, out var key) || key == KeyCode.None)
+                    throw ctx.Fault(data, textAt, index, $"unknown key name '{text}'");
+                return e with { Key = key };
+
+            case ScriptedEventKind.Axis:
+                if (text.Length == 0) throw ctx.Fault(data, textAt, index, "'axis' needs an axis name");
+                if (!seen.TryGetValue("value", out var value)) throw ctx.Fault(data, start, index, "missing 'value' for the axis");
+                return e with { Target = text, Value = (float)value.Number };
+
+            default:
+                PointerAction action;
+                if (text.Equals("down", StringComparison.OrdinalIgnoreCase)) action = PointerAction.Down;
+                else if (text.Equals("up", StringComparison.OrdinalIgnoreCase)) action = PointerAction.Up;
+                else if (text.Equals("move", StringComparison.OrdinalIgnoreCase)) action = PointerAction.Move;
+                else throw ctx.Fault(data, textAt, index, $"unknown pointer action '{text}' (expected down, up or move)");
+                if (!seen.TryGetValue("x", out var x) || !seen.TryGetValue("y", out var y))
+                    throw ctx.Fault(data, start, index, "a pointer event needs 'x' and 'y' (pixels from the lower-left corner)");
+                return e with { Pointer = action, Position = new Vector2((float)x.Number, (float)y.Number) };
+        }
+    }
+
+    // 1-based line and column (in characters) of a byte offset.
+    static (int Line, int Column) PositionOf(ReadOnlySpan<byte> data, long offset)
+    {
+        int end = (int)Math.Min(offset, data.Length);
+        int line = 1;
+        int lineStart = 0;
+        for (int i = 0; i < end; i++)
+        {
+            if (data[i] == (byte)'\n') { line++; lineStart = i + 1; }
+        }
+        return (line, 1 + CharCount(data[lineStart..end]));
+    }
+
+    // The reader counts columns in bytes; report characters so non-ASCII names do not shift the column.
+    static int ColumnOf(ReadOnlySpan<byte> data, int line, int bytesIntoLine)
+    {
+        int lineStart = 0;
+        for (int l = 1; l < line && lineStart < data.Length; l++)
+        {
+            int nl = data[lineStart..].IndexOf((byte)'\n');
+            if (nl < 0) return bytesIntoLine + 1;
+            lineStart += nl + 1;
+        }
+        int end = Math.Min(data.Length, lineStart + bytesIntoLine);
+        return 1 + CharCount(data[lineStart..end]);
+    }
+
+    static int CharCount(ReadOnlySpan<byte> utf8)
+    {
+        int n = 0;
+        foreach (byte b in utf8) if ((b & 0xC0) != 0x80) n++;
+        return n;
+    }
+
+    static string StripPosition(string message)
+    {
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return cut >= 0 ? message[..cut] : message;
+    }
+}
