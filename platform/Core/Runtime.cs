@@ -84,6 +84,7 @@ public sealed partial class Runtime : IDisposable
 
     void ResetEngineStatics()
     {
+        DataFolder.Reset();
         Input.Reset();
         PrefsStore.Reset();
         WebDownload.Reset();

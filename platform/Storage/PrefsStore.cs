@@ -1,0 +1,211 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Platform;
+
+/// <summary>
+/// The player's stored keys: integers by string key, kept in "prefs.json" in the data folder.
+/// Loaded on first access; written atomically by <see cref="Save"/> and by the runtime on every
+/// scene change and on quit. A damaged file is set aside under a new name and play goes on
+/// from empty keys. Main thread only.
+/// </summary>
+public static class PrefsStore
+{
+    public const string FileName = "prefs.json";
+
+    static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    static readonly JsonWriterOptions WriteOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    static Dictionary<string, int>? values;
+    static bool dirty;
+    // Set when a damaged file could not be moved aside: saving then would overwrite it.
+    static string? protectedFile;
+
+    static Dictionary<string, int> Values => values ??= Load();
+
+    static string FilePath => DataFolder.FilePath(FileName);
+
+    /// <summary>The stored value, or 0 when the key was never written.</summary>
+    public static int GetInt(string key) => GetInt(key, 0);
+
+    public static int GetInt(string key, int defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Values.TryGetValue(key, out var value) ? value : defaultValue;
+    }
+
+    /// <summary>Sets the value in memory; it reaches the disk on the next save.</summary>
+    public static void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var map = Values;
+        if (map.TryGetValue(key, out var old) && old == value) return;
+        map[key] = value;
+        dirty = true;
+    }
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Values.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Values.Remove(key)) dirty = true;
+    }
+
+    public static void DeleteAll()
+    {
+        var map = Values;
+        if (map.Count == 0) return;
+        map.Clear();
+        dirty = true;
+    }
+
+    /// <summary>Writes the keys now. A failure is logged, never thrown; the values stay in memory and the next save tries again.</summary>
+    public static void Save()
+    {
+        if (values is null) return; // nothing read, nothing changed
+        Write(values);
+    }
+
+    /// <summary>All keys and values, sorted by key (run reports).</summary>
+    public static IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(Values, StringComparer.Ordinal);
+
+    /// <summary>Called by the runtime on every scene change and on quit.</summary>
+    internal static void SaveIfDirty()
+    {
+        if (dirty && values is not null) Write(values);
+    }
+
+    /// <summary>Drops the keys held in memory without saving; the next access reads the file again.</summary>
+    internal static void Reset()
+    {
+        values = null;
+        dirty = false;
+        protectedFile = null;
+    }
+
+    static void Write(Dictionary<string, int> map)
+    {
+        var path = FilePath;
+        if (protectedFile == path)
+        {
+            Log.Error($"Stored keys not saved: the damaged file '{path}' could not be set aside and is kept as it is.");
+            return;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(path, Serialize(map));
+            dirty = false;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            Log.Error($"Could not save stored keys to '{path}': {e.Message}");
+        }
+    }
+
+    static byte[] Serialize(Dictionary<string, int> map)
+    {
+        var keys = new List<string>(map.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriteOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var key in keys) writer.WriteNumber(key, map[key]);
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    static Dictionary<string, int> Load()
+    {
+        dirty = false;
+        var path = FilePath;
+        byte[] data;
+        try
+        {
+            if (!File.Exists(path)) return new Dictionary<string, int>(StringComparer.Ordinal);
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            // Unreadable is not damaged: leave the file alone and never write over it in this run.
+            protectedFile = path;
+            Log.Error($"Could not read stored keys from '{path}': {e.Message}; playing from empty keys without saving.");
+            return new Dictionary<string, int>(StringComparer.Ordinal);
+        }
+
+        var problem = Parse(data, out var map);
+        if (problem is null) return map;
+
+        var aside = SetAside(path);
+        if (aside is null)
+        {
+            protectedFile = path;
+            Log.Error($"Stored keys file '{path}' is damaged ({problem}) and could not be set aside; playing from empty keys without saving.");
+        }
+        else
+        {
+            Log.Error($"Stored keys file '{path}' is damaged ({problem}); set aside as '{aside}'; playing from empty keys.");
+        }
+        return new Dictionary<string, int>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Reads a flat JSON object of integers; returns what is wrong with it, or null.</summary>
+    static string? Parse(byte[] data, out Dictionary<string, int> map)
+    {
+        map = new Dictionary<string, int>(StringComparer.Ordinal);
+        JsonDocument document;
+        try { document = JsonDocument.Parse(data, ReadOptions); }
+        catch (JsonException e) { return "not JSON: " + e.Message; }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return $"expected an object of integers, found {root.ValueKind}";
+            foreach (var property in root.EnumerateObject())
+            {
+                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
+                    return $"key \"{property.Name}\" holds {property.Value.GetRawText()}, not an integer";
+                map[property.Name] = value;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Moves the file to the first free "prefs.damaged-N.json"; null when it cannot be moved.</summary>
+    static string? SetAside(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var stem = Path.GetFileNameWithoutExtension(path);
+        var extension = Path.GetExtension(path);
+        for (int n = 1; n <= 10_000; n++)
+        {
+            var candidate = Path.Combine(folder, $"{stem}.damaged-{n}{extension}");
+            if (File.Exists(candidate)) continue;
+            try
+            {
+                File.Move(path, candidate, overwrite: false);
+                return candidate;
+            }
+            catch (IOException) when (File.Exists(candidate) && File.Exists(path))
+            {
+                // Taken between the check and the move: try the next number.
+            }
+            catch (Exception e) when (IsFileProblem(e))
+            {
+                Log.Error($"Could not move damaged stored keys '{path}' to '{candidate}': {e.Message}");
+                return null;
+            }
+        }
+        return null;
+    }
+
+    static bool IsFileProblem(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException or ArgumentException;
+}
