@@ -8,12 +8,13 @@ public static class GameSetup
     /// <summary>Registers every scene; the first six in build order, the review scenes after them.</summary>
     public static void RegisterScenes(SceneRegistry registry) => SceneCatalog.Register(registry);
 
-    /// <summary>The level a run was asked to start at (--level), applied before "GamePlay" is built.</summary>
-    public static int? RequestedLevel { get; private set; }
+    /// <summary>A fresh app: the game's process-wide state back at its start values.</summary>
+    public static void ResetAppState() => StaticVariables.ResetToAppStart();
 
+    /// <summary>The level a run was asked to start at (--level), applied before "GamePlay" is built.</summary>
     public static void ApplyLevel(int level)
     {
         if (level < 1 || level > 15) throw new ArgumentOutOfRangeException(nameof(level), level, "levels run from 1 to 15");
-        RequestedLevel = level;
+        StaticVariables.LevelCounter = level;
     }
 }

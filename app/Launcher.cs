@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using System.Globalization;
+using Game;
+using Platform;
+
+namespace App;
+
+/// <summary>
+/// One run of the game from a command line: read the options, set the run up, play it headless or in a window,
+/// save the stored keys and write the report. Never throws; returns the process exit code.
+/// </summary>
+public static class Launcher
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+    public const int ExitNoDisplay = 3;
+
+    const string Program = OptionParser.ProgramName;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, LaunchHooks? hooks = null)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        hooks ??= LaunchHooks.Default;
+
+        var wall = Stopwatch.StartNew();
+        var report = new RunReport();
+        using var log = new LogRecorder();
+        string? reportFile = null;
+        string? fatal = null;
+        int exit;
+        try
+        {
+            var known = new SceneRegistry();
+            hooks.RegisterScenes(known);
+            var parsed = OptionParser.Parse(args, known.Names);
+            reportFile = parsed.ReportFile;
+            if (parsed.Options is not { } options)
+            {
+                stderr.WriteLine($"{Program}: {parsed.Error}");
+                stderr.WriteLine($"Run '{Program} --help' to see the options.");
+                fatal = parsed.Error;
+                exit = ExitUsage;
+            }
+            else if (options.Help)
+            {
+                stdout.Write(OptionParser.Usage());
+                return ExitOk;
+            }
+            else
+            {
+                exit = Play(options, hooks, report, stdout, stderr, out fatal);
+            }
+        }
+        catch (Exception e)
+        {
+            // Last line of defence: one readable line on the console, the whole trace in the report.
+            stderr.WriteLine($"{Program}: fatal error: {OneLine(e)}");
+            fatal = "fatal error: " + e;
+            exit = ExitFailed;
+        }
+
+        if (reportFile is null) return exit;
+        report.WallSeconds = wall.Elapsed.TotalSeconds;
+        report.Log = log.Lines;
+        report.LogLinesDropped = log.Dropped;
+        report.Errors.AddRange(log.Errors);
+        if (fatal is not null) report.Errors.Add(fatal);
+        report.ExitCode = exit;
+        try
+        {
+            report.Write(reportFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            stderr.WriteLine($"{Program}: could not write the report to '{reportFile}': {e.Message}");
+            if (exit == ExitOk) exit = ExitFailed;
+        }
+        return exit;
+    }
+
+    /// <summary>Sets the run up, plays it and fills the report. <paramref name="error"/> is the reason for a failing exit code.</summary>
+    static int Play(AppOptions options, LaunchHooks hooks, RunReport report, TextWriter stdout, TextWriter stderr, out string? error)
+    {
+        error = null;
+        // Probe before anything can load the window library: without a display it would abort the process.
+        if (!options.Headless && !hooks.ProbeDisplay(out var reason))
+        {
+            error = $"No display found ({reason}). Run with --headless to play without a window.";
+            stderr.WriteLine(error);
+            return ExitNoDisplay;
+        }
+
+        // Process-wide switches this run changes; put back afterwards so runs in one process do not leak into each other.
+        var previousDataDir = DataFolder.Override;
+        var previousAds = AdsOptions.Enabled;
+        var previousOpener = PlatformAccess.LinkOpener;
+        var (previousWidth, previousHeight) = (Screen.width, Screen.height);
+        Runtime? runtime = null;
+        FrameTimes? times = null;
+        try
+        {
+            if (options.DataDir is not null) DataFolder.Override = options.DataDir;
+
+            // The whole script is read before the first frame, so a typo never plays half a run.
+            IReadOnlyList<ScriptedEvent>? script = null;
+            if (options.InputFile is { } inputFile)
+            {
+                try
+                {
+                    script = ScriptedInputParser.ParseFile(inputFile);
+                }
+                catch (ScriptedInputException e)
+                {
+                    error = e.Message;
+                    stderr.WriteLine(e.Message);
+                    return ExitUsage;
+                }
+            }
+
+            AdsOptions.Enabled = !options.NoAds;
+            // Each run is a fresh app, also when tests run several in one process.
+            GameSetup.ResetAppState();
+            if (options.Level is int level) GameSetup.ApplyLevel(level);
+
+            runtime = new Runtime(new RuntimeOptions { Headless = options.Headless, Seed = options.Seed });
+            hooks.RegisterScenes(runtime.Scenes);
+            // After the runtime: a new runtime resets the input backend.
+            if (script is not null) Input.Backend = new ScriptedInput(script);
+            if (options.Headless)
+            {
+                PlatformAccess.LinkOpener = url =>
+                {
+                    Log.Info($"Link not opened in a headless run: {url}");
+                    return true;
+                };
+                Screen.SetSize(options.Width, options.Height);
+            }
+
+            times = FrameTimes.ForRun(options.Headless ? HeadlessRunner.ExpectedFrames(options.Frames, options.HeadlessSecondsLimit) : null);
+            runtime.LoadScene(options.StartScene(hooks.FirstScene));
+
+            int exit;
+            if (options.Headless)
+            {
+                if (options.Seconds is null && options.Frames is null)
+                    stdout.WriteLine($"{Program}: no --seconds or --frames given; running {AppOptions.DefaultHeadlessSeconds:0} s of simulated time.");
+                HeadlessRunner.Run(runtime, options.Frames, options.HeadlessSecondsLimit, times);
+                exit = ExitOk;
+            }
+            else
+            {
+                exit = hooks.RunWindow(runtime, options, times);
+                if (exit != ExitOk) error = $"the window ended with exit code {exit}";
+            }
+
+            if (options.Headless)
+                stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{Program}: ended at scene '{runtime.ActiveSceneName}' after {runtime.FrameCount} frames ({runtime.SimulatedSeconds:0.###} s simulated)."));
+            return exit;
+        }
+        finally
+        {
+            if (runtime is not null)
+            {
+                // Disposing saves the stored keys that changed, even when the run died.
+                report.FinalScene = runtime.ActiveSceneName;
+                report.Frames = runtime.FrameCount;
+                report.SimulatedSeconds = runtime.SimulatedSeconds;
+                if (times is not null) report.FrameTime = times.Compute();
+                runtime.Dispose();
+                report.StoredKeys = PrefsStore.Snapshot();
+            }
+            if (Input.Backend is ScriptedInput) Input.Backend = NullInputBackend.Instance;
+            PlatformAccess.LinkOpener = previousOpener;
+            Screen.SetSize(previousWidth, previousHeight);
+            AdsOptions.Enabled = previousAds;
+            DataFolder.Override = previousDataDir;
+        }
+    }
+
+    static string OneLine(Exception e)
+    {
+        var message = e.Message.ReplaceLineEndings(" ");
+        return $"{e.GetType().Name}: {message}";
+    }
+}

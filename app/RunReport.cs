@@ -1,0 +1,92 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Platform;
+
+namespace App;
+
+/// <summary>What a run did, as written by --report: filled in as the run goes, written once at its end.</summary>
+public sealed class RunReport
+{
+    static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public string FinalScene { get; set; } = "";
+    public int Frames { get; set; }
+    public double SimulatedSeconds { get; set; }
+    public double WallSeconds { get; set; }
+    public FrameTimeStats FrameTime { get; set; }
+    public IReadOnlyDictionary<string, int> StoredKeys { get; set; } = new Dictionary<string, int>();
+    public IReadOnlyList<LogLine> Log { get; set; } = Array.Empty<LogLine>();
+    /// <summary>Log lines left out because the run logged more than the report keeps.</summary>
+    public int LogLinesDropped { get; set; }
+    /// <summary>Error log lines, then the fatal error (with its stack trace) if the run died.</summary>
+    public List<string> Errors { get; } = new();
+    public int ExitCode { get; set; }
+
+    public byte[] ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteString("finalScene", FinalScene);
+            w.WriteNumber("frames", Frames);
+            w.WriteNumber("simulatedSeconds", Math.Round(SimulatedSeconds, 6));
+            w.WriteNumber("wallSeconds", Math.Round(WallSeconds, 6));
+            w.WriteStartObject("frameTime");
+            w.WriteNumber("meanMs", Math.Round(FrameTime.MeanMs, 4));
+            w.WriteNumber("p50Ms", Math.Round(FrameTime.P50Ms, 4));
+            w.WriteNumber("p95Ms", Math.Round(FrameTime.P95Ms, 4));
+            w.WriteNumber("p99Ms", Math.Round(FrameTime.P99Ms, 4));
+            w.WriteNumber("maxMs", Math.Round(FrameTime.MaxMs, 4));
+            w.WriteEndObject();
+            w.WriteStartObject("storedKeys");
+            foreach (var key in StoredKeys.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(key, StoredKeys[key]);
+            w.WriteEndObject();
+            w.WriteStartArray("log");
+            foreach (var line in Log)
+            {
+                w.WriteStartObject();
+                w.WriteString("level", line.Level == LogLevel.Error ? "error" : "info");
+                w.WriteNumber("frame", line.Frame);
+                w.WriteString("message", line.Message);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            if (LogLinesDropped > 0) w.WriteNumber("logLinesDropped", LogLinesDropped);
+            w.WriteStartArray("errors");
+            foreach (var e in Errors) w.WriteStringValue(e);
+            w.WriteEndArray();
+            w.WriteNumber("exitCode", ExitCode);
+            w.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    /// <summary>Replaces <paramref name="path"/> with the report in one step, so a reader never sees half of it.</summary>
+    public void Write(string path) => AtomicFile.WriteAllBytes(path, ToJson());
+}
+
+/// <summary>Collects the engine log while a run lasts, up to a cap, for the report.</summary>
+sealed class LogRecorder : IDisposable
+{
+    public const int MaxLines = 10_000;
+
+    readonly List<LogLine> lines = new();
+    readonly List<string> errors = new();
+
+    public LogRecorder() => Platform.Log.Written += OnWritten;
+
+    public IReadOnlyList<LogLine> Lines => lines;
+    public IReadOnlyList<string> Errors => errors;
+    public int Dropped { get; private set; }
+
+    void OnWritten(LogLine line)
+    {
+        if (lines.Count < MaxLines) lines.Add(line);
+        else Dropped++;
+        if (line.Level == LogLevel.Error && errors.Count < MaxLines) errors.Add(line.Message);
+    }
+
+    public void Dispose() => Platform.Log.Written -= OnWritten;
+}
