@@ -98,7 +98,7 @@ public sealed class AppRunTests : AppRunTest
         Assert.Equal(Launcher.ExitOk, RunWithReport("--headless", "--frames", "1", "--level", "7"));
 
         Assert.Equal("GamePlay", Report().GetProperty("finalScene").GetString());
-        Assert.Equal(7, Game.GameSetup.RequestedLevel);
+        Assert.Equal(7, Game.StaticVariables.LevelCounter);
     }
 
     [Fact]
