@@ -59,10 +59,16 @@ public sealed partial class Runtime : IDisposable
     public T GetSystem<T>() where T : EngineSystem, new()
     {
         if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
-        var sys = new T();
+        return AddSystem(new T());
+    }
+
+    // Kept apart from GetSystem so the common path (system exists) allocates nothing.
+    T AddSystem<T>(T sys) where T : EngineSystem
+    {
         systemsByType[typeof(T)] = sys;
-        int i = systems.FindIndex(x => x.Order > sys.Order);
-        if (i < 0) systems.Add(sys); else systems.Insert(i, sys);
+        int i = 0;
+        while (i < systems.Count && systems[i].Order <= sys.Order) i++;
+        systems.Insert(i, sys);
         return sys;
     }
 
