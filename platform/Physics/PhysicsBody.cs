@@ -1,0 +1,47 @@
+namespace Platform;
+
+internal enum BodyKind
+{
+    Static,
+    Kinematic,
+    Dynamic,
+    /// <summary>A character controller: kinematic, upright, moved only by its Move calls.</summary>
+    Controller,
+}
+
+/// <summary>One body of the physics library and the colliders that make it up.</summary>
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(Jitter2.Dynamics.RigidBody jitter, BodyKind kind, Transform transform, Rigidbody? rigidbody, Collider? owner)
+    {
+        this.jitter = jitter;
+        this.kind = kind;
+        this.transform = transform;
+        this.rigidbody = rigidbody;
+        this.owner = owner;
+        jitter.Tag = this;
+    }
+
+    public readonly Jitter2.Dynamics.RigidBody jitter;
+    public BodyKind kind;
+    /// <summary>The transform the body follows or writes: the rigidbody's, or the lone collider's.</summary>
+    public readonly Transform transform;
+    public readonly Rigidbody? rigidbody;
+    /// <summary>The collider that owns a static or controller body.</summary>
+    public readonly Collider? owner;
+    public readonly List<Collider> colliders = new(1);
+    public int index;
+    public int syncedVersion = int.MinValue;
+    /// <summary>Mass, centre of mass or shapes changed: recompute before the next step or query.</summary>
+    public bool massDirty = true;
+    /// <summary>A kinematic body was driven towards its transform in the last step.</summary>
+    public bool driven;
+    public Vector3 lastTargetPosition;
+    public Quaternion lastTargetRotation = Quaternion.Identity;
+    /// <summary>Centre of mass in the transform's rotated frame, world units.</summary>
+    public Vector3 com;
+    /// <summary>Inverse of the inertia about the centre of mass, body frame.</summary>
+    public Matrix4x4 inverseInertia = Matrix4x4.Identity;
+
+    public bool Moves => kind != BodyKind.Static;
+}
