@@ -31,8 +31,8 @@ public sealed class Camera : Behaviour
         get
         {
             var cams = RenderWorld.Of(Runtime.Current).cameras.Items;
-            foreach (var c in cams) if (c.gameObject.CompareTag("MainCamera")) return c;
-            foreach (var c in cams) if (c.gameObject.name == "Main Camera") return c;
+            for (int i = 0; i < cams.Count; i++) if (cams[i].gameObject.CompareTag("MainCamera")) return cams[i];
+            for (int i = 0; i < cams.Count; i++) if (cams[i].gameObject.name == "Main Camera") return cams[i];
             return null;
         }
     }

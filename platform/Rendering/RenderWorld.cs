@@ -21,7 +21,8 @@ public sealed class RenderWorld : EngineSystem
         get
         {
             if (RenderSettings.sun is { isActiveAndEnabled: true } s) return s;
-            foreach (var l in lights.Items) if (l.type == LightType.Directional) return l;
+            var all = lights.Items;
+            for (int i = 0; i < all.Count; i++) if (all[i].type == LightType.Directional) return all[i];
             return null;
         }
     }
@@ -30,7 +31,8 @@ public sealed class RenderWorld : EngineSystem
     public void CamerasByDepth(List<Camera> into)
     {
         into.Clear();
-        into.AddRange(cameras.Items);
+        var all = cameras.Items;
+        for (int i = 0; i < all.Count; i++) into.Add(all[i]);
         // Insertion sort: stable and allocation-free for the handful of cameras a scene has.
         for (int i = 1; i < into.Count; i++)
         {

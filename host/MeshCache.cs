@@ -1,0 +1,144 @@
+using Raylib_cs;
+using PMesh = Platform.Mesh;
+
+namespace Host;
+
+/// <summary>
+/// GPU copies of the engine's meshes: the primitives once, custom meshes on first use and again whenever their data
+/// changes. Custom meshes nobody drew for a while are unloaded, so scene changes do not pile up GPU memory.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    const int UnusedFramesBeforeUnload = 600;
+
+    sealed class Uploaded
+    {
+        public Raylib_cs.Mesh Gpu;
+        public bool Drawable;
+        public int Version;
+        public int LastFrame;
+    }
+
+    readonly Raylib_cs.Mesh[] primitives = new Raylib_cs.Mesh[Enum.GetValues<Platform.PrimitiveType>().Length];
+    readonly Matrix4x4[] offsets = new Matrix4x4[Enum.GetValues<Platform.PrimitiveType>().Length];
+    readonly Dictionary<PMesh, Uploaded> custom = new();
+    readonly List<PMesh> unused = new();
+
+    public MeshCache()
+    {
+        Set(Platform.PrimitiveType.Cube, Raylib.GenMeshCube(1, 1, 1));
+        Set(Platform.PrimitiveType.Sphere, Raylib.GenMeshSphere(0.5f, 16, 24));
+        // raylib stands its cylinder and cone on y = 0; the engine's are centred.
+        Set(Platform.PrimitiveType.Cylinder, Raylib.GenMeshCylinder(0.5f, 2f, 24), -1f);
+        Set(Platform.PrimitiveType.Cone, Raylib.GenMeshCone(0.5f, 1f, 24), -0.5f);
+        Set(Platform.PrimitiveType.Plane, Raylib.GenMeshPlane(10, 10, 1, 1));
+        var capsule = MeshShapes.Capsule();
+        Set(Platform.PrimitiveType.Capsule, MeshUpload.Upload(capsule.Vertices, capsule.Normals, capsule.Triangles, null));
+        var quad = MeshShapes.Quad();
+        Set(Platform.PrimitiveType.Quad, MeshUpload.Upload(quad.Vertices, quad.Normals, quad.Triangles, null));
+    }
+
+    void Set(Platform.PrimitiveType type, Raylib_cs.Mesh mesh, float lift = 0f)
+    {
+        primitives[(int)type] = mesh;
+        offsets[(int)type] = Matrix4x4.CreateTranslation(0, lift, 0);
+    }
+
+    public int CustomCount => custom.Count;
+
+    /// <summary>
+    /// The GPU mesh to draw for <paramref name="mesh"/> and the local offset to apply before the object's world
+    /// matrix; false for a mesh without triangles.
+    /// </summary>
+    public bool Resolve(PMesh mesh, int frame, out Raylib_cs.Mesh gpu, out Matrix4x4 offset)
+    {
+        if (mesh.primitive is { } p)
+        {
+            gpu = primitives[(int)p];
+            offset = offsets[(int)p];
+            return true;
+        }
+        offset = Matrix4x4.Identity;
+        if (!custom.TryGetValue(mesh, out var entry))
+        {
+            entry = new Uploaded { Version = mesh.version - 1 };
+            custom.Add(mesh, entry);
+        }
+        if (entry.Version != mesh.version)
+        {
+            if (entry.Drawable) Raylib.UnloadMesh(entry.Gpu);
+            entry.Drawable = mesh.triangles.Length > 0;
+            entry.Gpu = entry.Drawable ? MeshUpload.Upload(mesh.vertices, mesh.normals, mesh.triangles, mesh.colors) : default;
+            entry.Version = mesh.version;
+        }
+        entry.LastFrame = frame;
+        gpu = entry.Gpu;
+        return entry.Drawable;
+    }
+
+    /// <summary>Unloads custom meshes that have not been drawn for a while; cheap to call every frame.</summary>
+    public void Sweep(int frame)
+    {
+        if (frame % UnusedFramesBeforeUnload != 0) return;
+        unused.Clear();
+        foreach (var (mesh, entry) in custom)
+            if (frame - entry.LastFrame >= UnusedFramesBeforeUnload) unused.Add(mesh);
+        foreach (var mesh in unused)
+        {
+            var entry = custom[mesh];
+            if (entry.Drawable) Raylib.UnloadMesh(entry.Gpu);
+            custom.Remove(mesh);
+        }
+        unused.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in primitives) Raylib.UnloadMesh(m);
+        foreach (var entry in custom.Values)
+            if (entry.Drawable) Raylib.UnloadMesh(entry.Gpu);
+        custom.Clear();
+    }
+}
+
+internal static class MeshUpload
+{
+    /// <summary>
+    /// Copies triangles into a raylib mesh and uploads it. raylib indexes with 16 bits, so a mesh with more vertices
+    /// than that is uploaded unindexed (three vertices per triangle).
+    /// </summary>
+    public static unsafe Raylib_cs.Mesh Upload(Vector3[] vertices, Vector3[] normals, int[] triangles, Platform.Color[]? colors)
+    {
+        bool indexed = vertices.Length <= ushort.MaxValue + 1;
+        int count = indexed ? vertices.Length : triangles.Length;
+        var mesh = new Raylib_cs.Mesh(count, triangles.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        if (colors is not null) mesh.AllocColors();
+        if (indexed) mesh.AllocIndices();
+        var pos = new Span<Vector3>(mesh.Vertices, count);
+        var nor = new Span<Vector3>(mesh.Normals, count);
+        var col = colors is null ? default : new Span<Raylib_cs.Color>(mesh.Colors, count);
+        if (indexed)
+        {
+            vertices.CopyTo(pos);
+            normals.CopyTo(nor);
+            if (colors is not null)
+                for (int i = 0; i < count; i++) col[i] = Colors.ToRaylib(colors[i]);
+            var idx = new Span<ushort>(mesh.Indices, triangles.Length);
+            for (int i = 0; i < triangles.Length; i++) idx[i] = (ushort)triangles[i];
+        }
+        else
+        {
+            for (int i = 0; i < count; i++)
+            {
+                int k = triangles[i];
+                pos[i] = vertices[k];
+                nor[i] = normals[k];
+                if (colors is not null) col[i] = Colors.ToRaylib(colors[k]);
+            }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

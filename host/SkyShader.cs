@@ -1,0 +1,85 @@
+using Raylib_cs;
+
+namespace Host;
+
+/// <summary>
+/// Paints a camera's rectangle with the sky: horizon colour at and below the horizon, blending to the top colour
+/// straight up. Works per pixel from the view direction, so the horizon stays put when the camera pitches.
+/// </summary>
+internal sealed class SkyShader : IDisposable
+{
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    const string Fragment = """
+        #version 330
+        uniform vec4 viewRect;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = (gl_FragCoord.xy - viewRect.xy) / viewRect.zw * 2.0 - 1.0;
+            vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
+            float t = sqrt(clamp(dir.y, 0.0, 1.0));
+            finalColor = vec4(mix(skyHorizon, skyTop, t), 1.0);
+        }
+        """;
+
+    readonly Shader shader;
+    readonly int viewRect, camForward, camRight, camUp, skyTop, skyHorizon;
+
+    public SkyShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the sky shader did not compile");
+        viewRect = Raylib.GetShaderLocation(shader, "viewRect");
+        camForward = Raylib.GetShaderLocation(shader, "camForward");
+        camRight = Raylib.GetShaderLocation(shader, "camRight");
+        camUp = Raylib.GetShaderLocation(shader, "camUp");
+        skyTop = Raylib.GetShaderLocation(shader, "skyTop");
+        skyHorizon = Raylib.GetShaderLocation(shader, "skyHorizon");
+    }
+
+    /// <summary>
+    /// Fills the viewport (pixels from the lower-left of a target <paramref name="targetHeight"/> high). The camera
+    /// axes are scaled to the half extents of the view at unit distance.
+    /// </summary>
+    public void Paint(in PixelRect r, int targetHeight, Vector3 forward, Vector3 right, Vector3 up)
+    {
+        Raylib.SetShaderValue(shader, viewRect, new Vector4(r.X, r.Y, r.Width, r.Height), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, camForward, forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, camRight, right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, camUp, up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, skyTop, Colors.Rgb(Platform.RenderSettings.skyTop), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, skyHorizon, Colors.Rgb(Platform.RenderSettings.skyHorizon), ShaderUniformDataType.Vec3);
+        Raylib.BeginShaderMode(shader);
+        // 2D drawing counts y from the top of the target.
+        Raylib.DrawRectangle(r.X, targetHeight - r.Y - r.Height, r.Width, r.Height, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+}
+
+/// <summary>A viewport in whole pixels from the lower-left corner of its target.</summary>
+internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
+{
+    public bool IsEmpty => Width <= 0 || Height <= 0;
+
+    /// <summary>A camera's normalized rect on a target, clipped to it.</summary>
+    public static PixelRect Of(Platform.Rect rect, int targetWidth, int targetHeight)
+    {
+        float x0 = Math.Clamp(rect.x, 0f, 1f), y0 = Math.Clamp(rect.y, 0f, 1f);
+        float x1 = Math.Clamp(rect.x + rect.width, 0f, 1f), y1 = Math.Clamp(rect.y + rect.height, 0f, 1f);
+        int px = (int)MathF.Round(x0 * targetWidth), py = (int)MathF.Round(y0 * targetHeight);
+        return new PixelRect(px, py, (int)MathF.Round(x1 * targetWidth) - px, (int)MathF.Round(y1 * targetHeight) - py);
+    }
+}

@@ -1,0 +1,145 @@
+using Platform;
+using Raylib_cs;
+
+namespace Host;
+
+/// <summary>Runs a runtime in a raylib window: one engine frame per window frame, drawn through the render hook.</summary>
+public static class WindowHost
+{
+    const double TimeEpsilon = 1e-6;
+
+    /// <summary>
+    /// Opens the window, runs frames until the window is closed, the game quits, or <see cref="WindowOptions.Seconds"/>
+    /// or <see cref="WindowOptions.Frames"/> is reached, and closes everything again (also when a frame throws).
+    /// A screenshot without a time or frame limit ends the run once it is written. Installs the window's input
+    /// unless another backend (scripted input) is already set. <paramref name="afterFrame"/> runs after each shown
+    /// frame. Returns 0, or 1 when no window can be opened (nothing is opened then; the reason is logged).
+    /// </summary>
+    public static int Run(Runtime runtime, WindowOptions options, Action<Runtime>? afterFrame = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Width <= 0 || options.Height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(options), $"{options.Width} x {options.Height} is not a window size");
+        if (!Display.TryOpen(out nint probe, out string reason))
+        {
+            Log.Error($"No window can be opened: {reason}");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            Display.Close(probe);
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("No window can be opened: raylib could not create it (no OpenGL 3.3?)");
+            return 1;
+        }
+
+        bool audio = false;
+        RaylibInput? input = null;
+        SceneRenderer? renderer = null;
+        var previousHook = runtime.RenderHook;
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            Raylib.InitAudioDevice();
+            audio = Raylib.IsAudioDeviceReady();
+            if (!audio) Log.Info("No sound device: running silent");
+            if (Input.Backend is NullInputBackend)
+            {
+                input = new RaylibInput();
+                Input.Backend = input;
+            }
+            renderer = new SceneRenderer();
+            var scene = renderer;
+            // Looked up once: the runtime's system lookup is not free.
+            var world = RenderWorld.Of(runtime);
+            runtime.RenderHook = () => DrawFrame(runtime, world, scene);
+            Screen.fullScreen = options.Fullscreen;
+            Loop(runtime, options, renderer, afterFrame);
+        }
+        finally
+        {
+            runtime.RenderHook = previousHook;
+            if (input is not null && Input.Backend == input) Input.Backend = NullInputBackend.Instance;
+            renderer?.Dispose();
+            if (audio) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    static void Loop(Runtime runtime, WindowOptions options, SceneRenderer renderer, Action<Runtime>? afterFrame)
+    {
+        bool fullScreen = false;
+        bool shotPending = options.ScreenshotPath is not null;
+        int frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+            if (Screen.fullScreen != fullScreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                fullScreen = Screen.fullScreen;
+            }
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, Runtime.MaximumDeltaTime);
+            Raylib.BeginDrawing();
+            runtime.Step(dt);
+            if (Raylib.IsKeyDown(KeyboardKey.F3)) DebugOverlay.Draw(renderer);
+            bool shotTaken = false;
+            if (shotPending && runtime.SimulatedSeconds + TimeEpsilon >= options.ScreenshotAt)
+            {
+                Screenshot(options.ScreenshotPath!);
+                shotPending = false;
+                shotTaken = true;
+            }
+            Raylib.EndDrawing();
+            frames++;
+            afterFrame?.Invoke(runtime);
+
+            if (runtime.QuitRequested) break;
+            if (options.Frames is int limit && frames >= limit) break;
+            if (options.Seconds is double seconds && runtime.SimulatedSeconds + TimeEpsilon >= seconds) break;
+            if (shotTaken && options.Seconds is null && options.Frames is null) break;
+        }
+        if (shotPending)
+            Log.Error($"Screenshot not taken: the run ended at {runtime.SimulatedSeconds:F2} s, before {options.ScreenshotAt:F2} s");
+    }
+
+    static void DrawFrame(Runtime runtime, RenderWorld world, SceneRenderer renderer)
+    {
+        renderer.Draw(runtime, world, Raylib.IsKeyDown(KeyboardKey.F3));
+        ScreenTextPainter.Draw(world);
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to <paramref name="path"/> as it stands (PNG by its extension).</summary>
+    static void Screenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok;
+        try
+        {
+            ok = Raylib.ExportImage(image, full);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        if (ok) Log.Info($"Screenshot written to {full}");
+        else Log.Error($"Screenshot could not be written to {full}");
+    }
+}
