@@ -29,8 +29,12 @@ public sealed class AppProcessTests
             await process.WaitForExitAsync(timeout.Token);
 
             Assert.Equal(3, process.ExitCode);
-            Assert.Equal("No display found (DISPLAY is not set (no X server to open a window on)). Run with --headless to play without a window.",
-                (await stderr).Trim());
+            // The probe's own wording of the reason may change; the advice around it may not.
+            var message = (await stderr).Trim();
+            Assert.StartsWith("No display found (DISPLAY is not set", message);
+            Assert.EndsWith("). Run with --headless to play without a window.", message);
+            Assert.DoesNotContain("\n", message);
+            Assert.DoesNotContain("   at ", message);
             Assert.Equal("", await stdout);
         }
         finally
