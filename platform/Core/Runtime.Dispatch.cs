@@ -2,10 +2,10 @@ namespace Platform;
 
 public sealed partial class Runtime
 {
-    readonly BehaviourList fixedUpdates = new();
-    readonly BehaviourList updates = new();
-    readonly BehaviourList lateUpdates = new();
-    readonly BehaviourList postRenders = new();
+    readonly LiveList<Behaviour> fixedUpdates = new();
+    readonly LiveList<Behaviour> updates = new();
+    readonly LiveList<Behaviour> lateUpdates = new();
+    readonly LiveList<Behaviour> postRenders = new();
     readonly List<Behaviour> pendingStarts = new();
 
     void RegisterMessages(Behaviour b)
@@ -26,7 +26,7 @@ public sealed partial class Runtime
         if ((m & MessageSet.OnPostRender) != 0) postRenders.Remove(b);
     }
 
-    void Dispatch(BehaviourList list, MessageSet message)
+    void Dispatch(LiveList<Behaviour> list, MessageSet message)
     {
         int n = list.Count;
         for (int i = 0; i < n; i++)
