@@ -3,10 +3,41 @@ using Raylib_cs;
 
 namespace Host;
 
-/// <summary>The engine's key codes and the raylib keys they read.</summary>
+/// <summary>The engine's key codes and the raylib keys they read; the gamepad buttons and the keys they stand for.</summary>
 internal static class KeyMap
 {
     public static readonly (KeyCode Code, KeyboardKey Key)[] Keys = Build();
+
+    /// <summary>
+    /// A gamepad plays as the keyboard does: A jumps (Space), B crouches (C), X and Y are the action keys E and F,
+    /// the shoulders are the shift keys (left: walk, right: hold the view), Start is Escape, Back is Tab and the
+    /// d-pad is the arrow keys. raylib names the face buttons by position: right-face down is A on an Xbox pad.
+    /// </summary>
+    public static readonly (GamepadButton Button, KeyCode Code)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, KeyCode.Space), (GamepadButton.RightFaceRight, KeyCode.C),
+        (GamepadButton.RightFaceLeft, KeyCode.E), (GamepadButton.RightFaceUp, KeyCode.F),
+        (GamepadButton.LeftTrigger1, KeyCode.LeftShift), (GamepadButton.RightTrigger1, KeyCode.RightShift),
+        (GamepadButton.MiddleRight, KeyCode.Escape), (GamepadButton.MiddleLeft, KeyCode.Tab),
+        (GamepadButton.LeftFaceUp, KeyCode.UpArrow), (GamepadButton.LeftFaceDown, KeyCode.DownArrow),
+        (GamepadButton.LeftFaceLeft, KeyCode.LeftArrow), (GamepadButton.LeftFaceRight, KeyCode.RightArrow),
+    ];
+
+    /// <summary>Stick tilt below this reads as centred; pads rarely rest at exactly zero.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    /// <summary>
+    /// A stick's raw reading (raylib: x right, y down) as the engine's axes (y up), with a round dead zone and the
+    /// rest rescaled so the axes still start from zero and reach one.
+    /// </summary>
+    public static Vector2 Stick(float x, float y)
+    {
+        var v = new Vector2(x, -y);
+        float len = v.Length();
+        if (!(len > StickDeadZone)) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
+        return v * (scaled / len);
+    }
 
     static (KeyCode, KeyboardKey)[] Build()
     {

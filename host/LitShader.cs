@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Host;
 
 /// <summary>
-/// The scene shader: one sun, ambient light and exp-squared distance fog, with an unlit switch for signs and
-/// effects. Everything it gets (model matrix, light direction, eye position) is in game coordinates; only the view
+/// The scene shader: one sun, ambient light from the sky (fuller on faces turned up), exp-squared distance fog and a
+/// faint mottling of level ground, with an unlit switch for signs and effects. Everything it gets (model matrix, light direction, eye position) is in game coordinates; only the view
 /// matrix carries the left-handed mirror.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -43,13 +43,28 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform float unlit;
         out vec4 finalColor;
+
+        // Smooth value noise, for a faint mottling of wide level surfaces (grass, roads, roofs).
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
         void main()
         {
             vec4 base = colDiffuse * fragColor;
             if (unlit > 0.5) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -normalize(lightDir)), 0.0);
-            vec3 lit = base.rgb * (ambientColor + lightColor * ndl);
+            // Sky light from above, less of it bouncing up from the ground: faces keep their shape in the shade.
+            vec3 ambient = ambientColor * mix(0.62, 1.0, n.y * 0.5 + 0.5);
+            float level = smoothstep(0.7, 0.95, n.y);
+            float mottle = noise(fragPosition.xz * 0.18) * 0.6 + noise(fragPosition.xz * 0.9) * 0.4;
+            vec3 albedo = base.rgb * (1.0 + level * (mottle - 0.5) * 0.12);
+            vec3 lit = albedo * (ambient + lightColor * ndl);
             float d = length(viewPos - fragPosition);
             float fog = clamp(exp(-(fogDensity * d) * (fogDensity * d)), 0.0, 1.0);
             finalColor = vec4(mix(fogColor, lit, fog), base.a);
@@ -61,7 +76,7 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Environment.GetEnvironmentVariable("BENCH_NOFRAG") is null ? Fragment : Fragment.Replace("float mottle = noise(fragPosition.xz * 0.18) * 0.6 + noise(fragPosition.xz * 0.9) * 0.4;", "float mottle = 0.5;"));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the scene shader did not compile");
         lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");

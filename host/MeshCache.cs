@@ -20,45 +20,34 @@ internal sealed class MeshCache : IDisposable
     }
 
     readonly Raylib_cs.Mesh[] primitives = new Raylib_cs.Mesh[Enum.GetValues<Platform.PrimitiveType>().Length];
-    readonly Matrix4x4[] offsets = new Matrix4x4[Enum.GetValues<Platform.PrimitiveType>().Length];
+    readonly MeshShapes.Shape[] primitiveShapes = new MeshShapes.Shape[Enum.GetValues<Platform.PrimitiveType>().Length];
     readonly Dictionary<PMesh, Uploaded> custom = new();
     readonly List<PMesh> unused = new();
 
     public MeshCache()
     {
-        Set(Platform.PrimitiveType.Cube, Raylib.GenMeshCube(1, 1, 1));
-        Set(Platform.PrimitiveType.Sphere, Raylib.GenMeshSphere(0.5f, 16, 24));
-        // raylib stands its cylinder and cone on y = 0; the engine's are centred.
-        Set(Platform.PrimitiveType.Cylinder, Raylib.GenMeshCylinder(0.5f, 2f, 24), -1f);
-        Set(Platform.PrimitiveType.Cone, Raylib.GenMeshCone(0.5f, 1f, 24), -0.5f);
-        Set(Platform.PrimitiveType.Plane, Raylib.GenMeshPlane(10, 10, 1, 1));
-        var capsule = MeshShapes.Capsule();
-        Set(Platform.PrimitiveType.Capsule, MeshUpload.Upload(capsule.Vertices, capsule.Normals, capsule.Triangles, null));
-        var quad = MeshShapes.Quad();
-        Set(Platform.PrimitiveType.Quad, MeshUpload.Upload(quad.Vertices, quad.Normals, quad.Triangles, null));
+        foreach (var type in Enum.GetValues<Platform.PrimitiveType>())
+        {
+            var shape = MeshShapes.For(type);
+            primitiveShapes[(int)type] = shape;
+            primitives[(int)type] = MeshUpload.Upload(shape.Vertices, shape.Normals, shape.Triangles, null);
+        }
     }
 
-    void Set(Platform.PrimitiveType type, Raylib_cs.Mesh mesh, float lift = 0f)
-    {
-        primitives[(int)type] = mesh;
-        offsets[(int)type] = Matrix4x4.CreateTranslation(0, lift, 0);
-    }
+    /// <summary>The triangles of a mesh on the CPU, for merging into static batches (custom meshes are their own data).</summary>
+    public MeshShapes.Shape ShapeOf(PMesh mesh) =>
+        mesh.primitive is { } p ? primitiveShapes[(int)p] : new MeshShapes.Shape(mesh.vertices, mesh.normals, mesh.triangles);
 
     public int CustomCount => custom.Count;
 
-    /// <summary>
-    /// The GPU mesh to draw for <paramref name="mesh"/> and the local offset to apply before the object's world
-    /// matrix; false for a mesh without triangles.
-    /// </summary>
-    public bool Resolve(PMesh mesh, int frame, out Raylib_cs.Mesh gpu, out Matrix4x4 offset)
+    /// <summary>The GPU mesh to draw for <paramref name="mesh"/>; false for a mesh without triangles.</summary>
+    public bool Resolve(PMesh mesh, int frame, out Raylib_cs.Mesh gpu)
     {
         if (mesh.primitive is { } p)
         {
             gpu = primitives[(int)p];
-            offset = offsets[(int)p];
             return true;
         }
-        offset = Matrix4x4.Identity;
         if (!custom.TryGetValue(mesh, out var entry))
         {
             entry = new Uploaded { Version = mesh.version - 1 };

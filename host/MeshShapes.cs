@@ -1,12 +1,142 @@
 namespace Host;
 
 /// <summary>
-/// Primitives raylib does not make in the engine's sizes: the capsule (2 m tall, 1 m across) and the quad (1 x 1 m
-/// in XY, facing -Z). Triangles are wound clockwise seen from outside, as the left-handed world draws them.
+/// The engine's primitives in its own sizes, centred on the origin: cube 1 m, sphere 1 m across, cylinder and capsule
+/// 2 m tall and 1 m across, cone 1 m tall and 1 m across, plane 10 x 10 m in XZ facing up, quad 1 x 1 m in XY facing
+/// -Z. All indexed and modest in vertices (the renderer merges thousands of them into static batches). Triangles are
+/// wound clockwise seen from outside, as the left-handed world draws them.
 /// </summary>
 internal static class MeshShapes
 {
     public readonly record struct Shape(Vector3[] Vertices, Vector3[] Normals, int[] Triangles);
+
+    public static Shape For(Platform.PrimitiveType type) => type switch
+    {
+        Platform.PrimitiveType.Cube => Cube(),
+        Platform.PrimitiveType.Sphere => Sphere(),
+        Platform.PrimitiveType.Cylinder => Cylinder(),
+        Platform.PrimitiveType.Capsule => Capsule(),
+        Platform.PrimitiveType.Cone => Cone(),
+        Platform.PrimitiveType.Plane => Plane(),
+        _ => Quad(),
+    };
+
+    public static Shape Cube()
+    {
+        var v = new List<Vector3>(24);
+        var n = new List<Vector3>(24);
+        var t = new List<int>(36);
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var normal in axes)
+        {
+            // Two axes across the face; their sign does not matter, FaceOutwards fixes the winding.
+            var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var w = Vector3.Cross(normal, u);
+            int b = v.Count;
+            v.Add((normal - u - w) * 0.5f);
+            v.Add((normal + u - w) * 0.5f);
+            v.Add((normal + u + w) * 0.5f);
+            v.Add((normal - u + w) * 0.5f);
+            for (int i = 0; i < 4; i++) n.Add(normal);
+            t.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
+        }
+        return Finish(v, n, t);
+    }
+
+    public static Shape Sphere(int rings = 12, int slices = 20)
+    {
+        var v = new List<Vector3>((rings + 1) * (slices + 1));
+        var n = new List<Vector3>(v.Capacity);
+        for (int r = 0; r <= rings; r++)
+        {
+            float lat = -MathF.PI / 2 + r * MathF.PI / rings;
+            for (int s = 0; s <= slices; s++)
+            {
+                float lon = s * MathF.Tau / slices;
+                var normal = new Vector3(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(lon));
+                v.Add(normal * 0.5f);
+                n.Add(normal);
+            }
+        }
+        var t = new List<int>(rings * slices * 6);
+        Grid(t, 0, rings, slices);
+        return Finish(v, n, t);
+    }
+
+    public static Shape Cylinder(int slices = 20) => Tube(slices, bottomRadius: 0.5f, topRadius: 0.5f, height: 2f);
+
+    public static Shape Cone(int slices = 20) => Tube(slices, bottomRadius: 0.5f, topRadius: 0f, height: 1f);
+
+    public static Shape Plane()
+    {
+        var v = new List<Vector3> { new(-5, 0, -5), new(5, 0, -5), new(5, 0, 5), new(-5, 0, 5) };
+        var n = new List<Vector3> { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY };
+        return Finish(v, n, [0, 1, 2, 0, 2, 3]);
+    }
+
+    /// <summary>A straight or tapering tube with flat caps, centred on the origin along Y.</summary>
+    static Shape Tube(int slices, float bottomRadius, float topRadius, float height)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var t = new List<int>();
+        float half = height * 0.5f;
+        // The side leans back by the taper, so its normals tilt up by the same slope.
+        float slope = (bottomRadius - topRadius) / height;
+        for (int ring = 0; ring < 2; ring++)
+        {
+            float y = ring == 0 ? -half : half;
+            float radius = ring == 0 ? bottomRadius : topRadius;
+            for (int s = 0; s <= slices; s++)
+            {
+                float lon = s * MathF.Tau / slices;
+                var (sin, cos) = MathF.SinCos(lon);
+                v.Add(new Vector3(cos * radius, y, sin * radius));
+                n.Add(Vector3.Normalize(new Vector3(cos, slope, sin)));
+            }
+        }
+        Grid(t, 0, 1, slices);
+        Cap(v, n, t, slices, -half, bottomRadius, -Vector3.UnitY);
+        if (topRadius > 0f) Cap(v, n, t, slices, half, topRadius, Vector3.UnitY);
+        return Finish(v, n, t);
+    }
+
+    static void Cap(List<Vector3> v, List<Vector3> n, List<int> t, int slices, float y, float radius, Vector3 normal)
+    {
+        int centre = v.Count;
+        v.Add(new Vector3(0, y, 0));
+        n.Add(normal);
+        for (int s = 0; s <= slices; s++)
+        {
+            var (sin, cos) = MathF.SinCos(s * MathF.Tau / slices);
+            v.Add(new Vector3(cos * radius, y, sin * radius));
+            n.Add(normal);
+        }
+        for (int s = 0; s < slices; s++) t.AddRange([centre, centre + 1 + s, centre + 2 + s]);
+    }
+
+    /// <summary>Quads between consecutive rings of <paramref name="slices"/> + 1 vertices each.</summary>
+    static void Grid(List<int> t, int first, int rings, int slices)
+    {
+        int perRing = slices + 1;
+        for (int ring = 0; ring < rings; ring++)
+        {
+            for (int s = 0; s < slices; s++)
+            {
+                int a = first + ring * perRing + s, b = a + 1, c = a + perRing, d = c + 1;
+                t.AddRange([a, c, b, b, c, d]);
+            }
+        }
+    }
+
+    static Shape Finish(List<Vector3> v, List<Vector3> n, List<int> t)
+    {
+        var vertices = v.ToArray();
+        var normals = n.ToArray();
+        var tris = t.ToArray();
+        FaceOutwards(vertices, normals, tris);
+        return new Shape(vertices, normals, tris);
+    }
 
     public static Shape Capsule(int slices = 24, int capRings = 8)
     {

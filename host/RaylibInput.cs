@@ -4,11 +4,20 @@ using Raylib_cs;
 namespace Host;
 
 /// <summary>
-/// Keyboard and mouse from the window. Positions are reported in pixels from the lower-left corner, y up; a locked
-/// cursor sits in the centre of the window. Also applies <see cref="Cursor"/> to the real cursor each frame.
+/// Keyboard, mouse and the first gamepad from the window. Positions are reported in pixels from the lower-left
+/// corner, y up; a locked cursor sits in the centre of the window. Also applies <see cref="Cursor"/> to the real
+/// cursor each frame. The gamepad's left stick drives "Horizontal" and "Vertical" (over the keys while tilted), its
+/// right stick adds to "Mouse X" and "Mouse Y" like a moving mouse, and its buttons hold keys (see
+/// <see cref="KeyMap.PadButtons"/>).
 /// </summary>
 public sealed class RaylibInput : IInputBackend
 {
+    const int Pad = 0;
+    /// <summary>Full right-stick tilt turns like a mouse moved this many pixels a second.</summary>
+    const float LookPixelsPerSecond = 720f;
+    /// <summary>The engine reads "Mouse X" and "Mouse Y" as pixels times this.</summary>
+    const float MouseAxisScale = 0.1f;
+
     // Locking or unlocking moves the pointer (to the centre and back); the movement that causes is not the player's.
     const int FramesWithoutDeltaAfterCursorChange = 2;
 
@@ -47,6 +56,21 @@ public sealed class RaylibInput : IInputBackend
             frame.PointerDelta = new Vector2(d.X, -d.Y);
         }
         frame.WheelDelta = Raylib.GetMouseWheelMoveV();
+        if (Raylib.IsGamepadAvailable(Pad)) SampleGamepad(frame, unscaledDeltaTime);
+    }
+
+    static void SampleGamepad(InputFrame frame, float dt)
+    {
+        var buttons = KeyMap.PadButtons;
+        for (int i = 0; i < buttons.Length; i++)
+            if (Raylib.IsGamepadButtonDown(Pad, buttons[i].Button)) frame.SetKey(buttons[i].Code);
+        var move = KeyMap.Stick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        if (move.X != 0f) frame.SetAxis("Horizontal", move.X);
+        if (move.Y != 0f) frame.SetAxis("Vertical", move.Y);
+        var look = KeyMap.Stick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY));
+        float perFrame = LookPixelsPerSecond * MouseAxisScale * dt;
+        if (look.X != 0f) frame.SetAxis("Mouse X", look.X * perFrame);
+        if (look.Y != 0f) frame.SetAxis("Mouse Y", look.Y * perFrame);
     }
 
     void ApplyCursor()

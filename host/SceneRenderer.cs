@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Host.Render;
 using Platform;
 using Raylib_cs;
 using PCamera = Platform.Camera;
@@ -6,9 +7,11 @@ using PCamera = Platform.Camera;
 namespace Host;
 
 /// <summary>
-/// Draws the scene's cameras in depth order, each into its viewport on the window or its render texture.
-/// Opaque renderers go first in scene order, then transparent ones from back to front. Nothing here allocates
-/// per frame.
+/// Draws the scene's cameras in depth order, each into its viewport on the window or its render texture. Per camera:
+/// the sky, the static batches, the moving renderers the camera can see (scene order), the soft shadows under the
+/// movers, then transparent renderers and particle systems from back to front. Frame work that does not depend on the
+/// camera (checking the batches, placing movers and their shadows) is done once. Nothing here allocates per frame
+/// once the scene has been seen.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -16,23 +19,45 @@ internal sealed class SceneRenderer : IDisposable
     readonly SkyShader sky = new();
     readonly MeshCache meshes = new();
     readonly RenderTargets targets = new();
+    readonly Sprites sprites = new();
+    readonly BlobShadows shadows = new();
+    readonly StaticBatches statics;
     readonly List<PCamera> cameras = new();
-    readonly List<Blended> blended = new();
+    Mover[] movers = new Mover[256];
+    int moverCount;
+    float[] blendKeys = new float[64];
+    int[] blendItems = new int[64];
     int frame;
+    Fog fog;
 
-    readonly record struct Blended(MeshRenderer Renderer, float DistanceSquared);
-
-    sealed class FarthestFirst : IComparer<Blended>
+    struct Mover
     {
-        public static readonly FarthestFirst Instance = new();
-        public int Compare(Blended x, Blended y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+        public MeshRenderer Renderer;
+        public Matrix4x4 Model;
+        public Vector3 Centre, Extents;
+        public bool Transparent;
     }
 
-    /// <summary>Meshes drawn in the last frame, over all cameras.</summary>
+    public SceneRenderer()
+    {
+        statics = new StaticBatches(meshes);
+        Active = this;
+    }
+
+    /// <summary>The renderer of the open window, if any (tests and the benchmark read its counts after a frame).</summary>
+    internal static SceneRenderer? Active { get; private set; }
+
+    /// <summary>Draw calls in the last frame, over all cameras (meshes, batches, and one per shadow or particle batch).</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>CPU time of the last frame's scene drawing, in milliseconds (the GPU may still be busy after it).</summary>
     public double CpuMilliseconds { get; private set; }
+
+    /// <summary>What the last frame drew: static batches, moving renderers, shadows, particles (over all cameras).</summary>
+    public (int Batches, int Movers, int Shadows, int Particles) Drawn { get; private set; }
+
+    /// <summary>The static batches (tests and the benchmark look at how often they were built).</summary>
+    internal StaticBatches Statics => statics;
 
     /// <summary>Draws every camera; <paramref name="debugViews"/> adds the debug views to the main camera's pass.</summary>
     public void Draw(Runtime runtime, RenderWorld world, bool debugViews)
@@ -40,13 +65,41 @@ internal sealed class SceneRenderer : IDisposable
         long start = Stopwatch.GetTimestamp();
         frame++;
         DrawCalls = 0;
+        drawnBatches = drawnMovers = drawnShadows = drawnParticles = 0;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         SetSceneLight(world);
+        fog = Fog.FromSettings();
+        statics.Update(world);
+        PlaceMovers(world);
         world.CamerasByDepth(cameras);
         var debugCamera = debugViews ? DebugCamera(cameras) : null;
         for (int i = 0; i < cameras.Count; i++) DrawCamera(runtime, world, cameras[i], cameras[i] == debugCamera);
         meshes.Sweep(frame);
+        Drawn = (drawnBatches, drawnMovers, drawnShadows, drawnParticles);
         CpuMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    int drawnBatches, drawnMovers, drawnShadows, drawnParticles;
+
+    /// <summary>World matrices and boxes of everything the batches do not draw, and the shadows of the movers among them.</summary>
+    void PlaceMovers(RenderWorld world)
+    {
+        shadows.Begin(frame);
+        var renderers = world.Renderers;
+        moverCount = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (statics.Bakes(r)) continue;
+            if (moverCount == movers.Length) Array.Resize(ref movers, movers.Length * 2);
+            ref var m = ref movers[moverCount++];
+            m.Renderer = r;
+            m.Model = r.transform.localToWorldMatrix;
+            m.Transparent = r.sharedMaterial.isTransparent;
+            Boxes.Transform(r.mesh.bounds, m.Model, out m.Centre, out m.Extents);
+            if (!m.Transparent && r.castShadows && !r.gameObject.isStatic) shadows.Add(r, m.Model);
+        }
+        shadows.Finish(statics.Ground);
     }
 
     void SetSceneLight(RenderWorld world)
@@ -56,6 +109,7 @@ internal sealed class SceneRenderer : IDisposable
         var color = sun is null ? Vector3.Zero : Colors.Rgb(sun.color) * sun.intensity;
         lit.SetScene(direction, color, Colors.Rgb(RenderSettings.ambientLight), RenderSettings.fog,
             Colors.Rgb(RenderSettings.fogColor), RenderSettings.fogDensity);
+        sky.SetSun(-direction, color);
     }
 
     // As RenderWorld.Sun, without the enumerator its foreach allocates.
@@ -98,7 +152,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             Clear(cam, r, height);
             Begin3D(cam, r);
-            DrawRenderers(world, cam);
+            DrawScene(world, cam, Frustum.Of(cam, (float)r.Width / r.Height));
             if (withDebug) DebugViews.DrawWorld(runtime);
             End3D(width, height);
         }
@@ -186,37 +240,94 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    void DrawRenderers(RenderWorld world, PCamera cam)
+    void DrawScene(RenderWorld world, PCamera cam, in Frustum frustum)
     {
-        var renderers = world.Renderers;
         int mask = cam.cullingMask;
         var eye = cam.transform.position;
-        blended.Clear();
-        for (int i = 0; i < renderers.Count; i++)
+
+        var chunks = statics.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
         {
-            var mr = renderers[i];
-            if ((mask & (1 << mr.gameObject.layer)) == 0) continue;
-            var material = mr.sharedMaterial;
-            if (material.isTransparent)
+            var c = chunks[i];
+            if ((mask & (1 << c.Layer)) == 0 || !frustum.Intersects(c.Centre, c.Extents)) continue;
+            lit.SetColor(c.Color);
+            lit.SetUnlit(c.Unlit);
+            Raylib.DrawMesh(c.Gpu, lit.Material, Matrix4x4.Identity);
+            DrawCalls++;
+            drawnBatches++;
+        }
+
+        int blended = 0;
+        for (int i = 0; i < moverCount; i++)
+        {
+            ref readonly var m = ref movers[i];
+            if ((mask & (1 << m.Renderer.gameObject.layer)) == 0 || !frustum.Intersects(m.Centre, m.Extents)) continue;
+            if (m.Transparent)
             {
-                var centre = Vector3.Transform(mr.mesh.bounds.center, mr.transform.localToWorldMatrix);
-                blended.Add(new Blended(mr, Vector3.DistanceSquared(centre, eye)));
+                AddBlended(ref blended, i, Vector3.DistanceSquared(m.Centre, eye));
                 continue;
             }
-            DrawOne(mr, material);
+            DrawOne(m.Renderer, m.Model);
         }
-        if (blended.Count == 0) return;
 
-        blended.Sort(FarthestFirst.Instance);
-        Rlgl.DisableDepthMask();
-        for (int i = 0; i < blended.Count; i++) DrawOne(blended[i].Renderer, blended[i].Renderer.sharedMaterial);
-        Rlgl.EnableDepthMask();
+        int spots = shadows.Draw(frustum, mask, eye, fog, sprites.Shadow);
+        if (spots > 0) { DrawCalls++; drawnShadows += spots; }
+
+        var systems = world.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if ((mask & (1 << ps.gameObject.layer)) == 0 || !ParticlePainter.Bounds(ps, out var centre, out var extents)) continue;
+            if (!frustum.Intersects(centre, extents)) continue;
+            // Particle systems go into the same back-to-front order as the see-through meshes, marked by a complement.
+            AddBlended(ref blended, ~i, Vector3.DistanceSquared(centre, eye));
+        }
+
+        if (blended > 0) DrawBlended(world, cam, blended);
     }
 
-    void DrawOne(MeshRenderer mr, Platform.Material material)
+    void AddBlended(ref int count, int item, float distanceSquared)
     {
-        if (!meshes.Resolve(mr.mesh, frame, out var gpu, out var offset)) return;
-        var model = offset * mr.transform.localToWorldMatrix;
+        if (count == blendKeys.Length)
+        {
+            Array.Resize(ref blendKeys, count * 2);
+            Array.Resize(ref blendItems, count * 2);
+        }
+        // Farthest first: sort ascending on the negated distance.
+        blendKeys[count] = -distanceSquared;
+        blendItems[count] = item;
+        count++;
+    }
+
+    void DrawBlended(RenderWorld world, PCamera cam, int count)
+    {
+        blendKeys.AsSpan(0, count).Sort(blendItems.AsSpan(0, count));
+        var t = cam.transform;
+        var eye = t.position;
+        var right = t.right;
+        var up = t.up;
+        var systems = world.ParticleSystems;
+        for (int k = 0; k < count; k++)
+        {
+            int item = blendItems[k];
+            if (item < 0)
+            {
+                ParticlePainter.Draw(systems[~item], eye, right, up, fog, sprites.Particle);
+                DrawCalls++;
+                drawnParticles += systems[~item].particleCount;
+                continue;
+            }
+            ref readonly var m = ref movers[item];
+            Rlgl.DisableDepthMask();
+            DrawOne(m.Renderer, m.Model);
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    void DrawOne(MeshRenderer mr, in Matrix4x4 model)
+    {
+        if (!meshes.Resolve(mr.mesh, frame, out var gpu)) return;
+        var material = mr.sharedMaterial;
         lit.SetColor(material.color);
         lit.SetUnlit(material.unlit);
         // A mirrored object (negative scale) turns its faces inside out.
@@ -225,6 +336,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Transpose(model));
         if (mirrored) Rlgl.SetCullFace(0);
         DrawCalls++;
+        drawnMovers++;
     }
 
     static float Determinant3(in Matrix4x4 m) =>
@@ -232,6 +344,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (Active == this) Active = null;
+        statics.Dispose();
+        sprites.Dispose();
         targets.Dispose();
         meshes.Dispose();
         sky.Dispose();

@@ -4,7 +4,8 @@ namespace Host;
 
 /// <summary>
 /// Paints a camera's rectangle with the sky: horizon colour at and below the horizon, blending to the top colour
-/// straight up. Works per pixel from the view direction, so the horizon stays put when the camera pitches.
+/// straight up, with a soft glow and a small bright disc where the sun stands. Works per pixel from the view
+/// direction, so the horizon and the sun stay put when the camera turns.
 /// </summary>
 internal sealed class SkyShader : IDisposable
 {
@@ -23,18 +24,26 @@ internal sealed class SkyShader : IDisposable
         uniform vec3 camUp;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
         out vec4 finalColor;
         void main()
         {
             vec2 ndc = (gl_FragCoord.xy - viewRect.xy) / viewRect.zw * 2.0 - 1.0;
             vec3 dir = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
             float t = sqrt(clamp(dir.y, 0.0, 1.0));
-            finalColor = vec4(mix(skyHorizon, skyTop, t), 1.0);
+            vec3 sky = mix(skyHorizon, skyTop, t);
+            // The sun: a wide warm haze, a tighter glow, and the disc itself (about two degrees across).
+            float s = max(dot(dir, toSun), 0.0);
+            vec3 sun = sunColor * (0.18 * pow(s, 8.0) + 0.35 * pow(s, 96.0) + smoothstep(0.99955, 0.9997, s));
+            // Nothing of it below the horizon, where the ground would be.
+            sun *= smoothstep(-0.02, 0.03, dir.y);
+            finalColor = vec4(min(sky + sun, vec3(1.0)), 1.0);
         }
         """;
 
     readonly Shader shader;
-    readonly int viewRect, camForward, camRight, camUp, skyTop, skyHorizon;
+    readonly int viewRect, camForward, camRight, camUp, skyTop, skyHorizon, toSun, sunColor;
 
     public SkyShader()
     {
@@ -46,6 +55,16 @@ internal sealed class SkyShader : IDisposable
         camUp = Raylib.GetShaderLocation(shader, "camUp");
         skyTop = Raylib.GetShaderLocation(shader, "skyTop");
         skyHorizon = Raylib.GetShaderLocation(shader, "skyHorizon");
+        toSun = Raylib.GetShaderLocation(shader, "toSun");
+        sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+    }
+
+    /// <summary>The sun for this frame: the unit direction towards it and its colour times intensity (black for none).</summary>
+    public void SetSun(Vector3 towardsSun, Vector3 color)
+    {
+        if (towardsSun.LengthSquared() < 1e-12f) towardsSun = Vector3.UnitY;
+        Raylib.SetShaderValue(shader, toSun, Vector3.Normalize(towardsSun), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, sunColor, color, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>

@@ -42,42 +42,60 @@ public static class WindowHost
             return 1;
         }
 
-        bool audio = false;
+        RaylibAudioOutput? audio = null;
+        var audioSystem = AudioSystem.Of(runtime);
+        var previousOutput = audioSystem.Output;
         RaylibInput? input = null;
         SceneRenderer? renderer = null;
+        UiPainter? painter = null;
         var previousHook = runtime.RenderHook;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            Raylib.InitAudioDevice();
-            audio = Raylib.IsAudioDeviceReady();
-            if (!audio) Log.Info("No sound device: running silent");
+            // raylib's own warning about a missing device would be a second line for the same thing.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            bool sound = RaylibAudioOutput.TryCreate(out audio);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (sound) audioSystem.Output = audio!;
+            else Log.Info("No sound device: running silent");
             if (Input.Backend is NullInputBackend)
             {
                 input = new RaylibInput();
                 Input.Backend = input;
             }
             renderer = new SceneRenderer();
+            painter = new UiPainter(runtime);
             var scene = renderer;
+            var ui = painter;
             // Looked up once: the runtime's system lookup is not free.
             var world = RenderWorld.Of(runtime);
-            runtime.RenderHook = () => DrawFrame(runtime, world, scene);
+            runtime.RenderHook = () => DrawFrame(runtime, world, scene, ui);
             Screen.fullScreen = options.Fullscreen;
-            Loop(runtime, options, renderer, afterFrame);
+            Loop(runtime, options, renderer, painter, audio, afterFrame);
         }
         finally
         {
             runtime.RenderHook = previousHook;
             if (input is not null && Input.Backend == input) Input.Backend = NullInputBackend.Instance;
+            // Voices still sounding are stopped on the device before it goes.
+            if (audio is not null && audioSystem.Output == audio) audioSystem.Output = previousOutput;
+            painter?.Dispose();
             renderer?.Dispose();
-            if (audio) Raylib.CloseAudioDevice();
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
     }
 
-    static void Loop(Runtime runtime, WindowOptions options, SceneRenderer renderer, Action<Runtime>? afterFrame)
+    /// <summary>CPU time of the last shown frame's UI drawing, in milliseconds, for measurements.</summary>
+    internal static double UiMilliseconds { get; private set; }
+
+    /// <summary>The part of <see cref="UiMilliseconds"/> spent handing the UI's batch to GL (GPU waits included).</summary>
+    internal static double UiFlushMilliseconds { get; private set; }
+
+    static void Loop(Runtime runtime, WindowOptions options, SceneRenderer renderer, UiPainter painter, RaylibAudioOutput? audio,
+        Action<Runtime>? afterFrame)
     {
         bool fullScreen = false;
         bool shotPending = options.ScreenshotPath is not null;
@@ -95,7 +113,14 @@ public static class WindowHost
             float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, Runtime.MaximumDeltaTime);
             Raylib.BeginDrawing();
             runtime.Step(dt);
-            if (Raylib.IsKeyDown(KeyboardKey.F3)) DebugOverlay.Draw(renderer);
+            audio?.Update();
+            UiMilliseconds = painter.CpuMilliseconds;
+            UiFlushMilliseconds = painter.FlushMilliseconds;
+            if (Raylib.IsKeyDown(KeyboardKey.F3))
+            {
+                DebugOverlay.Draw(renderer);
+                UiOverlay.Draw(painter);
+            }
             bool shotTaken = false;
             if (shotPending && runtime.SimulatedSeconds + TimeEpsilon >= options.ScreenshotAt)
             {
@@ -116,9 +141,10 @@ public static class WindowHost
             Log.Error($"Screenshot not taken: the run ended at {runtime.SimulatedSeconds:F2} s, before {options.ScreenshotAt:F2} s");
     }
 
-    static void DrawFrame(Runtime runtime, RenderWorld world, SceneRenderer renderer)
+    static void DrawFrame(Runtime runtime, RenderWorld world, SceneRenderer renderer, UiPainter ui)
     {
         renderer.Draw(runtime, world, Raylib.IsKeyDown(KeyboardKey.F3));
+        ui.Draw();
         ScreenTextPainter.Draw(world);
     }
 

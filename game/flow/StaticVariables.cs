@@ -85,6 +85,8 @@ public static class StaticVariables
         level6star = level7star = level8star = level9star = level10star = 0;
         locks = 0;
         StaticVariables2.reset();
+        MainScript.ResetToAppStart();
+        VehicleKit.Reset();
     }
 }
 

@@ -10,8 +10,22 @@ public static class SceneCatalog
         foreach (var name in BuildOrder)
         {
             var scene = name;
-            registry.Register(scene, () => PlaceholderScene.Build(scene));
+            registry.Register(scene, BuilderOf(scene));
         }
         registry.Register("Sandbox", () => SandboxScene.Build());
+        registry.Register("UiGallery", () => UiGalleryScene.Build());
+        registry.Register("FigureGallery", () => FigureGalleryScene.Build());
     }
+
+    /// <summary>The builder of a shipping scene; a screen not built yet shows the placeholder yard.</summary>
+    static Action BuilderOf(string scene) => scene switch
+    {
+        "Splash" => SplashScene.Build,
+        "MainMenu" => MainMenuScene.Build,
+        "VehicleSelection" => VehicleSelectionScene.Build,
+        "LevelSelection" => LevelSelectionScene.Build,
+        GamePlayScene.Name => GamePlayScene.Build,
+        GameOverScene.Name => GameOverScene.Build,
+        _ => () => PlaceholderScene.Build(scene),
+    };
 }

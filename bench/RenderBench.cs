@@ -1,0 +1,384 @@
+using System.Diagnostics;
+using Game;
+using Host;
+using Raylib_cs;
+using static Game.UiKit;
+using RL = Raylib_cs.Raylib;
+using Color = Platform.Color;
+using Image = Platform.Image;
+
+namespace Bench;
+
+/// <summary>
+/// The presentation in a window at 1280 x 720 (run it under Xvfb for software GL): a village of 2,000 static
+/// primitives on a ground plane, 200 props moving among them, a full gameplay HUD (readouts, buttons, joystick, fuel
+/// bar, objective panel) and a top-down minimap camera shown on it. The same picture is then drawn by a bare raylib
+/// loop with no engine: the same meshes, shader, matrices and minimap pass, one DrawMesh per primitive, the HUD as
+/// plain rectangles and default-font text. Prints both frame times and their ratio. Frames are uncapped for the
+/// measurement; the first 120 frames are warm-up.
+/// </summary>
+public sealed class RenderBench : IWholeRun
+{
+    public string Name => "render";
+
+    const int Width = 1280, Height = 720;
+    static readonly int WarmupFrames = 30, MeasuredFrames = int.Parse(Environment.GetEnvironmentVariable("BENCH_FRAMES") ?? "600");
+    const int MapSize = 256;
+
+    readonly record struct Prop(PrimitiveType Shape, Vector3 Position, Quaternion Rotation, Vector3 Scale, Color Color);
+
+    readonly record struct MoverPath(PrimitiveType Shape, Vector3 Centre, float Radius, float Speed, float Phase, float Size, Color Color)
+    {
+        public Matrix4x4 At(float t)
+        {
+            float a = Phase + t * Speed;
+            var p = Centre + new Vector3(MathF.Sin(a) * Radius, Size * 0.5f + 0.3f + MathF.Abs(MathF.Sin(a * 2f)) * 0.6f, MathF.Cos(a) * Radius);
+            return Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromYawPitchRoll(a * 1.7f, 0f, 0f) * Matrix4x4.CreateTranslation(p);
+        }
+    }
+
+    static readonly Color[] Walls = [Color.Hex("#f1e3c6"), Color.Hex("#e8d2a8"), Color.Hex("#d9b99b"), Color.Hex("#f4efe6")];
+    static readonly Color[] Roofs = [Color.Hex("#b8372e"), Color.Hex("#5a3a2a"), Color.Hex("#7b8a93")];
+    static readonly Color[] Leaves = [Color.Hex("#3f8a3a"), Color.Hex("#5a9e3c")];
+    static readonly Color Trunk = Color.Hex("#6b4a2e"), Fence = Color.Hex("#d9c7a3"), Grass = Color.Hex("#6fb04a");
+    static readonly Color[] Toys = [Color.Hex("#f2c14e"), Color.Hex("#f78154"), Color.Hex("#4d9078"), Color.Hex("#b4436c"), Color.Hex("#fbf3e4")];
+
+    /// <summary>250 plots of 8 primitives each: a house and its roof, two trees, two fence rails.</summary>
+    static List<Prop> Village()
+    {
+        var rng = new Random(11);
+        float R(float a, float b) => a + rng.NextSingle() * (b - a);
+        var props = new List<Prop>();
+        for (int plot = 0; plot < 250; plot++)
+        {
+            int gx = plot % 16, gz = plot / 16;
+            var at = new Vector3((gx - 7.5f) * 14f, 0f, (gz - 7.5f) * 14f);
+            var yaw = Quaternion.CreateFromYawPitchRoll(R(-0.3f, 0.3f), 0f, 0f);
+            var house = new Vector3(R(4f, 6f), R(3f, 4.5f), R(4f, 6f));
+            props.Add(new(PrimitiveType.Cube, at + new Vector3(0, house.Y * 0.5f, 0), yaw, house, Walls[plot % Walls.Length]));
+            // A ridge roof: a box turned 45 degrees about its length, half sunk into the walls.
+            var roofTilt = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI / 4f) * yaw;
+            props.Add(new(PrimitiveType.Cube, at + new Vector3(0, house.Y, 0), roofTilt, new Vector3(house.X * 0.72f, house.X * 0.72f, house.Z * 1.05f), Roofs[plot % Roofs.Length]));
+            for (int t = 0; t < 2; t++)
+            {
+                var tree = at + new Vector3(t == 0 ? -5.2f : 5.2f, 0, R(-4f, 4f));
+                float h = R(2f, 3.5f);
+                props.Add(new(PrimitiveType.Cylinder, tree + new Vector3(0, h * 0.5f, 0), Quaternion.Identity, new Vector3(0.35f, h * 0.5f, 0.35f), Trunk));
+                float crown = R(2.2f, 3.4f);
+                props.Add(new(PrimitiveType.Sphere, tree + new Vector3(0, h + crown * 0.35f, 0), Quaternion.Identity, new Vector3(crown), Leaves[(plot + t) % 2]));
+            }
+            props.Add(new(PrimitiveType.Cube, at + new Vector3(0, 0.5f, -6.5f), Quaternion.Identity, new Vector3(12f, 0.15f, 0.12f), Fence));
+            props.Add(new(PrimitiveType.Cube, at + new Vector3(-6.5f, 0.5f, 0), Quaternion.Identity, new Vector3(0.12f, 0.15f, 12f), Fence));
+        }
+        return props;
+    }
+
+    /// <summary>200 toys circling, bobbing and turning, mostly in the part of the village the camera sees.</summary>
+    static List<MoverPath> Movers()
+    {
+        var rng = new Random(5);
+        float R(float a, float b) => a + rng.NextSingle() * (b - a);
+        var shapes = new[] { PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Cylinder, PrimitiveType.Capsule };
+        var list = new List<MoverPath>();
+        for (int i = 0; i < 200; i++)
+        {
+            var centre = new Vector3(R(-60f, 60f), 0f, R(-70f, 40f));
+            list.Add(new(shapes[i % shapes.Length], centre, R(0.8f, 3f), R(0.5f, 1.5f), R(0f, MathF.Tau), R(0.5f, 1.2f), Toys[i % Toys.Length]));
+        }
+        return list;
+    }
+
+    static readonly Vector3 CameraFocus = new(0f, 0f, 5f);
+
+    /// <summary>The main camera pans slowly over the village, the same in both loops.</summary>
+    static (Vector3 Position, Vector3 Target) CameraAt(float t)
+    {
+        float yaw = MathF.Sin(t * 0.3f) * 0.35f;
+        var offset = new Vector3(MathF.Sin(yaw) * -75f, 16f, MathF.Cos(yaw) * -75f);
+        return (CameraFocus + offset, CameraFocus);
+    }
+
+    public void Run(TextWriter output)
+    {
+        if (!Display.IsAvailable(out string reason))
+        {
+            output.WriteLine($"No display ({reason}): run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+            return;
+        }
+        var props = Village();
+        var movers = Movers();
+        output.WriteLine($"{props.Count} static primitives and a ground plane, {movers.Count} moving, {Width} x {Height}, {MeasuredFrames} frames after {WarmupFrames} of warm-up");
+        var only = Environment.GetEnvironmentVariable("BENCH_ONLY");
+        var engine = only == "bare" ? [1.0] : RunEngine(props, movers, output);
+        var bare = only == "engine" ? [1.0] : RunBare(props, movers);
+        output.WriteLine();
+        output.WriteLine("| loop | mean ms | median ms | 95th pct ms | fps (mean) |");
+        output.WriteLine("|---|---|---|---|---|");
+        Row(output, "engine", engine);
+        Row(output, "bare raylib", bare);
+        output.WriteLine();
+        output.WriteLine($"ratio engine / bare: mean {Mean(engine) / Mean(bare):F2}, median {Median(engine) / Median(bare):F2}");
+    }
+
+    static void Row(TextWriter o, string name, List<double> ms) =>
+        o.WriteLine($"| {name} | {Mean(ms):F2} | {Median(ms):F2} | {Percentile(ms, 0.95):F2} | {1000.0 / Mean(ms):F0} |");
+
+    static double Mean(List<double> v) => v.Average();
+    static double Median(List<double> v) => Percentile(v, 0.5);
+    static double Percentile(List<double> v, double q)
+    {
+        var s = v.OrderBy(x => x).ToList();
+        return s[Math.Clamp((int)(q * (s.Count - 1)), 0, s.Count - 1)];
+    }
+
+    // ------------------------------------------------------------------ the engine
+
+    sealed class Toy : Behaviour
+    {
+        public MoverPath path;
+        protected override void Update()
+        {
+            var m = path.At(Time.time);
+            transform.position = m.Translation;
+            transform.rotation = Quaternion.CreateFromYawPitchRoll((path.Phase + Time.time * path.Speed) * 1.7f, 0f, 0f);
+        }
+    }
+
+    sealed class Pan : Behaviour
+    {
+        protected override void LateUpdate()
+        {
+            var (p, target) = CameraAt(Time.time);
+            transform.position = p;
+            transform.LookAt(target);
+        }
+    }
+
+    /// <summary>Counts the clock down and pays now and then, so the HUD texts change as they do in play.</summary>
+    sealed class Readouts : Behaviour
+    {
+        public Text? time, money;
+        public Image? fuel;
+        int shownSecond = -1;
+        protected override void Update()
+        {
+            int left = Math.Max(0, 300 - (int)Time.time);
+            if (left == shownSecond) return;
+            shownSecond = left;
+            time!.text = $"{left / 60:00}:{left % 60:00}";
+            money!.text = "$" + (1500 + (300 - left) * 25);
+            fuel!.fillAmount = left / 300f;
+        }
+    }
+
+    static void BuildScene(List<Prop> props, List<MoverPath> movers, RenderTexture map)
+    {
+        var cam = SceneKit.MainCamera(CameraAt(0).Position, CameraFocus);
+        cam.gameObject.AddComponent<Pan>();
+        SceneKit.Sun();
+        SceneKit.Ground(260f, Grass);
+        foreach (var p in props)
+        {
+            var go = SceneKit.Shape(p.Shape, "Prop", p.Position, p.Scale, p.Color);
+            go.transform.rotation = p.Rotation;
+            go.isStatic = true;
+        }
+        var toys = SceneKit.Empty("Toys");
+        foreach (var m in movers)
+        {
+            var go = SceneKit.Shape(m.Shape, "Toy", m.At(0).Translation, new Vector3(m.Size), m.Color, toys.transform);
+            go.AddComponent<Toy>().path = m;
+        }
+
+        var mapCam = SceneKit.Empty("Map Camera", null, new Vector3(0, 150, 0));
+        mapCam.transform.rotation = Mathx.Euler(90, 0, 0);
+        var mc = mapCam.AddComponent<Camera>();
+        mc.orthographic = true;
+        mc.orthographicSize = 60f;
+        mc.targetTexture = map;
+        mc.depth = -1;
+        mc.farClipPlane = 400f;
+
+        Hud(map);
+    }
+
+    static void Hud(RenderTexture map)
+    {
+        var canvas = Canvas("Canvas");
+        var hud = Group("Hud", canvas, Vector2.Zero, Vector2.Zero, UiAnchor.Stretch);
+        var readouts = canvas.gameObject.AddComponent<Readouts>();
+        var money = DarkPanel("MoneyPanel", hud, new Vector2(-20, -20), new Vector2(210, 60), UiAnchor.TopRight);
+        Icon("Coin", money, UiIcon.Coin, new Vector2(10, 0), new Vector2(44, 44), UiAnchor.Left);
+        readouts.money = Outline(Label("Earning", money, "$0", new Vector2(62, 0), new Vector2(140, 50), 30, UiColors.Cream, TextAnchor.MiddleLeft, UiAnchor.Left), UiColors.Ink);
+        var timer = DarkPanel("TimerPanel", hud, new Vector2(0, -20), new Vector2(190, 60), UiAnchor.Top);
+        Icon("Clock", timer, UiIcon.Clock, new Vector2(10, 0), new Vector2(44, 44), UiAnchor.Left);
+        readouts.time = Outline(Label("TimeText", timer, "05:00", new Vector2(62, 0), new Vector2(118, 50), 34, UiColors.Yellow, TextAnchor.MiddleLeft, UiAnchor.Left), UiColors.Ink);
+        IconButton("PauseButton", hud, UiIcon.Pause, new Vector2(-250, -20), new Vector2(84, 84), null, UiAnchor.TopRight);
+
+        var frame = Panel("MiniMap", hud, new Vector2(20, -20), new Vector2(220, 220), null, UiAnchor.TopLeft);
+        var view = RectTransform.Create("MiniMapView", frame.transform);
+        Place(view, Vector2.Zero, new Vector2(200, 200), UiAnchor.Center);
+        var raw = view.gameObject.AddComponent<RawImage>();
+        raw.renderTexture = map;
+        raw.raycastTarget = false;
+        IconButton("ShowLargeMinMap", frame, UiIcon.Map, new Vector2(18, -18), new Vector2(66, 66), null, UiAnchor.BottomRight, UiButtonStyle.Sky);
+
+        var objective = Dialog("ObjectivePanel", hud, "Objective", new Vector2(420, 120), new Vector2(0, 60), UiAnchor.Bottom);
+        Label("ObjectiveText", objective, "Take the eggs to the market before the time runs out.", new Vector2(0, -10), new Vector2(380, 70), 24);
+        readouts.fuel = FillBar("Fuel", hud, new Vector2(20, 250), new Vector2(220, 30), 1f, UiColors.Yellow, UiAnchor.BottomLeft);
+        Icon("JoystickBase", hud, UiIcon.JoystickBase, new Vector2(40, 30), new Vector2(200, 200), UiAnchor.BottomLeft);
+        Icon("JoystickKnob", hud, UiIcon.JoystickKnob, new Vector2(100, 90), new Vector2(80, 80), UiAnchor.BottomLeft);
+        string[] buttons = ["Jump", "Enter", "Horn", "Light"];
+        for (int i = 0; i < buttons.Length; i++)
+            Button(buttons[i], hud, buttons[i], new Vector2(-30 - (i % 2) * 150, 40 + (i / 2) * 90), new Vector2(130, 70), null, UiButtonStyle.Primary, UiAnchor.BottomRight);
+    }
+
+    static List<double> RunEngine(List<Prop> props, List<MoverPath> movers, TextWriter output)
+    {
+        Log.Echo = false;
+        using var runtime = new Runtime(new RuntimeOptions { Headless = false });
+        var map = new RenderTexture(MapSize, MapSize);
+        runtime.Scenes.Register("RenderBench", () => BuildScene(props, movers, map));
+        runtime.LoadScene("RenderBench");
+
+        var times = new List<double>(MeasuredFrames);
+        int frames = 0;
+        long last = 0;
+        double sceneMs = 0, uiMs = 0;
+        (int Batches, int Movers, int Shadows, int Particles) drawn = default;
+        int calls = 0, builds = 0;
+        int code = WindowHost.Run(runtime, new WindowOptions { Width = Width, Height = Height, Frames = WarmupFrames + MeasuredFrames, Title = "render bench" }, _ =>
+        {
+            // The window host caps at 60 frames a second; the measurement wants the frame's real cost.
+            if (frames == 0) RL.SetTargetFPS(0);
+            long now = Stopwatch.GetTimestamp();
+            if (frames >= WarmupFrames)
+            {
+                times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                if (SceneRenderer.Active is { } r)
+                {
+                    sceneMs += r.CpuMilliseconds;
+                    drawn = r.Drawn;
+                    calls = r.DrawCalls;
+                    builds = r.Statics.Builds;
+                }
+                uiMs += WindowHost.UiMilliseconds;
+            }
+            last = now;
+            frames++;
+        });
+        if (code != 0) throw new InvalidOperationException("the window did not open: " + string.Join(" | ", Log.Lines.Select(l => l.Message)));
+        output.WriteLine($"engine: per frame {calls} draw calls ({drawn.Batches} static batches built {builds} time(s), {drawn.Movers} movers after culling, " +
+            $"{drawn.Shadows} shadows), scene CPU {sceneMs / times.Count:F2} ms, UI CPU {uiMs / times.Count:F2} ms");
+        return times;
+    }
+
+    // ------------------------------------------------------------------ the bare loop
+
+    static List<double> RunBare(List<Prop> props, List<MoverPath> movers)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(Environment.GetEnvironmentVariable("BENCH_NOMSAA") is null ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        RL.InitWindow(Width, Height, "render bench: bare raylib");
+        RL.SetTargetFPS(0);
+        var times = new List<double>(MeasuredFrames);
+        var shapes = new Raylib_cs.Mesh[Enum.GetValues<PrimitiveType>().Length];
+        foreach (var type in Enum.GetValues<PrimitiveType>())
+        {
+            var s = Environment.GetEnvironmentVariable("BENCH_LOWPOLY") is null ? MeshShapes.For(type) : type switch { PrimitiveType.Sphere => MeshShapes.Sphere(7, 12), PrimitiveType.Cylinder => MeshShapes.Cylinder(10), _ => MeshShapes.For(type) };
+            shapes[(int)type] = MeshUpload.Upload(s.Vertices, s.Normals, s.Triangles, null);
+        }
+        var lit = new LitShader();
+        var sun = Mathx.Euler(50f, 30f, 0f);
+        lit.SetScene(Vector3.Transform(Vector3.UnitZ, sun), new Vector3(1f, 0.96f, 0.88f), new Vector3(0.42f, 0.44f, 0.5f), true, new Vector3(0.76f, 0.85f, 0.93f), 0.004f);
+        var map = RL.LoadRenderTexture(MapSize, MapSize);
+
+        var matrices = new Matrix4x4[props.Count + 1];
+        var colours = new Color[props.Count + 1];
+        var kinds = new PrimitiveType[props.Count + 1];
+        for (int i = 0; i < props.Count; i++)
+        {
+            var p = props[i];
+            matrices[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position));
+            colours[i] = p.Color;
+            kinds[i] = p.Shape;
+        }
+        matrices[^1] = Matrix4x4.Transpose(Matrix4x4.CreateScale(26f, 1f, 26f));
+        colours[^1] = Grass;
+        kinds[^1] = PrimitiveType.Plane;
+        var toyColours = movers.Select(m => m.Color).ToArray();
+
+        void DrawAll(float t)
+        {
+            Rlgl.SetCullFace(0);
+            for (int i = 0; i < matrices.Length; i++)
+            {
+                lit.SetColor(colours[i]);
+                RL.DrawMesh(shapes[(int)kinds[i]], lit.Material, matrices[i]);
+            }
+            for (int i = 0; i < movers.Count; i++)
+            {
+                lit.SetColor(toyColours[i]);
+                RL.DrawMesh(shapes[(int)movers[i].Shape], lit.Material, Matrix4x4.Transpose(movers[i].At(t)));
+            }
+            Rlgl.SetCullFace(1);
+        }
+
+        var panel = new Raylib_cs.Color(40, 30, 20, 190);
+        long last = Stopwatch.GetTimestamp();
+        float time = 0f;
+        for (int frame = 0; frame < WarmupFrames + MeasuredFrames && !RL.WindowShouldClose(); frame++)
+        {
+            time += Math.Min(RL.GetFrameTime(), 0.33f);
+            RL.BeginDrawing();
+            if (Environment.GetEnvironmentVariable("BENCH_NOMAP") is null) {
+            RL.BeginTextureMode(map);
+            RL.ClearBackground(new Raylib_cs.Color(111, 176, 74, 255));
+            RL.BeginMode3D(new Camera3D(new Vector3(0, 150, 0), Vector3.Zero, new Vector3(0, 0, 1), 120f, CameraProjection.Orthographic));
+            lit.SetEye(new Vector3(0, 150, 0));
+            DrawAll(time);
+            RL.EndMode3D();
+            RL.EndTextureMode(); }
+
+            RL.ClearBackground(new Raylib_cs.Color(140, 196, 240, 255));
+            var (eye, target) = CameraAt(time);
+            RL.BeginMode3D(new Camera3D(eye, target, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            lit.SetEye(eye);
+            DrawAll(time);
+            RL.EndMode3D();
+
+            int left = Math.Max(0, 300 - (int)time);
+            RL.DrawRectangleRounded(new Rectangle(1050, 20, 210, 60), 0.3f, 8, panel);
+            RL.DrawText("$" + (1500 + (300 - left) * 25), 1120, 35, 30, Raylib_cs.Color.RayWhite);
+            RL.DrawRectangleRounded(new Rectangle(545, 20, 190, 60), 0.3f, 8, panel);
+            RL.DrawText($"{left / 60:00}:{left % 60:00}", 610, 33, 34, Raylib_cs.Color.Yellow);
+            RL.DrawCircle(988, 62, 42, Raylib_cs.Color.Gold);
+            RL.DrawRectangleRounded(new Rectangle(20, 20, 220, 220), 0.1f, 8, Raylib_cs.Color.Beige);
+            RL.DrawTexturePro(map.Texture, new Rectangle(0, 0, MapSize, -MapSize), new Rectangle(30, 30, 200, 200), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            RL.DrawCircle(205, 205, 33, Raylib_cs.Color.SkyBlue);
+            RL.DrawRectangleRounded(new Rectangle(430, 540, 420, 120), 0.2f, 8, Raylib_cs.Color.Beige);
+            RL.DrawText("Objective", 580, 550, 30, Raylib_cs.Color.Brown);
+            RL.DrawText("Take the eggs to the market before the time runs out.", 445, 600, 16, Raylib_cs.Color.DarkBrown);
+            RL.DrawRectangleRounded(new Rectangle(20, 440, 220, 30), 0.5f, 8, Raylib_cs.Color.DarkBrown);
+            RL.DrawRectangleRounded(new Rectangle(26, 446, 208 * left / 300f, 18), 0.5f, 8, Raylib_cs.Color.Yellow);
+            RL.DrawCircle(140, 590, 100, new Raylib_cs.Color(255, 255, 255, 90));
+            RL.DrawCircle(140, 590, 40, new Raylib_cs.Color(255, 255, 255, 200));
+            string[] labels = ["Jump", "Enter", "Horn", "Light"];
+            for (int i = 0; i < labels.Length; i++)
+            {
+                var r = new Rectangle(Width - 160 - (i % 2) * 150, Height - 110 - (i / 2) * 90, 130, 70);
+                RL.DrawRectangleRounded(r, 0.4f, 8, Raylib_cs.Color.Green);
+                RL.DrawText(labels[i], (int)r.X + 30, (int)r.Y + 22, 24, Raylib_cs.Color.RayWhite);
+            }
+            RL.EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            if (frame >= WarmupFrames) times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+        }
+        RL.UnloadRenderTexture(map);
+        lit.Dispose();
+        foreach (var m in shapes) RL.UnloadMesh(m);
+        RL.CloseWindow();
+        return times;
+    }
+}

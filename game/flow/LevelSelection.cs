@@ -1,0 +1,62 @@
+namespace Game;
+
+/// <summary>
+/// The level selection: levels 1 to "UnlockedLevels" can be chosen (the key is created at 1 on the first visit),
+/// the others show their padlock. Choosing one stores the level number and opens "GamePlay" after a second.
+/// </summary>
+public sealed class LevelSelection : Behaviour
+{
+    public const float StartDelay = 1f;
+
+    /// <summary>Entry n - 1 is the button of level n.</summary>
+    public Button[] Levels = [];
+    /// <summary>Entry n - 1 is the padlock shown on the button of level n while it is locked.</summary>
+    public GameObject?[] Locks = [];
+    public string PreviousSeneName = "MainMenu";
+    public GameObject? LoadingImg;
+    public AudioScript? mAudioscript;
+
+    protected override void Start()
+    {
+        Time.timeScale = 1f;
+        if (!PrefsStore.HasKey(StoredKeys.UnlockedLevels))
+        {
+            PrefsStore.SetInt(StoredKeys.UnlockedLevels, 1);
+            PrefsStore.Save();
+        }
+        ShowLocks();
+        mAudioscript = AudioScript.OnMainCamera();
+        mAudioscript?.playMusic(-1);
+    }
+
+    /// <summary>Levels 1 to "UnlockedLevels" open, the rest locked.</summary>
+    public void ShowLocks()
+    {
+        int unlocked = PrefsStore.GetInt(StoredKeys.UnlockedLevels);
+        for (int i = 0; i < Levels.Length; i++)
+        {
+            bool open = i < unlocked;
+            if (Levels[i] is { } button) button.interactable = open;
+            if (i < Locks.Length) Locks[i]?.SetActive(!open);
+        }
+    }
+
+    public void LevelNumber(int levelnumber)
+    {
+        mAudioscript?.playButtonClickSound();
+        StaticVariables.LevelCounter = levelnumber;
+        LoadingImg?.SetActive(true);
+        Invoke(nameof(NextScene), StartDelay);
+        PrefsStore.Save();
+        Log.Info("Selected Level Numebr " + levelnumber);
+    }
+
+    public void NextScene() => SceneLoader.Load("GamePlay");
+
+    /// <summary>Opens <see cref="PreviousSeneName"/>; the argument is not used.</summary>
+    public void BackButton(string previousscene)
+    {
+        mAudioscript?.playButtonClickSound();
+        SceneLoader.Load(PreviousSeneName);
+    }
+}

@@ -1,0 +1,76 @@
+namespace Game;
+
+// The HUD's buttons. Each plays the click first, except close and the two map buttons.
+public sealed partial class MainScript
+{
+    void Click() => mAudioScript?.playButtonClickSound();
+
+    public void PauseButton()
+    {
+        Click();
+        PauseScreen?.SetActive(true);
+        Time.timeScale = 0f;
+        adcount++;
+    }
+
+    public void resume()
+    {
+        Click();
+        Time.timeScale = 1f;
+        PauseScreen?.SetActive(false);
+    }
+
+    public void OkButton()
+    {
+        Click();
+        Objective?.SetActive(false);
+        Time.timeScale = 1f;
+    }
+
+    /// <summary>Plays the level again; no outcome is written, the reloaded level clears the keys itself.</summary>
+    public void Restart()
+    {
+        Click();
+        SceneLoader.Load(SceneLoader.ActiveSceneBuildIndex);
+    }
+
+    public void HomeButton()
+    {
+        Click();
+        SceneLoader.Load("MainMenu");
+    }
+
+    public void nextlevel()
+    {
+        Click();
+        SceneLoader.Load("LevelSelection");
+    }
+
+    public void close() => watchaddialogue?.SetActive(false);
+
+    public void WaterFountain()
+    {
+        Click();
+        var tank = GameObject.Find("WaterTank");
+        if (tank is not null && tank.transform.childCount > 0) tank.transform.GetChild(0).gameObject.SetActive(true);
+    }
+
+    public void WaterFountainone()
+    {
+        Click();
+        waterPipe?.Play();
+        waterPipe2?.Play();
+    }
+
+    public void ShowLargeMinMap()
+    {
+        mini_map_large?.SetActive(true);
+        mini_map_large_camera?.SetActive(true);
+    }
+
+    public void CloseMiniMapLarge()
+    {
+        mini_map_large?.SetActive(false);
+        mini_map_large_camera?.SetActive(false);
+    }
+}

@@ -1,0 +1,24 @@
+namespace Game;
+
+/// <summary>
+/// How every level ends: write the outcome key, then open the result scene, which reads it. Level scripts call
+/// these from their own <c>Success</c> and <c>Fail</c> operations, usually through a delayed call.
+/// </summary>
+public static class MissionOutcome
+{
+    public const string ResultScene = "GameOver";
+
+    /// <summary>"LevelSuccess" = 1, then "GameOver".</summary>
+    public static void Success()
+    {
+        PrefsStore.SetInt(StoredKeys.LevelSuccess, 1);
+        SceneLoader.Load(ResultScene);
+    }
+
+    /// <summary>"TimesUp" = 2 (time up or any other loss), then "GameOver".</summary>
+    public static void Fail()
+    {
+        PrefsStore.SetInt(StoredKeys.TimesUp, 2);
+        SceneLoader.Load(ResultScene);
+    }
+}

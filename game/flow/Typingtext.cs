@@ -1,0 +1,39 @@
+using System.Collections;
+
+namespace Game;
+
+/// <summary>
+/// Types out the text its object shows when it starts, one character per step, with the typing sound restarted
+/// on every character. Later changes by other scripts are not typed again; switching the object off stops the
+/// typing where it is.
+/// </summary>
+public sealed class Typingtext : Behaviour
+{
+    /// <summary>Seconds of pause after each character.</summary>
+    public float letterpause = 0.1f;
+    public AudioSource? audioo;
+    public string message = "";
+    public Text? textcomp;
+
+    protected override void Start()
+    {
+        textcomp = GetComponent<Text>();
+        if (textcomp is null) return;
+        message = textcomp.text;
+        textcomp.text = "";
+        StartRoutine(TypeText());
+    }
+
+    IEnumerator TypeText()
+    {
+        var pause = new WaitSeconds(letterpause);
+        foreach (char letter in message)
+        {
+            audioo?.Play();
+            // Append to what is shown now, so a text changed meanwhile keeps the change.
+            textcomp!.text += letter;
+            yield return null;
+            yield return pause;
+        }
+    }
+}

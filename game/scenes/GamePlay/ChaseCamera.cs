@@ -1,0 +1,28 @@
+namespace Game;
+
+/// <summary>
+/// Keeps the gameplay camera behind and above the player figure, looking at its shoulders. A plain stand-in
+/// until the orbit camera takes over the "Main Camera".
+/// </summary>
+public sealed class ChaseCamera : Behaviour
+{
+    public float distance = 7f;
+    public float height = 3.2f;
+    public float lookHeight = 1.3f;
+
+    Transform? target;
+
+    protected override void LateUpdate()
+    {
+        if (target is null || target.IsDestroyed || !target.gameObject.activeInHierarchy)
+        {
+            target = GameObject.FindWithTag("Player")?.transform;
+            if (target is null) return;
+        }
+        var flat = target.forward with { Y = 0 };
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        var focus = target.position + new Vector3(0, lookHeight, 0);
+        transform.position = target.position - flat * distance + new Vector3(0, height, 0);
+        transform.LookAt(focus);
+    }
+}

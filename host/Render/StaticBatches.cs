@@ -1,0 +1,231 @@
+using Platform;
+using Raylib_cs;
+using PMesh = Platform.Mesh;
+using PMaterial = Platform.Material;
+
+namespace Host.Render;
+
+/// <summary>
+/// Static scenery merged into a few big meshes: every opaque renderer on an object marked static is baked into the
+/// batch of its colour, lighting switch, layer and 48 m ground cell, so a village of thousands of primitives draws in
+/// a few dozen calls and whole cells drop out when the camera cannot see them. The batches are rebuilt when a static
+/// renderer joins, leaves, moves, or changes mesh, colour or layer. A renderer that keeps changing after it was baked
+/// is taken out of the batches for good and drawn on its own, so a script moving "static" scenery every frame costs
+/// a draw call, not a rebuild a frame.
+/// </summary>
+internal sealed class StaticBatches : IDisposable
+{
+    public const float CellSize = 48f;
+    /// <summary>raylib indexes with 16 bits.</summary>
+    const int MaxVertices = 65536;
+    /// <summary>Changes to one baked renderer before it is drawn on its own instead.</summary>
+    const int ChangesBeforeRestless = 3;
+
+    readonly record struct Member(MeshRenderer Renderer, int TransformVersion, PMesh Mesh, int MeshVersion, PMaterial Material,
+        Platform.Color Color, bool Unlit, int Layer);
+
+    readonly record struct GroupKey(Platform.Color Color, bool Unlit, int Layer, int CellX, int CellZ);
+
+    public readonly record struct Chunk(Raylib_cs.Mesh Gpu, Platform.Color Color, bool Unlit, int Layer, Vector3 Centre, Vector3 Extents);
+
+    readonly MeshCache meshes;
+    readonly List<Member> members = new();
+    readonly List<Chunk> chunks = new();
+    readonly HashSet<MeshRenderer> restless = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<MeshRenderer, int> changes = new(ReferenceEqualityComparer.Instance);
+    bool built;
+
+    public StaticBatches(MeshCache meshes) => this.meshes = meshes;
+
+    public IReadOnlyList<Chunk> Chunks => chunks;
+
+    /// <summary>The ground under moving objects: the tops of the static scenery.</summary>
+    public GroundMap Ground { get; } = new();
+
+    /// <summary>Renderers baked into the batches.</summary>
+    public int MemberCount => members.Count;
+
+    /// <summary>How many times the batches have been built (the benchmark and tests watch it).</summary>
+    public int Builds { get; private set; }
+
+    /// <summary>True for a renderer the batches draw; everything else is drawn on its own.</summary>
+    public bool Bakes(MeshRenderer r)
+    {
+        if (!r.gameObject.isStatic || r.sharedMaterial.isTransparent) return false;
+        var mesh = r.mesh;
+        if (mesh.primitive is null && (mesh.triangles.Length == 0 || mesh.vertices.Length > MaxVertices)) return false;
+        return restless.Count == 0 || !restless.Contains(r);
+    }
+
+    /// <summary>Checks the static renderers against the batches and rebuilds them when something changed; call once a frame.</summary>
+    public void Update(RenderWorld world)
+    {
+        if (!built || Changed(world)) Build(world);
+    }
+
+    bool Changed(RenderWorld world)
+    {
+        bool changed = false;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var m = members[i];
+            var r = m.Renderer;
+            if (!r.isActiveAndEnabled || !Bakes(r)) { changed = true; continue; }
+            var material = r.sharedMaterial;
+            if (r.transform.version != m.TransformVersion || !ReferenceEquals(r.mesh, m.Mesh) || r.mesh.version != m.MeshVersion
+                || !ReferenceEquals(material, m.Material) || material.color != m.Color || material.unlit != m.Unlit
+                || r.gameObject.layer != m.Layer)
+            {
+                changed = true;
+                int n = changes.GetValueOrDefault(r) + 1;
+                changes[r] = n;
+                if (n >= ChangesBeforeRestless) restless.Add(r);
+            }
+        }
+        if (changed) return true;
+        var all = world.Renderers;
+        int baked = 0;
+        for (int i = 0; i < all.Count; i++) if (Bakes(all[i])) baked++;
+        return baked != members.Count;
+    }
+
+    void Build(RenderWorld world)
+    {
+        Release();
+        built = true;
+        Builds++;
+        restless.RemoveWhere(r => r.IsDestroyed);
+        foreach (var r in changes.Keys) if (r.IsDestroyed) changes.Remove(r);
+        var all = world.Renderers;
+        var groups = new Dictionary<GroupKey, List<int>>();
+        var order = new List<GroupKey>();
+        var boxes = new List<(Vector3 Min, Vector3 Max)>();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (!Bakes(r)) continue;
+            var material = r.sharedMaterial;
+            var world4 = r.transform.localToWorldMatrix;
+            // Read the version after the matrix: reading it brings the transform up to date.
+            members.Add(new Member(r, r.transform.version, r.mesh, r.mesh.version, material, material.color, material.unlit, r.gameObject.layer));
+            Boxes.Transform(r.mesh.bounds, world4, out var centre, out var extents);
+            boxes.Add((centre - extents, centre + extents));
+            var key = new GroupKey(material.color, material.unlit, r.gameObject.layer,
+                (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+            if (!groups.TryGetValue(key, out var list))
+            {
+                list = new List<int>();
+                groups.Add(key, list);
+                order.Add(key);
+            }
+            list.Add(members.Count - 1);
+        }
+        Ground.Build(boxes);
+
+        foreach (var key in order)
+        {
+            var list = groups[key];
+            int start = 0, vertices = 0;
+            for (int k = 0; k < list.Count; k++)
+            {
+                int v = meshes.ShapeOf(members[list[k]].Mesh).Vertices.Length;
+                if (vertices + v > MaxVertices && k > start)
+                {
+                    chunks.Add(Bake(key, list, start, k));
+                    start = k;
+                    vertices = 0;
+                }
+                vertices += v;
+            }
+            if (list.Count > start) chunks.Add(Bake(key, list, start, list.Count));
+        }
+    }
+
+    unsafe Chunk Bake(GroupKey key, List<int> list, int from, int to)
+    {
+        int vertexCount = 0, indexCount = 0;
+        bool coloured = false;
+        for (int k = from; k < to; k++)
+        {
+            var mesh = members[list[k]].Mesh;
+            var shape = meshes.ShapeOf(mesh);
+            vertexCount += shape.Vertices.Length;
+            indexCount += shape.Triangles.Length;
+            coloured |= mesh.primitive is null && mesh.colors is not null;
+        }
+        var gpu = new Raylib_cs.Mesh(vertexCount, indexCount / 3);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocIndices();
+        if (coloured) gpu.AllocColors();
+        var pos = new Span<Vector3>(gpu.Vertices, vertexCount);
+        var nor = new Span<Vector3>(gpu.Normals, vertexCount);
+        var idx = new Span<ushort>(gpu.Indices, indexCount);
+        var col = coloured ? new Span<Raylib_cs.Color>(gpu.Colors, vertexCount) : default;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        int vBase = 0, iBase = 0;
+        for (int k = from; k < to; k++)
+        {
+            var m = members[list[k]];
+            var shape = meshes.ShapeOf(m.Mesh);
+            var model = m.Renderer.transform.localToWorldMatrix;
+            // Normals go through the inverse transpose, so stretched boxes still light correctly.
+            Matrix4x4.Invert(model, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var v = shape.Vertices;
+            var n = shape.Normals;
+            for (int i = 0; i < v.Length; i++)
+            {
+                var p = Vector3.Transform(v[i], model);
+                pos[vBase + i] = p;
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+                var wn = Vector3.TransformNormal(n[i], normalMatrix);
+                float len = wn.Length();
+                nor[vBase + i] = len > 1e-12f ? wn / len : Vector3.UnitY;
+            }
+            if (coloured)
+            {
+                var colours = m.Mesh.primitive is null ? m.Mesh.colors : null;
+                for (int i = 0; i < v.Length; i++)
+                    col[vBase + i] = colours is null ? Raylib_cs.Color.White : Colors.ToRaylib(colours[i]);
+            }
+            // A mirrored object turns its triangles inside out: swap two corners to keep them facing out.
+            bool mirrored = Determinant3(model) < 0f;
+            var t = shape.Triangles;
+            for (int i = 0; i < t.Length; i += 3)
+            {
+                idx[iBase + i] = (ushort)(vBase + t[i]);
+                idx[iBase + i + 1] = (ushort)(vBase + (mirrored ? t[i + 2] : t[i + 1]));
+                idx[iBase + i + 2] = (ushort)(vBase + (mirrored ? t[i + 1] : t[i + 2]));
+            }
+            vBase += v.Length;
+            iBase += t.Length;
+        }
+        Raylib.UploadMesh(ref gpu, false);
+        if (vertexCount == 0) { min = max = Vector3.Zero; }
+        return new Chunk(gpu, key.Color, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f);
+    }
+
+    internal static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+
+    void Release()
+    {
+        foreach (var c in chunks) Raylib.UnloadMesh(c.Gpu);
+        chunks.Clear();
+        members.Clear();
+    }
+
+    /// <summary>Forgets the batches of the last scene (restless renderers included); the next update builds afresh.</summary>
+    public void Reset()
+    {
+        Release();
+        restless.Clear();
+        changes.Clear();
+        built = false;
+    }
+
+    public void Dispose() => Release();
+}

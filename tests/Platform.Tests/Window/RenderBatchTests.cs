@@ -1,0 +1,170 @@
+using Host;
+using Xunit.Abstractions;
+
+namespace Platform.Tests.Window;
+
+public sealed class RenderBatchTests(ITestOutputHelper output) : WindowTest(output)
+{
+    bool batched;
+    (int Batches, int Movers, int Shadows, int Particles) drawn;
+    int builds;
+
+    void Record(Runtime _)
+    {
+        if (SceneRenderer.Active is not { } r) return;
+        drawn = r.Drawn;
+        builds = r.Statics.Builds;
+    }
+
+    static readonly Color[] paints = [Color.Hex("#c0392b"), Color.Hex("#2e86c1"), Color.Hex("#f1c40f"), Color.Hex("#8e44ad"), Color.Hex("#ecf0f1")];
+
+    /// <summary>A yard of 400 boxes, turned, stretched and some mirrored, plus round shapes and a coloured custom mesh.</summary>
+    void Yard()
+    {
+        MainCamera(new Vector3(0, 9, -14)).transform.LookAt(new Vector3(0, 0, 10));
+        Sun(new Vector3(50, 30, 0));
+        var ground = Box("Ground", Vector3.Zero, new Vector3(8, 1, 8), new Color(0.4f, 0.65f, 0.3f), PrimitiveType.Plane);
+        Mark(ground);
+        var shapes = new[] { PrimitiveType.Cube, PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Cylinder, PrimitiveType.Cone, PrimitiveType.Capsule };
+        for (int i = 0; i < 400; i++)
+        {
+            int x = i % 20, z = i / 20;
+            var shape = shapes[i % shapes.Length];
+            var mr = Box("Thing" + i, new Vector3(x * 2.2f - 21f, 0.6f, z * 2.2f), new Vector3(0.8f + (i % 3) * 0.3f, 1.2f, 0.9f), paints[i % paints.Length], shape);
+            mr.sharedMaterial = new Material(paints[i % paints.Length]); // a material each: batching goes by colour
+            mr.transform.rotation = Quaternion.CreateFromYawPitchRoll(i * 0.37f, 0, 0);
+            if (i % 7 == 0) mr.transform.localScale *= new Vector3(-1, 1, 1);
+            Mark(mr);
+        }
+        var verts = new[] { new Vector3(-1, 0, 0), new Vector3(0, 3, 0), new Vector3(1, 0, 0) };
+        var custom = Box("Sail", new Vector3(3, 1, 2), Vector3.One, Color.white);
+        custom.mesh = Mesh.Custom("Sail", verts, [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ], [0, 1, 2], [Color.red, Color.green, Color.blue]);
+        Mark(custom);
+    }
+
+    void Mark(MeshRenderer mr)
+    {
+        mr.gameObject.isStatic = batched;
+        // Unbatched things would cast soft shadows; leave those out so the two pictures can match.
+        mr.castShadows = false;
+    }
+
+    [Fact]
+    public void Static_scenery_draws_the_same_picture_batched_as_one_by_one_in_a_few_calls()
+    {
+        if (NoDisplay()) return;
+        runtime.Scenes.Register("Yard", Yard);
+
+        batched = false;
+        runtime.LoadScene("Yard");
+        var single = Shoot("batch-off", afterFrame: Record);
+        var singleDrawn = drawn;
+
+        batched = true;
+        runtime.LoadScene("Yard");
+        var merged = Shoot("batch-on", afterFrame: Record);
+        output.WriteLine($"one by one: {singleDrawn}; batched: {drawn}, built {builds} times");
+
+        Assert.True(singleDrawn.Batches == 0 && singleDrawn.Movers > 150, $"unbatched run drew {singleDrawn}");
+        Assert.Equal(0, drawn.Movers);
+        Assert.InRange(drawn.Batches, 1, 20); // five colours in a few ground cells
+        Assert.Equal(1, builds);
+
+        long total = 0;
+        int off = 0;
+        for (int y = 0; y < single.Height; y++)
+            for (int x = 0; x < single.Width; x++)
+            {
+                var a = single[x, y];
+                var b = merged[x, y];
+                int d = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+                total += d;
+                if (d > 30) off++;
+            }
+        double mean = (double)total / (single.Width * single.Height);
+        output.WriteLine($"mean difference {mean:F3}, {off} pixels clearly off");
+        Assert.True(mean < 0.5, $"mean difference {mean:F3} per pixel");
+        Assert.True(off < single.Width * single.Height / 500, $"{off} pixels clearly differ");
+        Assert.True(merged.DistinctColours() > 200, "the batched picture is nearly blank");
+    }
+
+    sealed class Slider : Behaviour
+    {
+        public int moveAtFrame = 10;
+        public bool everyFrame;
+        int frames;
+
+        protected override void Update()
+        {
+            frames++;
+            if (everyFrame) transform.position = new Vector3(MathF.Sin(frames * 0.05f) * 0.5f - 3f, 0, 10);
+            else if (frames == moveAtFrame) transform.position = new Vector3(3, 0, 10);
+        }
+    }
+
+    [Fact]
+    public void Static_scenery_that_moves_is_drawn_where_it_now_is_and_restless_scenery_stops_rebuilding()
+    {
+        if (NoDisplay()) return;
+        Slider? wanderer = null;
+        Scene(() =>
+        {
+            MainCamera(Vector3.Zero);
+            Sun(new Vector3(50, -30, 0));
+            var red = Box("Red", new Vector3(-3, 0, 10), Vector3.One, Color.red);
+            red.gameObject.isStatic = true;
+            red.gameObject.AddComponent<Slider>();
+            var blue = Box("Blue", new Vector3(-3, 0, 10), new Vector3(0.6f, 3f, 0.6f), Color.blue);
+            blue.gameObject.isStatic = true;
+            wanderer = blue.gameObject.AddComponent<Slider>();
+            wanderer.everyFrame = true;
+        });
+
+        var shot = Shoot("batch-moved", at: 1.0, afterFrame: Record);
+        output.WriteLine($"built {builds} times, drawn {drawn}");
+
+        static bool Reddish((int R, int G, int B) c) => c.R > 100 && c.G < 60 && c.B < 60;
+        var red = shot.Count(Reddish);
+        Assert.True(red.Right > 1000 && red.Left == 0, $"red pixels left/right: {red}");
+        // The blue post moved every frame: after a few rebuilds it is drawn on its own, and the batches stay put.
+        Assert.InRange(builds, 2, 6);
+        Assert.Equal(1, drawn.Movers);
+        var (left, _) = shot.Count(c => c.B > 100 && c.R < 60 && c.G < 60);
+        Assert.True(left > 500, $"blue pixels on the left: {left}");
+    }
+
+    [Fact]
+    public void A_mover_casts_a_soft_round_shadow_on_the_static_ground_below_it()
+    {
+        if (NoDisplay()) return;
+        Camera? cam = null;
+        Scene(() =>
+        {
+            cam = MainCamera(new Vector3(0, 6, -6));
+            cam.transform.LookAt(Vector3.Zero);
+            Sun(new Vector3(60, 30, 0));
+            var ground = Box("Ground", Vector3.Zero, new Vector3(4, 1, 4), new Color(0.4f, 0.65f, 0.3f), PrimitiveType.Plane);
+            ground.gameObject.isStatic = true;
+            Box("Ball", new Vector3(0, 1.2f, 0), Vector3.One, Color.white, PrimitiveType.Sphere);
+            Box("Kite", new Vector3(3, 30f, 0), Vector3.One, Color.white, PrimitiveType.Sphere);
+        });
+
+        var shot = Shoot("blob-shadow", afterFrame: Record);
+        output.WriteLine($"drawn {drawn}");
+
+        (int R, int G, int B) At(Vector3 world)
+        {
+            var s = cam!.WorldToScreenPoint(world);
+            return shot[(int)s.X, shot.Height - 1 - (int)s.Y];
+        }
+        var under = At(Vector3.Zero);
+        var open = At(new Vector3(-3f, 0, 0));
+        var underKite = At(new Vector3(3f, 0, 0));
+        output.WriteLine($"under the ball {under}, open ground {open}, under the kite {underKite}");
+        Assert.True(under.G < open.G * 0.8, $"no shadow: {under} against {open}");
+        Assert.True(underKite.G > open.G * 0.92, $"something 30 m up casts no shadow: {underKite} against {open}");
+        var edge = At(new Vector3(0.4f, 0, 0));
+        Assert.True(edge.G > under.G && edge.G < open.G, $"the shadow's edge is not soft: {under} {edge} {open}");
+        Assert.Equal(1, drawn.Shadows);
+    }
+}
