@@ -211,8 +211,9 @@ public static class ShowroomModels
     {
         Box(name, at, size, Glass, parent);
         // A pale streak across the glass, so windows read as glass rather than holes.
-        var shine = Box(name + " Shine", at + new Vector3(0, size.Y * 0.22f, 0), size * new Vector3(1.02f, 0.14f, 1.02f), GlassShine, parent);
-        shine.transform.localScale = size * new Vector3(size.X < 0.1f ? 1.3f : 0.9f, 0.14f, size.Z < 0.1f ? 1.3f : 0.9f);
+        // Thin panes: the streak stands a little proud of the glass on its thin side and stays inside it on the other.
+        var streak = size * new Vector3(size.X < 0.1f ? 1.3f : 0.9f, 0.14f, size.Z < 0.1f ? 1.3f : 0.9f);
+        Box(name + " Shine", at + new Vector3(0, size.Y * 0.22f, 0), streak, GlassShine, parent);
     }
 
     static void Wheel(Transform parent, string name, Vector3 at, float diameter, float width, Color? rim = null)
