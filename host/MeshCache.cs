@@ -20,7 +20,9 @@ internal sealed class MeshCache : IDisposable
     }
 
     readonly Raylib_cs.Mesh[] primitives = new Raylib_cs.Mesh[Enum.GetValues<Platform.PrimitiveType>().Length];
+    readonly Raylib_cs.Mesh[] lowPrimitives = new Raylib_cs.Mesh[Enum.GetValues<Platform.PrimitiveType>().Length];
     readonly MeshShapes.Shape[] primitiveShapes = new MeshShapes.Shape[Enum.GetValues<Platform.PrimitiveType>().Length];
+    readonly MeshShapes.Shape[] lowShapes = new MeshShapes.Shape[Enum.GetValues<Platform.PrimitiveType>().Length];
     readonly Dictionary<PMesh, Uploaded> custom = new();
     readonly List<PMesh> unused = new();
 
@@ -31,21 +33,32 @@ internal sealed class MeshCache : IDisposable
             var shape = MeshShapes.For(type);
             primitiveShapes[(int)type] = shape;
             primitives[(int)type] = MeshUpload.Upload(shape.Vertices, shape.Normals, shape.Triangles, null);
+            var low = MeshShapes.LowDetail(type);
+            lowShapes[(int)type] = low;
+            lowPrimitives[(int)type] = low.Vertices.Length < shape.Vertices.Length
+                ? MeshUpload.Upload(low.Vertices, low.Normals, low.Triangles, null)
+                : primitives[(int)type];
         }
     }
 
-    /// <summary>The triangles of a mesh on the CPU, for merging into static batches (custom meshes are their own data).</summary>
-    public MeshShapes.Shape ShapeOf(PMesh mesh) =>
-        mesh.primitive is { } p ? primitiveShapes[(int)p] : new MeshShapes.Shape(mesh.vertices, mesh.normals, mesh.triangles);
+    /// <summary>
+    /// The triangles of a mesh on the CPU, for merging into static batches (custom meshes are their own data);
+    /// <paramref name="lowDetail"/> asks for the primitive's far-away variant.
+    /// </summary>
+    public MeshShapes.Shape ShapeOf(PMesh mesh, bool lowDetail = false) =>
+        mesh.primitive is { } p ? (lowDetail ? lowShapes : primitiveShapes)[(int)p] : new MeshShapes.Shape(mesh.vertices, mesh.normals, mesh.triangles);
+
+    /// <summary>True when the mesh has a far-away variant with fewer vertices.</summary>
+    public bool HasLowDetail(PMesh mesh) => mesh.primitive is { } p && lowShapes[(int)p].Vertices.Length < primitiveShapes[(int)p].Vertices.Length;
 
     public int CustomCount => custom.Count;
 
-    /// <summary>The GPU mesh to draw for <paramref name="mesh"/>; false for a mesh without triangles.</summary>
-    public bool Resolve(PMesh mesh, int frame, out Raylib_cs.Mesh gpu)
+    /// <summary>The GPU mesh to draw for <paramref name="mesh"/> (a primitive far away in its low variant); false for a mesh without triangles.</summary>
+    public bool Resolve(PMesh mesh, int frame, out Raylib_cs.Mesh gpu, bool lowDetail = false)
     {
         if (mesh.primitive is { } p)
         {
-            gpu = primitives[(int)p];
+            gpu = (lowDetail ? lowPrimitives : primitives)[(int)p];
             return true;
         }
         if (!custom.TryGetValue(mesh, out var entry))
@@ -83,7 +96,11 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in primitives) Raylib.UnloadMesh(m);
+        for (int i = 0; i < primitives.Length; i++)
+        {
+            if (lowPrimitives[i].VaoId != primitives[i].VaoId) Raylib.UnloadMesh(lowPrimitives[i]);
+            Raylib.UnloadMesh(primitives[i]);
+        }
         foreach (var entry in custom.Values)
             if (entry.Drawable) Raylib.UnloadMesh(entry.Gpu);
         custom.Clear();

@@ -21,6 +21,19 @@ internal static class MeshShapes
         _ => Quad(),
     };
 
+    /// <summary>
+    /// The same primitive with fewer facets, for far away: the round ones lose most of their vertices, the flat ones
+    /// are already as small as they get.
+    /// </summary>
+    public static Shape LowDetail(Platform.PrimitiveType type) => type switch
+    {
+        Platform.PrimitiveType.Sphere => Sphere(6, 10),
+        Platform.PrimitiveType.Cylinder => Cylinder(8),
+        Platform.PrimitiveType.Capsule => Capsule(10, 3),
+        Platform.PrimitiveType.Cone => Cone(8),
+        _ => For(type),
+    };
+
     public static Shape Cube()
     {
         var v = new List<Vector3>(24);

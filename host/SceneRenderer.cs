@@ -27,6 +27,8 @@ internal sealed class SceneRenderer : IDisposable
     int moverCount;
     float[] blendKeys = new float[64];
     int[] blendItems = new int[64];
+    float[] opaqueKeys = new float[64];
+    int[] opaqueItems = new int[64];
     int frame;
     Fog fog;
 
@@ -69,8 +71,13 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         SetSceneLight(world);
         fog = Fog.FromSettings();
+        long t0 = Stopwatch.GetTimestamp();
         statics.Update(world);
+        long t1 = Stopwatch.GetTimestamp();
         PlaceMovers(world);
+        long t2 = Stopwatch.GetTimestamp();
+        Prof[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        Prof[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         world.CamerasByDepth(cameras);
         var debugCamera = debugViews ? DebugCamera(cameras) : null;
         for (int i = 0; i < cameras.Count; i++) DrawCamera(runtime, world, cameras[i], cameras[i] == debugCamera);
@@ -150,11 +157,15 @@ internal sealed class SceneRenderer : IDisposable
         var r = PixelRect.Of(cam.rect, width, height);
         if (!r.IsEmpty)
         {
+            long c0 = Stopwatch.GetTimestamp();
             Clear(cam, r, height);
             Begin3D(cam, r);
-            DrawScene(world, cam, Frustum.Of(cam, (float)r.Width / r.Height));
+            Prof[5] += Stopwatch.GetElapsedTime(c0, Stopwatch.GetTimestamp()).TotalMilliseconds;
+            DrawScene(world, cam, Frustum.Of(cam, (float)r.Width / r.Height), FarDistance(cam, r.Height));
             if (withDebug) DebugViews.DrawWorld(runtime);
+            long e0 = Stopwatch.GetTimestamp();
             End3D(width, height);
+            Prof[6] += Stopwatch.GetElapsedTime(e0, Stopwatch.GetTimestamp()).TotalMilliseconds;
         }
 
         if (texture is not null) Raylib.EndTextureMode();
@@ -240,23 +251,56 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    void DrawScene(RenderWorld world, PCamera cam, in Frustum frustum)
+    public static readonly double[] Prof = new double[8];
+    /// <summary>Round things are drawn with fewer facets where a metre covers fewer pixels than this.</summary>
+    const float FarPixelsPerMetre = 14f;
+
+    /// <summary>The distance beyond which this camera draws the far variants (0: everywhere, for a distant top-down map).</summary>
+    static float FarDistance(PCamera cam, int pixelHeight)
+    {
+        if (cam.orthographic) return pixelHeight / (2f * MathF.Max(1e-3f, cam.orthographicSize)) < FarPixelsPerMetre ? 0f : float.MaxValue;
+        float tan = MathF.Tan(Math.Clamp(cam.fieldOfView, 0.1f, 179f) * 0.5f * MathF.PI / 180f);
+        return pixelHeight / (2f * tan * FarPixelsPerMetre);
+    }
+
+    static float DistanceToBox(Vector3 p, Vector3 centre, Vector3 extents)
+    {
+        var d = Vector3.Max(Vector3.Abs(p - centre) - extents, Vector3.Zero);
+        return d.Length();
+    }
+
+    void DrawScene(RenderWorld world, PCamera cam, in Frustum frustum, float farDistance)
     {
         int mask = cam.cullingMask;
         var eye = cam.transform.position;
+        long q0 = Stopwatch.GetTimestamp();
 
+        // Near batches first, so the depth test spares the shading of what they hide; the spread-out ones (the
+        // ground) last, as most of them is hidden.
         var chunks = statics.Chunks;
+        int visible = 0;
         for (int i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
             if ((mask & (1 << c.Layer)) == 0 || !frustum.Intersects(c.Centre, c.Extents)) continue;
+            float key = DistanceToBox(eye, c.Centre, c.Extents);
+            if (c.Extents.X > StaticBatches.CellSize || c.Extents.Z > StaticBatches.CellSize) key += SpreadOutLast;
+            Add(ref opaqueKeys, ref opaqueItems, ref visible, i, key);
+        }
+        opaqueKeys.AsSpan(0, visible).Sort(opaqueItems.AsSpan(0, visible));
+        for (int k = 0; k < visible; k++)
+        {
+            var c = chunks[opaqueItems[k]];
+            bool far = c.HasFar && DistanceToBox(eye, c.Centre, c.Extents) > farDistance;
             lit.SetColor(c.Color);
             lit.SetUnlit(c.Unlit);
-            Raylib.DrawMesh(c.Gpu, lit.Material, Matrix4x4.Identity);
+            Raylib.DrawMesh(far ? c.Far : c.Gpu, lit.Material, Matrix4x4.Identity);
             DrawCalls++;
             drawnBatches++;
         }
 
+        long q1 = Stopwatch.GetTimestamp();
+        Prof[2] += Stopwatch.GetElapsedTime(q0, q1).TotalMilliseconds;
         int blended = 0;
         for (int i = 0; i < moverCount; i++)
         {
@@ -267,10 +311,13 @@ internal sealed class SceneRenderer : IDisposable
                 AddBlended(ref blended, i, Vector3.DistanceSquared(m.Centre, eye));
                 continue;
             }
-            DrawOne(m.Renderer, m.Model);
+            DrawOne(m.Renderer, m.Model, DistanceToBox(eye, m.Centre, m.Extents) > farDistance);
         }
 
+        long q2 = Stopwatch.GetTimestamp();
+        Prof[3] += Stopwatch.GetElapsedTime(q1, q2).TotalMilliseconds;
         int spots = shadows.Draw(frustum, mask, eye, fog, sprites.Shadow);
+        Prof[4] += Stopwatch.GetElapsedTime(q2, Stopwatch.GetTimestamp()).TotalMilliseconds;
         if (spots > 0) { DrawCalls++; drawnShadows += spots; }
 
         var systems = world.ParticleSystems;
@@ -286,16 +333,20 @@ internal sealed class SceneRenderer : IDisposable
         if (blended > 0) DrawBlended(world, cam, blended);
     }
 
-    void AddBlended(ref int count, int item, float distanceSquared)
+    const float SpreadOutLast = 1e7f;
+
+    // Farthest first: sorted ascending on the negated distance.
+    void AddBlended(ref int count, int item, float distanceSquared) => Add(ref blendKeys, ref blendItems, ref count, item, -distanceSquared);
+
+    static void Add(ref float[] keys, ref int[] items, ref int count, int item, float key)
     {
-        if (count == blendKeys.Length)
+        if (count == keys.Length)
         {
-            Array.Resize(ref blendKeys, count * 2);
-            Array.Resize(ref blendItems, count * 2);
+            Array.Resize(ref keys, count * 2);
+            Array.Resize(ref items, count * 2);
         }
-        // Farthest first: sort ascending on the negated distance.
-        blendKeys[count] = -distanceSquared;
-        blendItems[count] = item;
+        keys[count] = key;
+        items[count] = item;
         count++;
     }
 
@@ -324,9 +375,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawOne(MeshRenderer mr, in Matrix4x4 model)
+    void DrawOne(MeshRenderer mr, in Matrix4x4 model, bool far = false)
     {
-        if (!meshes.Resolve(mr.mesh, frame, out var gpu)) return;
+        if (!meshes.Resolve(mr.mesh, frame, out var gpu, far)) return;
         var material = mr.sharedMaterial;
         lit.SetColor(material.color);
         lit.SetUnlit(material.unlit);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Platform;
 using Raylib_cs;
 
@@ -53,9 +55,11 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            // raylib's own warning about a missing device would be a second line for the same thing.
+            // raylib's and ALSA's own complaints about a missing device would be more lines for the same thing.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            bool quiet = AlsaQuiet.Set(true);
             bool sound = RaylibAudioOutput.TryCreate(out audio);
+            if (quiet) AlsaQuiet.Set(false);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (sound) audioSystem.Output = audio!;
             else Log.Info("No sound device: running silent");
@@ -146,6 +150,32 @@ public static class WindowHost
         renderer.Draw(runtime, world, Raylib.IsKeyDown(KeyboardKey.F3));
         ui.Draw();
         ScreenTextPainter.Draw(world);
+    }
+
+    /// <summary>alsa-lib's error printer, switched off while the sound device is looked for (a score of lines without a card).</summary>
+    static unsafe class AlsaQuiet
+    {
+        [DllImport("libasound.so.2")]
+        static extern int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void> handler);
+
+        // The printer is variadic; the arguments past the fixed ones are simply not read.
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+        static void Ignore(byte* file, int line, byte* function, int error, byte* format) { }
+
+        /// <summary>False where there is no alsa-lib to tell.</summary>
+        public static bool Set(bool silent)
+        {
+            if (!OperatingSystem.IsLinux()) return false;
+            try
+            {
+                snd_lib_error_set_handler(silent ? &Ignore : null);
+                return true;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                return false;
+            }
+        }
     }
 
     /// <summary>Writes what has been drawn so far this frame to <paramref name="path"/> as it stands (PNG by its extension).</summary>

@@ -26,7 +26,9 @@ internal sealed class StaticBatches : IDisposable
 
     readonly record struct GroupKey(Platform.Color Color, bool Unlit, int Layer, int CellX, int CellZ);
 
-    public readonly record struct Chunk(Raylib_cs.Mesh Gpu, Platform.Color Color, bool Unlit, int Layer, Vector3 Centre, Vector3 Extents);
+    /// <summary>A merged mesh, with a coarser copy for far away when its round primitives have one.</summary>
+    public readonly record struct Chunk(Raylib_cs.Mesh Gpu, Raylib_cs.Mesh Far, bool HasFar, Platform.Color Color, bool Unlit, int Layer,
+        Vector3 Centre, Vector3 Extents);
 
     readonly MeshCache meshes;
     readonly List<Member> members = new();
@@ -131,24 +133,33 @@ internal sealed class StaticBatches : IDisposable
                 int v = meshes.ShapeOf(members[list[k]].Mesh).Vertices.Length;
                 if (vertices + v > MaxVertices && k > start)
                 {
-                    chunks.Add(Bake(key, list, start, k));
+                    chunks.Add(MakeChunk(key, list, start, k));
                     start = k;
                     vertices = 0;
                 }
                 vertices += v;
             }
-            if (list.Count > start) chunks.Add(Bake(key, list, start, list.Count));
+            if (list.Count > start) chunks.Add(MakeChunk(key, list, start, list.Count));
         }
     }
 
-    unsafe Chunk Bake(GroupKey key, List<int> list, int from, int to)
+    Chunk MakeChunk(GroupKey key, List<int> list, int from, int to)
+    {
+        var gpu = Bake(list, from, to, false, out var min, out var max);
+        bool hasFar = false;
+        for (int k = from; k < to && !hasFar; k++) hasFar = meshes.HasLowDetail(members[list[k]].Mesh);
+        var far = hasFar ? Bake(list, from, to, true, out _, out _) : gpu;
+        return new Chunk(gpu, far, hasFar, key.Color, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f);
+    }
+
+    unsafe Raylib_cs.Mesh Bake(List<int> list, int from, int to, bool lowDetail, out Vector3 min, out Vector3 max)
     {
         int vertexCount = 0, indexCount = 0;
         bool coloured = false;
         for (int k = from; k < to; k++)
         {
             var mesh = members[list[k]].Mesh;
-            var shape = meshes.ShapeOf(mesh);
+            var shape = meshes.ShapeOf(mesh, lowDetail);
             vertexCount += shape.Vertices.Length;
             indexCount += shape.Triangles.Length;
             coloured |= mesh.primitive is null && mesh.colors is not null;
@@ -162,13 +173,13 @@ internal sealed class StaticBatches : IDisposable
         var nor = new Span<Vector3>(gpu.Normals, vertexCount);
         var idx = new Span<ushort>(gpu.Indices, indexCount);
         var col = coloured ? new Span<Raylib_cs.Color>(gpu.Colors, vertexCount) : default;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
         int vBase = 0, iBase = 0;
         for (int k = from; k < to; k++)
         {
             var m = members[list[k]];
-            var shape = meshes.ShapeOf(m.Mesh);
+            var shape = meshes.ShapeOf(m.Mesh, lowDetail);
             var model = m.Renderer.transform.localToWorldMatrix;
             // Normals go through the inverse transpose, so stretched boxes still light correctly.
             Matrix4x4.Invert(model, out var inverse);
@@ -205,7 +216,7 @@ internal sealed class StaticBatches : IDisposable
         }
         Raylib.UploadMesh(ref gpu, false);
         if (vertexCount == 0) { min = max = Vector3.Zero; }
-        return new Chunk(gpu, key.Color, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f);
+        return gpu;
     }
 
     internal static float Determinant3(in Matrix4x4 m) =>
@@ -213,7 +224,11 @@ internal sealed class StaticBatches : IDisposable
 
     void Release()
     {
-        foreach (var c in chunks) Raylib.UnloadMesh(c.Gpu);
+        foreach (var c in chunks)
+        {
+            Raylib.UnloadMesh(c.Gpu);
+            if (c.HasFar) Raylib.UnloadMesh(c.Far);
+        }
         chunks.Clear();
         members.Clear();
     }

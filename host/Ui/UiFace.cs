@@ -87,10 +87,13 @@ internal sealed unsafe class UiFace : IDisposable
     public float AdvancePerEm(char c) => c < advancePerEm.Length ? advancePerEm[c] : advancePerEm['?'];
 
     /// <summary>
-    /// The atlas to draw a glyph box of <paramref name="pixels"/> with. A size not made yet is made while
-    /// <paramref name="loadBudget"/> lasts; after that the nearest made one stands in until a later frame.
+    /// The atlas to draw a glyph box of <paramref name="pixels"/> with. Its own ladder size when made; else a made
+    /// one within a quarter of the size stands in, scaled, so a text that grows or shrinks (a pop-in, a bar over a
+    /// head as the camera moves) does not make an atlas at every step. A size asked for over
+    /// <see cref="SettleFrames"/> frames in a row is made once it <paramref name="settles"/>, so resting texts end
+    /// up drawn pixel for pixel. Atlases are made only while <paramref name="loadBudget"/> lasts.
     /// </summary>
-    public Sized Get(float pixels, int frame, ref int loadBudget)
+    public Sized Get(float pixels, int frame, bool settles, ref int loadBudget)
     {
         if (face is null && sizes.Count > 0)
         {
@@ -99,13 +102,17 @@ internal sealed unsafe class UiFace : IDisposable
         }
         int want = LadderSize(pixels);
         Sized? nearest = null;
+        float nearestOff = float.MaxValue;
         for (int i = 0; i < sizes.Count; i++)
         {
             var s = sizes[i];
             if (s.size == want) { s.lastUsed = frame; return s; }
-            if (nearest is null || Math.Abs(s.size - want) < Math.Abs(nearest.size - want)) nearest = s;
+            float off = MathF.Abs(MathF.Log(s.size / (float)want));
+            if (off < nearestOff) (nearest, nearestOff) = (s, off);
         }
-        if (nearest is not null && loadBudget <= 0)
+        bool close = nearest is not null && nearestOff <= StandInRange;
+        bool settled = settles && Settled(want, frame);
+        if (nearest is not null && (loadBudget <= 0 || (close && !settled)))
         {
             nearest.lastUsed = frame;
             return nearest;
@@ -115,6 +122,22 @@ internal sealed unsafe class UiFace : IDisposable
         made.lastUsed = frame;
         sizes.Add(made);
         return made;
+    }
+
+    /// <summary>Frames a size must be asked for in a row before it gets its own atlas.</summary>
+    public const int SettleFrames = 8;
+    static readonly float StandInRange = MathF.Log(1.25f);
+    readonly int[] askedFrame = new int[MaxPixelSize + 1];
+    readonly int[] askedRun = new int[MaxPixelSize + 1];
+
+    bool Settled(int size, int frame)
+    {
+        if (askedFrame[size] != frame)
+        {
+            askedRun[size] = askedFrame[size] == frame - 1 ? askedRun[size] + 1 : 1;
+            askedFrame[size] = frame;
+        }
+        return askedRun[size] >= SettleFrames;
     }
 
     /// <summary>The atlas slot of a character (the '?' slot for one the atlas lacks).</summary>

@@ -30,7 +30,7 @@ internal sealed unsafe partial class UiPainter
         runEm = item.fontSize;
         runLine = text.lineHeight * runScale;
         runBox = runEm * runFace.BoxPerEm;
-        runAtlas = runFace.Get(runBox, frame, ref loadBudget);
+        runAtlas = runFace.Get(runBox, frame, settles: !onBillboard, ref loadBudget);
         runGlyphScale = runBox / Math.Max(1, runAtlas.font.BaseSize);
         runCrisp = !turned && MathF.Abs(runGlyphScale - 1f) < CrispTolerance;
         if (runCrisp) runGlyphScale = 1f;

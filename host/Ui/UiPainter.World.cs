@@ -15,6 +15,8 @@ internal sealed partial class UiPainter
     }
 
     readonly List<Billboard> billboards = new();
+    // Texts on billboards change size with the camera's distance: they never wait for an atlas of their own.
+    bool onBillboard;
 
     /// <summary>
     /// World-space canvases stand upright facing their camera (the main camera unless the canvas names one), sized
@@ -42,7 +44,9 @@ internal sealed partial class UiPainter
             {
                 var item = items[i];
                 OnScreen(ref item, board);
+                onBillboard = true;
                 Paint(item);
+                onBillboard = false;
             }
         }
     }
