@@ -98,6 +98,7 @@ public static class Launcher
         var previousAds = AdsOptions.Enabled;
         var previousOpener = PlatformAccess.LinkOpener;
         var (previousWidth, previousHeight) = (Screen.width, Screen.height);
+        var previousMetrics = Font.Default.metrics;
         Runtime? runtime = null;
         FrameTimes? times = null;
         try
@@ -140,6 +141,8 @@ public static class Launcher
             }
 
             times = FrameTimes.ForRun(options.Headless ? HeadlessRunner.ExpectedFrames(options.Frames, options.HeadlessSecondsLimit) : null);
+            // A window lays texts out by the shipped font; the first scene measures them while it is built.
+            if (!options.Headless) WindowedRunner.PrepareFonts();
             runtime.LoadScene(options.StartScene(hooks.FirstScene));
 
             int exit;
@@ -176,6 +179,7 @@ public static class Launcher
             if (Input.Backend is ScriptedInput) Input.Backend = NullInputBackend.Instance;
             PlatformAccess.LinkOpener = previousOpener;
             Screen.SetSize(previousWidth, previousHeight);
+            Font.Default.metrics = previousMetrics;
             AdsOptions.Enabled = previousAds;
             DataFolder.Override = previousDataDir;
         }

@@ -9,6 +9,8 @@ static class WindowedRunner
     /// <summary>Asks the host whether a window can open; this never loads the window library itself.</summary>
     public static bool ProbeDisplay(out string reason) => Host.Display.IsAvailable(out reason);
 
+    public static void PrepareFonts() => Host.UiFonts.InstallMetrics();
+
     public static int Run(Runtime runtime, AppOptions options, FrameTimes times)
     {
         var window = new Host.WindowOptions
