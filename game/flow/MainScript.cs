@@ -112,7 +112,7 @@ public sealed partial class MainScript : Behaviour
         PrefsStore.SetInt(StoredKeys.LevelSuccess, 0);
 
         holdingreward = PrefsStore.GetInt(StoredKeys.ToatlEarning);
-        if (Earning is not null) Earning.text = "$" + holdingreward;
+        if (Earning is not null) Earning.text = "$" + holdingreward.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         Objective?.SetActive(true);
 

@@ -26,13 +26,15 @@ public sealed class Typingtext : Behaviour
 
     IEnumerator TypeText()
     {
-        var pause = new WaitSeconds(letterpause);
+        WaitSeconds? pause = null;
         foreach (char letter in message)
         {
             audioo?.Play();
             // Append to what is shown now, so a text changed meanwhile keeps the change.
             textcomp!.text += letter;
             yield return null;
+            // The pause is read after every letter, so a change made while typing holds from the next one.
+            if (pause is null || pause.seconds != letterpause) pause = new WaitSeconds(letterpause);
             yield return pause;
         }
     }

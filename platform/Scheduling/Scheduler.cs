@@ -113,7 +113,7 @@ internal sealed class Scheduler
         for (int i = 0; i < n; i++)
         {
             var r = routines[i];
-            if (r.isDone) continue;
+            if (r.isDone || r.lastStepFrame == runtime.frameCount) continue;
             if (!Ready(r, runtime)) continue;
             Advance(r, runtime);
             if (r.isDone) ResumeWaitersOf(r, runtime);
@@ -150,6 +150,7 @@ internal sealed class Scheduler
 
     static void Advance(TimedRoutine r, Runtime runtime)
     {
+        r.lastStepFrame = runtime.frameCount;
         bool more;
         try { more = r.body.MoveNext(); }
         catch (Exception e) when (!runtime.RethrowExceptions)

@@ -10,6 +10,8 @@ public sealed class TimedRoutine
     internal object? waitingOn;
     internal double resumeAt;
     internal bool realtime;
+    /// <summary>The frame it last ran in; a routine never runs twice in one frame (a yield of null means the next frame).</summary>
+    internal int lastStepFrame = -1;
 
     internal TimedRoutine(Behaviour owner, IEnumerator body)
     {

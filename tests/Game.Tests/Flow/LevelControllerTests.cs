@@ -80,6 +80,26 @@ public sealed class LevelControllerTests : GameTest
     }
 
     [Fact]
+    public void The_money_shows_a_plain_minus_whatever_number_format_the_machine_uses()
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        var typographic = (System.Globalization.CultureInfo)System.Globalization.CultureInfo.InvariantCulture.Clone();
+        typographic.NumberFormat.NegativeSign = "\u2212";
+        System.Globalization.CultureInfo.CurrentCulture = typographic;
+        try
+        {
+            PrefsStore.SetInt(StoredKeys.ToatlEarning, -10);
+            PlayLevel(1);
+            Tick();
+            Assert.Equal("$-10", Find("Earning").GetComponent<Text>()!.text);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
     public void Pausing_at_37_seconds_left_holds_the_clock_until_resumed()
     {
         PlayLevel(1);

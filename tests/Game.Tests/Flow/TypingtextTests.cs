@@ -43,6 +43,18 @@ public sealed class TypingtextTests : GameTest
     }
 
     [Fact]
+    public void A_pause_changed_while_typing_holds_from_the_next_letter_on()
+    {
+        var (text, typing, _) = Typed("abcdefghij", pause: 5f);
+        Tick();
+        Assert.Equal("a", text.text);
+        // The pause already begun runs out; the letters after it come without one.
+        typing.letterpause = 0f;
+        RunFor(5.5);
+        Assert.Equal("abcdefghij", text.text);
+    }
+
+    [Fact]
     public void An_empty_text_types_nothing_and_stays_silent()
     {
         var (text, _, _) = Typed("");

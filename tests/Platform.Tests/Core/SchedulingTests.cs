@@ -131,4 +131,28 @@ public class SchedulingTests : EngineTest
         Assert.True(a.isDone);
         Assert.Equal(new[] { "a0@0", "b0@0", "a1@1", "a2@2" }, r.log);
     }
+
+    sealed class StartsInUpdate : Behaviour
+    {
+        public Routines? owner;
+        public TimedRoutine? started;
+        protected override void Update()
+        {
+            if (started is null && owner is not null) started = owner.StartRoutine(owner.Counting("u", 3));
+        }
+    }
+
+    [Fact]
+    public void Routine_started_in_update_takes_its_next_step_in_the_next_frame()
+    {
+        Routines? r = null;
+        Scene(() =>
+        {
+            var go = new GameObject("R");
+            r = go.AddComponent<Routines>();
+            go.AddComponent<StartsInUpdate>().owner = r;
+        });
+        Tick(3);
+        Assert.Equal(new[] { "u0@1", "u1@2", "u2@3" }, r!.log);
+    }
 }
