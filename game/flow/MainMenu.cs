@@ -18,6 +18,8 @@ public sealed class MainMenu : Behaviour
     public GameObject? camera;
     public AudioScript? mAudioScript;
 
+    bool settingsOpen;
+
     protected override void OnEnable() => MobileAds.ShowBanner(AdPosition.TopCenter, BannerType.Banner);
 
     protected override void Start()
@@ -41,6 +43,7 @@ public sealed class MainMenu : Behaviour
         Click();
         if (SettingDialogue is null) return;
         // The dialog is switched on while open, so what hangs on it (the medium rectangle) shows only then.
+        settingsOpen = true;
         SettingDialogue.SetActive(true);
         Tween.Scale(SettingDialogue.transform, DialogOpenScale, DialogSeconds);
     }
@@ -49,10 +52,12 @@ public sealed class MainMenu : Behaviour
     {
         Click();
         if (SettingDialogue is null) return;
+        settingsOpen = false;
         var dialog = SettingDialogue;
+        // Reopened while this was ending (even in its last frame): the newer opening keeps the dialog on.
         Tween.Scale(dialog.transform, Vector3.Zero, DialogSeconds).OnComplete(() =>
         {
-            if (!dialog.IsDestroyed && dialog.transform.localScale == Vector3.Zero) dialog.SetActive(false);
+            if (!settingsOpen && !dialog.IsDestroyed) dialog.SetActive(false);
         });
     }
 

@@ -49,12 +49,23 @@ public sealed class VehicleSelection : Behaviour
     /// <summary>The scene Back opens.</summary>
     public string backScene = "MainMenu";
 
+    // Made once: the lock display reads them every frame.
+    static readonly string[] OwnershipKeys = MakeAll(StoredKeys.Player);
+    static readonly string[] PriceTexts = MakeAll(i => "$" + Prices[i].ToString(CultureInfo.InvariantCulture));
+
     int shownMoney = int.MinValue;
     readonly Quaternion[] poseRotations = new Quaternion[3];
 
-    public static bool IsOwned(int index) => PrefsStore.GetInt(StoredKeys.Player(index)) == 1;
+    static string[] MakeAll(Func<int, string> make)
+    {
+        var all = new string[Prices.Length];
+        for (int i = 0; i < all.Length; i++) all[i] = make(i);
+        return all;
+    }
 
-    public static string PriceText(int index) => "$" + Prices[index].ToString(CultureInfo.InvariantCulture);
+    public static bool IsOwned(int index) => PrefsStore.GetInt(OwnershipKeys[index]) == 1;
+
+    public static string PriceText(int index) => PriceTexts[index];
 
     protected override void Awake()
     {
@@ -67,7 +78,7 @@ public sealed class VehicleSelection : Behaviour
 
     protected override void Start()
     {
-        for (int i = 0; i < FreeVehicles; i++) PrefsStore.SetInt(StoredKeys.Player(i), 1);
+        for (int i = 0; i < FreeVehicles; i++) PrefsStore.SetInt(OwnershipKeys[i], 1);
         _mAudioScript = GetComponent<AudioScript>();
         _mAudioScript?.playMusic(-1);
         if (BlackBg?.GetComponent<Image>() is { } black) Tween.Fade(black, 0f, 2f, 0.5f);
@@ -94,27 +105,16 @@ public sealed class VehicleSelection : Behaviour
     /// <summary>At the first vehicle only Right shows, at the last only Left, between both.</summary>
     public void BrowseButtons(int n, int min, int max)
     {
-        if (n <= min)
-        {
-            leftButton?.SetActive(false);
-            rightButton?.SetActive(true);
-        }
-        if (n > min && n < max)
-        {
-            leftButton?.SetActive(true);
-            rightButton?.SetActive(true);
-        }
-        if (n >= max && n > min)
-        {
-            rightButton?.SetActive(false);
-            leftButton?.SetActive(true);
-        }
+        // Decided first and set once, so a button is not switched off and on again within a frame.
+        bool left = n > min, right = n < max;
         if (min >= max)
         {
             // One vehicle: nothing to browse to.
-            leftButton?.SetActive(true);
-            rightButton?.SetActive(false);
+            left = true;
+            right = false;
         }
+        leftButton?.SetActive(left);
+        rightButton?.SetActive(right);
     }
 
     /// <summary>Select for an owned vehicle, Buy with padlock and price for a locked one.</summary>
@@ -176,7 +176,7 @@ public sealed class VehicleSelection : Behaviour
             return;
         }
         PrefsStore.SetInt(StoredKeys.ToatlEarning, money - Prices[i]);
-        PrefsStore.SetInt(StoredKeys.Player(i), 1);
+        PrefsStore.SetInt(OwnershipKeys[i], 1);
         // Money spent is kept at once rather than at the next scene change.
         PrefsStore.Save();
         selectButton?.SetActive(true);

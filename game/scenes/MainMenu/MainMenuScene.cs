@@ -30,7 +30,7 @@ public static class MainMenuScene
         UiKit.Button("Privacy", links, "Privacy", new Vector2(255, 0), new Vector2(236, 74), menu.Privacy, UiButtonStyle.Secondary);
 
         UiKit.IconButton("SettingsButton", canvas, UiIcon.Settings, new Vector2(28, 28), new Vector2(104, 104), menu.SettingsButton, UiAnchor.BottomLeft, UiButtonStyle.Sky);
-        UiKit.Button("QuitButton", canvas, "Quit", new Vector2(-28, 28), new Vector2(170, 78), menu.Quit, UiButtonStyle.Danger, UiAnchor.BottomRight);
+        UiKit.Button("Quit", canvas, "Quit", new Vector2(-28, 28), new Vector2(170, 78), menu.Quit, UiButtonStyle.Danger, UiAnchor.BottomRight);
 
         menu.SettingDialogue = SettingsDialog(canvas, menu);
         menu.LoadingImg = FrontEnd.LoadingOverlay(canvas, "LoadingImg", "Next stop: the vehicle showroom");

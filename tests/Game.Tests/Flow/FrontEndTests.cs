@@ -108,6 +108,27 @@ public sealed class FrontEndTests : GameTest
         Assert.True(CanPress("PlayButton"));
     }
 
+    [Fact]
+    public void Reopening_the_settings_as_they_finish_closing_leaves_them_open()
+    {
+        Load("MainMenu");
+        Tick();
+        // Whichever frame of the closing the reopening press lands in, the dialog ends up open.
+        for (int wait = 24; wait <= 32; wait++)
+        {
+            Press("SettingsButton");
+            RunFor(0.6);
+            Press("CloseSettingsButton");
+            Tick(wait);
+            Press("SettingsButton");
+            RunFor(0.6);
+            Assert.True(IsActive("SettingDialogue"), $"closed after a reopening {wait} frames into the closing");
+            Assert.Equal(new Vector3(0.6f, 0.6f, 1f), Find("SettingDialogue").transform.localScale);
+            Press("CloseSettingsButton");
+            RunFor(0.6);
+        }
+    }
+
     [Theory]
     [InlineData("MoreGames", GameLinks.MoreGames)]
     [InlineData("RateUs", GameLinks.RateUs)]
@@ -126,7 +147,7 @@ public sealed class FrontEndTests : GameTest
     {
         Load("MainMenu");
         Tick();
-        Press("QuitButton");
+        Press("Quit");
         Assert.True(runtime.QuitRequested);
     }
 

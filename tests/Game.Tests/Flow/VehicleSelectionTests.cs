@@ -162,4 +162,15 @@ public sealed class VehicleSelectionTests : GameTest
         Assert.True(Vector3.Distance(pose.position, cam.position) < 0.01f, $"camera at {cam.position}");
         Assert.True(Mathx.Angle(Mathx.Euler(pose.pitchYawRoll), cam.rotation) < 0.5f);
     }
+
+    [Fact]
+    public void Frames_with_a_locked_vehicle_on_show_allocate_nothing()
+    {
+        Open(index: 4);
+        RunFor(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tick(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Showroom.price!.enabled);
+    }
 }

@@ -135,10 +135,10 @@ public class SchedulingTests : EngineTest
     sealed class StartsInUpdate : Behaviour
     {
         public Routines? owner;
-        public TimedRoutine? started;
+        public TimedRoutine? routine;
         protected override void Update()
         {
-            if (started is null && owner is not null) started = owner.StartRoutine(owner.Counting("u", 3));
+            if (routine is null && owner is not null) routine = owner.StartRoutine(owner.Counting("u", 3));
         }
     }
 
