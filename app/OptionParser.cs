@@ -18,9 +18,9 @@ public static class OptionParser
 {
     public const string ProgramName = "poultry-village";
 
-    sealed record Spec(string Name, string? Value, string Help, Func<AppOptions, string, AppOptions> Apply);
+    sealed record OptionRule(string Name, string? Value, string Help, Func<AppOptions, string, AppOptions> Apply);
 
-    static readonly Spec[] Specs =
+    static readonly OptionRule[] Rules =
     {
         new("--headless", null, "no window and no sound: simulated frames of 1/60 s, as fast as possible; without --seconds or --frames it runs " +
             $"{AppOptions.DefaultHeadlessSeconds:0} s of simulated time", (o, _) => o with { Headless = true }),
@@ -69,11 +69,11 @@ public static class OptionParser
                 int eq = arg.IndexOf('=');
                 string name = eq >= 0 ? arg[..eq] : arg;
                 string? inline = eq >= 0 ? arg[(eq + 1)..] : null;
-                var spec = Array.Find(Specs, s => s.Name == name) ?? throw new OptionException(UnknownOption(name));
+                var rule = Array.Find(Rules, s => s.Name == name) ?? throw new OptionException(UnknownOption(name));
                 if (!seen.Add(name)) throw new OptionException($"{name} is given more than once");
 
                 string value = "";
-                if (spec.Value is null)
+                if (rule.Value is null)
                 {
                     if (inline is not null) throw new OptionException($"{name} takes no value");
                 }
@@ -87,9 +87,9 @@ public static class OptionParser
                 }
                 else
                 {
-                    throw new OptionException($"{name} needs a value: {name} {spec.Value}");
+                    throw new OptionException($"{name} needs a value: {name} {rule.Value}");
                 }
-                options = spec.Apply(options, value);
+                options = rule.Apply(options, value);
             }
             Check(options, knownScenes);
         }
@@ -107,8 +107,8 @@ public static class OptionParser
         text.AppendLine($"Usage: {ProgramName} [options]");
         text.AppendLine();
         text.AppendLine("Plays Poultry Village in a window, starting at the splash screen. Options:");
-        int width = Specs.Max(s => Label(s).Length) + 2;
-        foreach (var s in Specs) text.Append("  ").Append(Label(s).PadRight(width)).AppendLine(s.Help);
+        int width = Rules.Max(s => Label(s).Length) + 2;
+        foreach (var s in Rules) text.Append("  ").Append(Label(s).PadRight(width)).AppendLine(s.Help);
         text.AppendLine();
         text.AppendLine("Exit codes: 0 done, 1 the game failed, 2 bad options or input script, 3 no display for a window.");
         text.AppendLine("Input script events: {\"at\":1.0,\"press\":\"PlayButton\"}, {\"at\":1.0,\"hold\":\"RightButton\",\"for\":2.0},");
@@ -117,7 +117,7 @@ public static class OptionParser
         return text.ToString();
     }
 
-    static string Label(Spec s) => s.Value is null ? s.Name : $"{s.Name} {s.Value}";
+    static string Label(OptionRule s) => s.Value is null ? s.Name : $"{s.Name} {s.Value}";
 
     // Rules that involve more than one option, or the registered scenes.
     static void Check(AppOptions o, IEnumerable<string> knownScenes)
@@ -175,7 +175,7 @@ public static class OptionParser
 
     static string UnknownOption(string name)
     {
-        var near = Specs.Select(s => s.Name).MinBy(n => Distance(n, name))!;
+        var near = Rules.Select(s => s.Name).MinBy(n => Distance(n, name))!;
         return Distance(near, name) <= 2 ? $"unknown option '{name}' (did you mean {near}?)" : $"unknown option '{name}'";
     }
 
