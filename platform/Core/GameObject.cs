@@ -46,8 +46,22 @@ public sealed partial class GameObject : Object
         }
     }
 
-    /// <summary>Scenery that never moves; the renderer may merge it with its neighbours.</summary>
-    public bool isStatic { get; set; }
+    bool markedStatic;
+
+    /// <summary>
+    /// Scenery that never moves; the renderer may merge it with its neighbours. Marking an object marks everything
+    /// under it, so a barn is marked once at its root.
+    /// </summary>
+    public bool isStatic
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.parent)
+                if (t.gameObject.markedStatic) return true;
+            return false;
+        }
+        set => markedStatic = value;
+    }
 
     public bool activeSelf => selfActive;
 

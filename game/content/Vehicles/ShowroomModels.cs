@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The showroom's vehicles, put together from boxes, cylinders and balls: body, cab, windows, wheels with hubs,
-/// lamps and bumpers. Each faces +Z with its wheels on y = 0; sizes are in metres.
+/// lamps and bumpers. Each faces +Z with its wheels on y = 0; sizes are in metres. The village reuses them under its
+/// own names and paints; left out, name and paint are the showroom's.
 /// </summary>
 public static class ShowroomModels
 {
@@ -31,7 +32,7 @@ public static class ShowroomModels
         return m;
     }
 
-    public static GameObject Bus(Transform parent, Vector3 at, float yaw)
+    public static GameObject Bus(Transform? parent, Vector3 at, float yaw)
     {
         var root = Root("Bus", parent, at, yaw);
         var t = root.transform;
@@ -65,11 +66,12 @@ public static class ShowroomModels
         return root;
     }
 
-    public static GameObject Van(Transform parent, Vector3 at, float yaw)
+    /// <summary>A cream van; <paramref name="paint"/> is its two-tone colour (bonnet, cab front and side bands).</summary>
+    public static GameObject Van(Transform? parent, Vector3 at, float yaw, string name = "Van", Color? paint = null)
     {
-        var root = Root("Van", parent, at, yaw);
+        var root = Root(name, parent, at, yaw);
         var t = root.transform;
-        var red = Color.Hex("#c8402f");
+        var red = paint ?? Color.Hex("#c8402f");
         var cream = Color.Hex("#fbf3e4");
         Box("Body", new Vector3(0, 1.35f, -0.35f), new Vector3(2.0f, 1.9f, 4.1f), cream, t);
         Box("Bonnet", new Vector3(0, 0.95f, 2.05f), new Vector3(1.96f, 0.95f, 0.9f), red, t);
@@ -97,7 +99,7 @@ public static class ShowroomModels
     }
 
     /// <summary>A farm tractor: big rear wheels, long bonnet with exhaust, an open cab with a roof.</summary>
-    public static GameObject Tractor(string name, Transform parent, Vector3 at, float yaw, Color paint, Color rims, bool loader)
+    public static GameObject Tractor(string name, Transform? parent, Vector3 at, float yaw, Color paint, Color rims, bool loader)
     {
         var root = Root(name, parent, at, yaw);
         var t = root.transform;
@@ -144,11 +146,12 @@ public static class ShowroomModels
         return root;
     }
 
-    public static GameObject FarmTruck(Transform parent, Vector3 at, float yaw)
+    /// <summary>A flatbed truck with hay on the bed; <paramref name="paint"/> is the cab's colour.</summary>
+    public static GameObject FarmTruck(Transform? parent, Vector3 at, float yaw, string name = "Farm Truck", Color? paint = null)
     {
-        var root = Root("Farm Truck", parent, at, yaw);
+        var root = Root(name, parent, at, yaw);
         var t = root.transform;
-        var blue = Color.Hex("#3f7fc4");
+        var blue = paint ?? Color.Hex("#3f7fc4");
         Box("Chassis", new Vector3(0, 0.75f, -0.4f), new Vector3(1.9f, 0.3f, 6.6f), Trim, t);
         Box("Cab", new Vector3(0, 1.75f, 2.1f), new Vector3(2.2f, 1.8f, 1.7f), blue, t);
         Box("Bonnet", new Vector3(0, 1.2f, 3.25f), new Vector3(2.1f, 0.8f, 0.7f), blue, t);
@@ -174,11 +177,11 @@ public static class ShowroomModels
         return root;
     }
 
-    public static GameObject Pickup(Transform parent, Vector3 at, float yaw)
+    public static GameObject Pickup(Transform? parent, Vector3 at, float yaw, string name = "Pickup", Color? paint = null)
     {
-        var root = Root("Pickup", parent, at, yaw);
+        var root = Root(name, parent, at, yaw);
         var t = root.transform;
-        var green = Color.Hex("#3f8a22");
+        var green = paint ?? Color.Hex("#3f8a22");
         Box("Lower Body", new Vector3(0, 0.95f, 0), new Vector3(2.0f, 0.75f, 5.2f), green, t);
         Box("Cab", new Vector3(0, 1.7f, 0.35f), new Vector3(1.9f, 0.8f, 1.9f), green, t);
         Window(t, "Windscreen", new Vector3(0, 1.7f, 1.31f), new Vector3(1.75f, 0.65f, 0.04f));
@@ -200,7 +203,7 @@ public static class ShowroomModels
         return root;
     }
 
-    static GameObject Root(string name, Transform parent, Vector3 at, float yaw)
+    static GameObject Root(string name, Transform? parent, Vector3 at, float yaw)
     {
         var root = Empty(name, parent, at);
         root.transform.localRotation = Mathx.Euler(0f, yaw, 0f);
@@ -216,7 +219,8 @@ public static class ShowroomModels
         Box(name + " Shine", at + new Vector3(0, size.Y * 0.22f, 0), streak, GlassShine, parent);
     }
 
-    static void Wheel(Transform parent, string name, Vector3 at, float diameter, float width, Color? rim = null)
+    /// <summary>A tyre with its hub and cap on the outer side; its axle runs along X through <paramref name="at"/>.</summary>
+    public static void Wheel(Transform parent, string name, Vector3 at, float diameter, float width, Color? rim = null)
     {
         var tyre = Shape(PrimitiveType.Cylinder, name, at, new Vector3(diameter, width * 0.5f, diameter), Tyre, parent);
         tyre.transform.localRotation = Mathx.Euler(0f, 0f, 90f);

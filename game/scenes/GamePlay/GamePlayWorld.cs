@@ -5,19 +5,21 @@ namespace Game;
 /// <summary>
 /// The village of the gameplay scene and the objects the level controller switches per level, built from
 /// primitives. Each per-level object hangs under its own name, so level scripts find and replace it later.
+/// Vehicles are the showroom's models and animals the animal builder's, so the village matches the rest of the game.
 /// </summary>
 public static class GamePlayWorld
 {
     static readonly Color Road = Color.Hex("#8a8478");
-    static readonly Color Tyre = Color.Hex("#2b2b2b");
+    static readonly Color Tracks = Color.Hex("#2b2b2b");
     static readonly Color RedPaint = Color.Hex("#c8342a");
     static readonly Color YellowPaint = Color.Hex("#f0b429");
     static readonly Color BluePaint = Color.Hex("#3f7fc1");
     static readonly Color GreenPaint = Color.Hex("#3f9a4a");
-    static readonly Color WhitePaint = Color.Hex("#f4f1ea");
+    static readonly Color Rims = Color.Hex("#ffc82e");
     static readonly Color Glass = Color.Hex("#9fd0e8");
     static readonly Color Steel = Color.Hex("#9aa1a8");
     static readonly Color Marker = new(1f, 0.85f, 0.2f, 0.55f);
+    static readonly Color TriggerVolume = new(0.85f, 0.64f, 0.25f, 0.35f);
 
     /// <summary>Where each level starts (player position and facing in degrees), level n at entry n - 1.</summary>
     public static readonly (Vector3 at, float yaw)[] Starts =
@@ -52,35 +54,41 @@ public static class GamePlayWorld
         Sun();
         Ground(400, Palette.Grass);
         var roads = Empty("Roads");
-        roads.isStatic = true;
         Box("Main Road", new Vector3(0, 0.02f, 20), new Vector3(8, 0.04f, 200), Road, roads.transform);
         Box("Farm Road", new Vector3(20, 0.02f, 40), new Vector3(90, 0.04f, 7), Road, roads.transform);
-        PlaceholderScene.Barn(new Vector3(-20, 0, 24));
-        PlaceholderScene.Barn(new Vector3(-20, 0, 40)).name = "Store Room";
+        Settle(roads);
+        Settle(PlaceholderScene.Barn(new Vector3(-20, 0, 24)));
+        Settle(PlaceholderScene.Barn(new Vector3(-20, 0, 40))).name = "Store Room";
         House(new Vector3(14, 0, 12), Palette.Wall, Palette.Roof);
         House(new Vector3(-14, 0, 6), Color.Hex("#e8d2a8"), Palette.Barn);
         House(new Vector3(14, 0, -14), Color.Hex("#f3e5c0"), Color.Hex("#4d6a8a"));
         for (int i = 0; i < 14; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
-            PlaceholderScene.Tree(new Vector3(side * (10 + (i * 7) % 9), 0, -30 + i * 11));
+            Settle(PlaceholderScene.Tree(new Vector3(side * (10 + (i * 7) % 9), 0, -30 + i * 11)));
         }
-        PlaceholderScene.Tree(new Vector3(60, 0, 20));
-        PlaceholderScene.Tree(new Vector3(-60, 0, 70));
-        PlaceholderScene.Tree(new Vector3(-70, 0, 10));
-        Box("Hay Bale", new Vector3(-12, 0.5f, 30), new Vector3(1.6f, 1, 1), Palette.Straw);
-        Box("Hay Bale", new Vector3(-12, 0.5f, 32), new Vector3(1.6f, 1, 1), Palette.Straw);
-        Shape(PrimitiveType.Cylinder, "Pond", new Vector3(-45, 0.03f, 60), new Vector3(18, 0.03f, 12), Palette.Water);
+        Settle(PlaceholderScene.Tree(new Vector3(60, 0, 20)));
+        Settle(PlaceholderScene.Tree(new Vector3(-60, 0, 70)));
+        Settle(PlaceholderScene.Tree(new Vector3(-70, 0, 10)));
+        Settle(Box("Hay Bale", new Vector3(-12, 0.5f, 30), new Vector3(1.6f, 1, 1), Palette.Straw));
+        Settle(Box("Hay Bale", new Vector3(-12, 0.5f, 32), new Vector3(1.6f, 1, 1), Palette.Straw));
+        Settle(Shape(PrimitiveType.Cylinder, "Pond", new Vector3(-45, 0.03f, 60), new Vector3(18, 0.03f, 12), Palette.Water));
+    }
+
+    /// <summary>Marks a piece of scenery static, parts and all.</summary>
+    static GameObject Settle(GameObject go)
+    {
+        go.isStatic = true;
+        return go;
     }
 
     static GameObject House(Vector3 at, Color walls, Color roof)
     {
         var house = Empty("House", null, at);
-        house.isStatic = true;
         Box("Walls", new Vector3(0, 1.5f, 0), new Vector3(6, 3, 5), walls, house.transform);
         Box("Roof", new Vector3(0, 3.3f, 0), new Vector3(6.6f, 0.6f, 5.6f), roof, house.transform);
         Box("Door", new Vector3(0, 1.1f, -2.52f), new Vector3(1.2f, 2.2f, 0.05f), Palette.Trunk, house.transform);
-        return house;
+        return Settle(house);
     }
 
     /// <summary>Start poses under "Positions", level n at entry n - 1.</summary>
@@ -131,46 +139,21 @@ public static class GamePlayWorld
         return list;
     }
 
-    public static GameObject Car(string name, Vector3 at, float yaw, Color paint, Transform? parent = null)
-    {
-        var car = Empty(name, parent, at);
-        car.transform.rotation = Mathx.Euler(0, yaw, 0);
-        Box("Body", new Vector3(0, 0.75f, 0), new Vector3(1.9f, 0.8f, 4.2f), paint, car.transform);
-        Box("Cabin", new Vector3(0, 1.45f, -0.2f), new Vector3(1.7f, 0.65f, 2.2f), Glass, car.transform);
-        Wheels(car.transform, 0.95f, 1.4f, 0.7f);
-        return car;
-    }
-
-    static void Wheels(Transform vehicle, float halfTrack, float halfBase, float diameter, float rearDiameter = 0f)
-    {
-        if (rearDiameter <= 0f) rearDiameter = diameter;
-        foreach (var (x, z, d) in new[] { (-halfTrack, halfBase, diameter), (halfTrack, halfBase, diameter), (-halfTrack, -halfBase, rearDiameter), (halfTrack, -halfBase, rearDiameter) })
-        {
-            var w = Shape(PrimitiveType.Cylinder, "Wheel", new Vector3(x, d / 2f, z), new Vector3(d, 0.15f, d), Tyre, vehicle);
-            w.transform.localRotation = Mathx.Euler(0, 0, 90);
-        }
-    }
-
-    public static GameObject Tractor(string name, Vector3 at, float yaw, Color paint, Transform? parent = null)
-    {
-        var tractor = Empty(name, parent, at);
-        tractor.transform.rotation = Mathx.Euler(0, yaw, 0);
-        Box("Bonnet", new Vector3(0, 1.0f, 0.9f), new Vector3(1.1f, 0.9f, 2.0f), paint, tractor.transform);
-        Box("Cab", new Vector3(0, 1.7f, -0.7f), new Vector3(1.4f, 1.5f, 1.4f), Glass, tractor.transform);
-        Box("Cab Roof", new Vector3(0, 2.5f, -0.7f), new Vector3(1.5f, 0.1f, 1.5f), paint, tractor.transform);
-        Box("Exhaust", new Vector3(0.4f, 1.9f, 1.4f), new Vector3(0.1f, 0.9f, 0.1f), Tyre, tractor.transform);
-        Wheels(tractor.transform, 0.8f, 1.1f, 0.8f, 1.5f);
-        return tractor;
-    }
-
-    static GameObject Trolley(string name, Vector3 at, Color paint, Transform parent)
+    /// <summary>A four-wheeled trailer hitched behind a tractor; its drawbar reaches forward to the tractor's rear.</summary>
+    static GameObject Trolley(string name, Vector3 at, Color paint, Transform parent, bool sides)
     {
         var trolley = Empty(name, parent, at);
-        Box("Bed", new Vector3(0, 0.9f, 0), new Vector3(2.0f, 0.2f, 3.4f), paint, trolley.transform);
-        Box("Side L", new Vector3(-0.95f, 1.25f, 0), new Vector3(0.1f, 0.5f, 3.4f), paint, trolley.transform);
-        Box("Side R", new Vector3(0.95f, 1.25f, 0), new Vector3(0.1f, 0.5f, 3.4f), paint, trolley.transform);
-        Box("Hitch", new Vector3(0, 0.8f, 2.1f), new Vector3(0.15f, 0.15f, 1.0f), Steel, trolley.transform);
-        Wheels(trolley.transform, 1.0f, 1.0f, 0.8f);
+        var t = trolley.transform;
+        Box("Bed", new Vector3(0, 0.9f, 0), new Vector3(2.0f, 0.2f, 3.4f), paint, t);
+        if (sides)
+        {
+            Box("Side L", new Vector3(-0.95f, 1.25f, 0), new Vector3(0.1f, 0.5f, 3.4f), paint, t);
+            Box("Side R", new Vector3(0.95f, 1.25f, 0), new Vector3(0.1f, 0.5f, 3.4f), paint, t);
+        }
+        Box("Hitch", new Vector3(0, 0.8f, 2.1f), new Vector3(0.15f, 0.15f, 1.0f), Steel, t);
+        foreach (float x in new[] { -1.15f, 1.15f })
+        foreach (float z in new[] { -1.05f, 1.05f })
+            ShowroomModels.Wheel(t, "Wheel", new Vector3(x, 0.4f, z), 0.8f, 0.3f);
         return trolley;
     }
 
@@ -213,7 +196,7 @@ public static class GamePlayWorld
         for (int i = 0; i < 4; i++)
             Box("Step", new Vector3(0, 0.12f + i * 0.22f, -3.5f - i * -0.0f - (3 - i) * 0.4f), new Vector3(2, 0.22f, 0.4f), Palette.Fence, lvlUp.transform);
 
-        var classic = Car("Classic_01", new Vector3(8, 0, 18), 180, Color.Hex("#7fb8a4"));
+        var classic = ShowroomModels.Van(null, new Vector3(8, 0, 18), 180, "Classic_01", Color.Hex("#7fb8a4"));
 
         var bucket = Shape(PrimitiveType.Cylinder, "Bucket", new Vector3(3, 0.3f, 6), new Vector3(0.5f, 0.3f, 0.5f), Steel);
 
@@ -238,38 +221,41 @@ public static class GamePlayWorld
 
         var woodBucket = Shape(PrimitiveType.Cylinder, "WoodBucket", new Vector3(42, 0.35f, 52), new Vector3(0.7f, 0.35f, 0.7f), Palette.Trunk);
 
-        var truck = Empty("Truck", null, new Vector3(20, 0, 66));
-        Box("Cab", new Vector3(0, 1.5f, 3.2f), new Vector3(2.4f, 2.2f, 1.8f), RedPaint, truck.transform);
-        Box("Box", new Vector3(0, 2.0f, -1.0f), new Vector3(2.6f, 2.8f, 6.0f), WhitePaint, truck.transform);
-        Wheels(truck.transform, 1.1f, 2.8f, 1.0f);
+        var truck = ShowroomModels.FarmTruck(null, new Vector3(20, 0, 66), 0, "Truck", RedPaint);
 
-        var redTractor = Tractor("RedTractor", new Vector3(-10, 0, -12), 0, RedPaint);
+        var redTractor = ShowroomModels.Tractor("RedTractor", null, new Vector3(-10, 0, -12), 0, RedPaint, Rims, loader: false);
 
         var crane = Empty("Crane_Tractor", null, new Vector3(-46, 0, -22));
-        Box("Tracks", new Vector3(0, 0.5f, 0), new Vector3(2.8f, 1.0f, 3.6f), Tyre, crane.transform);
+        Box("Tracks", new Vector3(0, 0.5f, 0), new Vector3(2.8f, 1.0f, 3.6f), Tracks, crane.transform);
         Box("House", new Vector3(0, 1.6f, -0.3f), new Vector3(2.4f, 1.2f, 2.6f), YellowPaint, crane.transform);
         Box("Cab", new Vector3(-0.6f, 2.6f, 0.5f), new Vector3(1.0f, 1.0f, 1.2f), Glass, crane.transform);
         var boom = Box("Boom", new Vector3(0.5f, 2.8f, 2.2f), new Vector3(0.4f, 0.4f, 3.6f), YellowPaint, crane.transform);
         boom.transform.localRotation = Mathx.Euler(-25, 0, 0);
         Box("Bucket", new Vector3(0.5f, 1.2f, 4.0f), new Vector3(0.9f, 0.7f, 0.7f), Steel, crane.transform).name = "Excavator Bucket";
 
-        var waterTractor = Tractor("WaterSupplyTractor", new Vector3(12, 0, 50), 90, BluePaint);
-        var tank = Shape(PrimitiveType.Cylinder, "Water Tank", new Vector3(0, 1.4f, -3.4f), new Vector3(1.6f, 1.4f, 1.6f), BluePaint, waterTractor.transform);
+        var waterTractor = ShowroomModels.Tractor("WaterSupplyTractor", null, new Vector3(12, 0, 50), 90, BluePaint, Rims, loader: false);
+        var waterTrailer = Trolley("Water Trailer", new Vector3(0, 0, -4.2f), Steel, waterTractor.transform, sides: false);
+        var tank = Shape(PrimitiveType.Cylinder, "Water Tank", new Vector3(0, 1.8f, 0), new Vector3(1.6f, 1.4f, 1.6f), BluePaint, waterTrailer.transform);
         tank.transform.localRotation = Mathx.Euler(90, 0, 0);
 
-        var transporter = Tractor("TruckTransporter", new Vector3(0, 0, 56), 0, GreenPaint);
-        Trolley("Trolley", new Vector3(0, 0, -4.2f), Palette.Trunk, transporter.transform);
+        var transporter = ShowroomModels.Tractor("TruckTransporter", null, new Vector3(0, 0, 56), 0, GreenPaint, Rims, loader: false);
+        Trolley("Trolley", new Vector3(0, 0, -4.2f), Palette.Trunk, transporter.transform, sides: true);
 
-        var free = new[] { Car("Free Car 1", new Vector3(6, 0, 6), 0, Color.Hex("#e0562a")), Car("Free Car 2", new Vector3(-6, 0, 10), 180, Color.Hex("#2a8fe0")) };
+        var free = new[]
+        {
+            ShowroomModels.Pickup(null, new Vector3(6, 0, 6), 0, "Free Car 1", Color.Hex("#e0562a")),
+            ShowroomModels.Pickup(null, new Vector3(-6, 0, 10), 180, "Free Car 2", Color.Hex("#2a8fe0")),
+        };
 
-        var animals = new[] { Animal("Animal 1", new Vector3(-30, 0, 62), Color.Hex("#d9a441")), Animal("Animal 2", new Vector3(-45, 0, 54), Color.Hex("#6f8a4a")) };
+        // The lion paces across its cage, clear of the bars; the crocodile lies at the pond's edge.
+        var animals = new[]
+        {
+            AnimalBuilder.Lion("Animal 1", null, new Vector3(-30, 0, 62), 250),
+            AnimalBuilder.Crocodile("Animal 2", null, new Vector3(-45, 0, 54), 20),
+        };
 
-        var bus = Empty("Bus", null, new Vector3(-6, 0, 26));
-        Box("Body", new Vector3(0, 1.6f, 0), new Vector3(2.5f, 2.6f, 9), YellowPaint, bus.transform);
-        Box("Windows", new Vector3(0, 2.2f, 0.3f), new Vector3(2.55f, 0.8f, 7.6f), Glass, bus.transform);
-        Wheels(bus.transform, 1.15f, 3.2f, 1.0f);
-        var van = Car("Van", new Vector3(6, 0, 30), 180, WhitePaint);
-        van.transform.localScale = new Vector3(1.1f, 1.3f, 1.2f);
+        var bus = ShowroomModels.Bus(null, new Vector3(-6, 0, 26), 0);
+        var van = ShowroomModels.Van(null, new Vector3(6, 0, 30), 180);
 
         // Switched on only by the levels that list them.
         foreach (var go in new[] { tractorFence, zoo }) go.SetActive(false);
@@ -283,16 +269,6 @@ public static class GamePlayWorld
             RedTractor = redTractor, Crane_Tractor = crane, WaterSupplyTractor = waterTractor, TruckTransporter = transporter,
             freevehicles = free, animals = animals, buses = [bus, van], sprayWaliTanki = spray,
         };
-    }
-
-    static GameObject Animal(string name, Vector3 at, Color coat)
-    {
-        var animal = Empty(name, null, at);
-        Box("Body", new Vector3(0, 0.9f, 0), new Vector3(0.9f, 0.8f, 1.8f), coat, animal.transform);
-        Box("Head", new Vector3(0, 1.2f, 1.1f), new Vector3(0.6f, 0.6f, 0.6f), coat, animal.transform);
-        foreach (var (x, z) in new[] { (-0.3f, 0.6f), (0.3f, 0.6f), (-0.3f, -0.6f), (0.3f, -0.6f) })
-            Box("Leg", new Vector3(x, 0.3f, z), new Vector3(0.2f, 0.6f, 0.2f), coat * 0.8f, animal.transform);
-        return animal;
     }
 
     /// <summary>The farm's water: still until "waterGoingUp" is set, then rising.</summary>
@@ -354,7 +330,8 @@ public static class GamePlayWorld
         foreach (var x in new[] { -3f, -1.5f, 0f, 1.5f, 3f })
             Box("Bar", new Vector3(x, 1.5f, 3), new Vector3(0.12f, 3, 0.12f), Steel, cage.transform);
         Box("Cage Roof", new Vector3(0, 3.05f, 0), new Vector3(6.2f, 0.1f, 6.2f), Steel, cage.transform);
-        Box("LionInTrigger", new Vector3(0, 0.8f, 0), new Vector3(1, 1.2f, 2), Color.Hex("#d9a441"), cage.transform);
+        // The cage's roaring spot; a faint volume the gate cut-scene hides.
+        Box("LionInTrigger", new Vector3(0, 0.8f, 0), new Vector3(1, 1.2f, 2), TriggerVolume, cage.transform).GetComponent<MeshRenderer>()!.castShadows = false;
         var gates = Box("Zoo Gates", new Vector3(0, 1.5f, -3), new Vector3(6, 3, 0.15f), Palette.Trunk, cage.transform);
         gates.tag = "Zoogates";
         var gateAnimator = gates.AddComponent<Animator>();
