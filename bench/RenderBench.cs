@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Game;
 using Host;
 using Raylib_cs;
@@ -14,16 +15,76 @@ namespace Bench;
 /// primitives on a ground plane, 200 props moving among them, a full gameplay HUD (readouts, buttons, joystick, fuel
 /// bar, objective panel) and a top-down minimap camera shown on it. The same picture is then drawn by a bare raylib
 /// loop with no engine: the same meshes, shader, matrices and minimap pass, one DrawMesh per primitive, the HUD as
-/// plain rectangles and default-font text. Prints both frame times and their ratio. Frames are uncapped for the
-/// measurement; the first 120 frames are warm-up.
+/// plain rectangles and default-font text, in a window with the same flags. A third loop runs the engine in a window
+/// without the multisampling hint (see <see cref="RunEnginePlain"/>). Frames are uncapped. The engine and bare
+/// loops take turns for a few rounds, so a busy machine weighs on both alike; the table gives the median over the
+/// rounds of each round's figures, with the CPU time all threads (the GL's rasterizer threads included) and the main
+/// thread spent per frame.
 /// </summary>
 public sealed class RenderBench : IWholeRun
 {
     public string Name => "render";
 
     const int Width = 1280, Height = 720;
-    static readonly int WarmupFrames = 30, MeasuredFrames = int.Parse(Environment.GetEnvironmentVariable("BENCH_FRAMES") ?? "600");
+    const int WarmupFrames = 60, MeasuredFrames = 300, Rounds = 3;
     const int MapSize = 256;
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    static extern void GlGetIntegerv(uint pname, out int data);
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec t);
+
+    /// <summary>CPU time of the calling thread so far (CLOCK_THREAD_CPUTIME_ID).</summary>
+    static double ThreadCpuMs()
+    {
+        ClockGetTime(3, out var t);
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+
+    static int Samples()
+    {
+        GlGetIntegerv(0x80A9, out int samples); // GL_SAMPLES
+        return samples;
+    }
+
+    /// <summary>One loop's measured frames: wall times, and CPU per frame over all threads and on the main thread.</summary>
+    sealed class Measured(string name)
+    {
+        public readonly string Name = name;
+        public readonly List<double> Frames = new(MeasuredFrames);
+        public double AllCpuPerFrame, MainCpuPerFrame;
+        public int GlSamples;
+        readonly Process process = Process.GetCurrentProcess();
+        TimeSpan allStart;
+        double mainStart;
+        long last;
+
+        public void Start()
+        {
+            process.Refresh();
+            allStart = process.TotalProcessorTime;
+            mainStart = ThreadCpuMs();
+            last = Stopwatch.GetTimestamp();
+        }
+
+        public void Frame()
+        {
+            long now = Stopwatch.GetTimestamp();
+            Frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+        }
+
+        public void Stop()
+        {
+            process.Refresh();
+            AllCpuPerFrame = (process.TotalProcessorTime - allStart).TotalMilliseconds / Frames.Count;
+            MainCpuPerFrame = (ThreadCpuMs() - mainStart) / Frames.Count;
+        }
+    }
 
     readonly record struct Prop(PrimitiveType Shape, Vector3 Position, Quaternion Rotation, Vector3 Scale, Color Color);
 
@@ -107,28 +168,51 @@ public sealed class RenderBench : IWholeRun
         }
         var props = Village();
         var movers = Movers();
-        output.WriteLine($"{props.Count} static primitives and a ground plane, {movers.Count} moving, {Width} x {Height}, {MeasuredFrames} frames after {WarmupFrames} of warm-up");
-        var only = Environment.GetEnvironmentVariable("BENCH_ONLY");
-        var engine = only == "bare" ? [1.0] : RunEngine(props, movers, output);
-        var bare = only == "engine" ? [1.0] : RunBare(props, movers);
+        output.WriteLine($"{props.Count} static primitives and a ground plane, {movers.Count} moving, {Width} x {Height}; " +
+            $"{Rounds} rounds of {MeasuredFrames} frames a loop after {WarmupFrames} of warm-up");
+        var engine = new List<Measured>();
+        var bare = new List<Measured>();
+        // raylib keeps window flags from one window to the next: the window without multisampling comes first.
+        var plain = new List<Measured>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            plain.Add(RunEnginePlain(props, movers));
+            engine.Add(RunEngine(props, movers, output, round == 0));
+            bare.Add(RunBare(props, movers));
+        }
+        output.WriteLine($"GL samples per pixel: engine window {engine[0].GlSamples} (software GL, so multisampling switched off and the scene " +
+            $"drawn single-sampled: {spared}), plain window {plain[0].GlSamples}, bare window {bare[0].GlSamples}");
         output.WriteLine();
-        output.WriteLine("| loop | mean ms | median ms | 95th pct ms | fps (mean) |");
-        output.WriteLine("|---|---|---|---|---|");
-        Row(output, "engine", engine);
-        Row(output, "bare raylib", bare);
+        output.WriteLine("| loop | mean ms | median ms | 95th pct ms | fps (mean) | CPU all threads ms | CPU main thread ms |");
+        output.WriteLine("|---|---|---|---|---|---|---|");
+        Row(output, engine);
+        Row(output, plain);
+        Row(output, bare);
         output.WriteLine();
-        output.WriteLine($"ratio engine / bare: mean {Mean(engine) / Mean(bare):F2}, median {Median(engine) / Median(bare):F2}");
+        double ratioMean = Over(engine, r => Mean(r.Frames)) / Over(bare, r => Mean(r.Frames));
+        double ratioMedian = Over(engine, r => Median(r.Frames)) / Over(bare, r => Median(r.Frames));
+        output.WriteLine($"ratio engine / bare: mean {ratioMean:F2}, median {ratioMedian:F2}");
+        output.WriteLine("per round, engine / bare mean ms: " + string.Join(", ", engine.Zip(bare, (e, b) => $"{Mean(e.Frames):F1} / {Mean(b.Frames):F1}")));
     }
 
-    static void Row(TextWriter o, string name, List<double> ms) =>
-        o.WriteLine($"| {name} | {Mean(ms):F2} | {Median(ms):F2} | {Percentile(ms, 0.95):F2} | {1000.0 / Mean(ms):F0} |");
+    static bool spared;
+
+    /// <summary>The median over the rounds of a per-round figure.</summary>
+    static double Over(List<Measured> rounds, Func<Measured, double> figure) => Median(rounds.Select(figure).ToList());
+
+    static void Row(TextWriter o, List<Measured> rounds)
+    {
+        double mean = Over(rounds, r => Mean(r.Frames));
+        o.WriteLine($"| {rounds[0].Name} | {mean:F2} | {Over(rounds, r => Median(r.Frames)):F2} | {Over(rounds, r => Percentile(r.Frames, 0.95)):F2} | " +
+            $"{1000.0 / mean:F0} | {Over(rounds, r => r.AllCpuPerFrame):F0} | {Over(rounds, r => r.MainCpuPerFrame):F1} |");
+    }
 
     static double Mean(List<double> v) => v.Average();
     static double Median(List<double> v) => Percentile(v, 0.5);
     static double Percentile(List<double> v, double q)
     {
         var s = v.OrderBy(x => x).ToList();
-        return s[Math.Clamp((int)(q * (s.Count - 1)), 0, s.Count - 1)];
+        return s[Math.Clamp((int)Math.Round(q * (s.Count - 1)), 0, s.Count - 1)];
     }
 
     // ------------------------------------------------------------------ the engine
@@ -233,7 +317,7 @@ public sealed class RenderBench : IWholeRun
             Button(buttons[i], hud, buttons[i], new Vector2(-30 - (i % 2) * 150, 40 + (i / 2) * 90), new Vector2(130, 70), null, UiButtonStyle.Primary, UiAnchor.BottomRight);
     }
 
-    static List<double> RunEngine(List<Prop> props, List<MoverPath> movers, TextWriter output)
+    static Measured RunEngine(List<Prop> props, List<MoverPath> movers, TextWriter output, bool describe)
     {
         Log.Echo = false;
         using var runtime = new Runtime(new RuntimeOptions { Headless = false });
@@ -241,20 +325,24 @@ public sealed class RenderBench : IWholeRun
         runtime.Scenes.Register("RenderBench", () => BuildScene(props, movers, map));
         runtime.LoadScene("RenderBench");
 
-        var times = new List<double>(MeasuredFrames);
+        var run = new Measured("engine");
         int frames = 0;
-        long last = 0;
         double sceneMs = 0, uiMs = 0;
         (int Batches, int Movers, int Shadows, int Particles) drawn = default;
         int calls = 0, builds = 0;
         int code = WindowHost.Run(runtime, new WindowOptions { Width = Width, Height = Height, Frames = WarmupFrames + MeasuredFrames, Title = "render bench" }, _ =>
         {
-            // The window host caps at 60 frames a second; the measurement wants the frame's real cost.
-            if (frames == 0) RL.SetTargetFPS(0);
-            long now = Stopwatch.GetTimestamp();
-            if (frames >= WarmupFrames)
+            if (frames == 0)
             {
-                times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                // The window host caps at 60 frames a second; the measurement wants the frame's real cost.
+                RL.SetTargetFPS(0);
+                run.GlSamples = Samples();
+                spared = SceneRenderer.Active?.SparedMultisampling ?? false;
+            }
+            if (frames == WarmupFrames) run.Start();
+            else if (frames > WarmupFrames)
+            {
+                run.Frame();
                 if (SceneRenderer.Active is { } r)
                 {
                     sceneMs += r.CpuMilliseconds;
@@ -264,28 +352,93 @@ public sealed class RenderBench : IWholeRun
                 }
                 uiMs += WindowHost.UiMilliseconds;
             }
-            last = now;
             frames++;
         });
         if (code != 0) throw new InvalidOperationException("the window did not open: " + string.Join(" | ", Log.Lines.Select(l => l.Message)));
-        output.WriteLine($"engine: per frame {calls} draw calls ({drawn.Batches} static batches built {builds} time(s), {drawn.Movers} movers after culling, " +
-            $"{drawn.Shadows} shadows), scene CPU {sceneMs / times.Count:F2} ms, UI CPU {uiMs / times.Count:F2} ms");
-        return times;
+        run.Stop();
+        if (describe)
+        {
+            int n = run.Frames.Count;
+            output.WriteLine($"engine, per frame: {calls} draw calls ({drawn.Batches} static batches, built {builds} time(s); {drawn.Movers} moving " +
+                $"renderers and {drawn.Shadows} shadows after culling, both cameras); scene drawing {sceneMs / n:F2} ms, UI drawing {uiMs / n:F2} ms (wall, main thread)");
+        }
+        return run;
+    }
+
+    /// <summary>
+    /// The engine's frame (runtime step, scene, UI) in a window opened without the multisampling hint the window host
+    /// asks for: what software GL would cost if the host left the hint out there. Mirrors the core of the window
+    /// host's loop; audio, input and screenshots are not part of the measurement anyway.
+    /// </summary>
+    static Measured RunEnginePlain(List<Prop> props, List<MoverPath> movers)
+    {
+        Log.Echo = false;
+        using var runtime = new Runtime(new RuntimeOptions { Headless = false });
+        var map = new RenderTexture(MapSize, MapSize);
+        runtime.Scenes.Register("RenderBench", () => BuildScene(props, movers, map));
+        runtime.LoadScene("RenderBench");
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        if (!Display.TryOpen(out nint probe, out string reason)) throw new InvalidOperationException(reason);
+        try
+        {
+            RL.InitWindow(Width, Height, "render bench: engine, window without multisampling");
+        }
+        finally
+        {
+            Display.Close(probe);
+        }
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the plain window did not open");
+        RL.SetTargetFPS(0);
+        var run = new Measured("engine, no multisampling");
+        var renderer = new SceneRenderer { PresentAfterUi = true };
+        var ui = new Host.UiPainter(runtime);
+        run.GlSamples = Samples();
+        var world = RenderWorld.Of(runtime);
+        runtime.RenderHook = () => { renderer.Draw(runtime, world, false); ui.Draw(); };
+        for (int frame = 0; frame < WarmupFrames + MeasuredFrames; frame++)
+        {
+            Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            RL.BeginDrawing();
+            runtime.Step(Math.Min(RL.GetFrameTime(), 0.33f));
+            renderer.Present();
+            RL.EndDrawing();
+            if (frame == WarmupFrames - 1) run.Start();
+            else if (frame >= WarmupFrames) run.Frame();
+        }
+        run.Stop();
+        runtime.RenderHook = null;
+        ui.Dispose();
+        renderer.Dispose();
+        RL.CloseWindow();
+        return run;
     }
 
     // ------------------------------------------------------------------ the bare loop
 
-    static List<double> RunBare(List<Prop> props, List<MoverPath> movers)
+    static Measured RunBare(List<Prop> props, List<MoverPath> movers)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(Environment.GetEnvironmentVariable("BENCH_NOMSAA") is null ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        RL.InitWindow(Width, Height, "render bench: bare raylib");
+        // The flags the window host opens its window with.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // As the window host does: hold a connection to the X server while raylib makes its own, as one made just
+        // after another closed is now and then refused.
+        if (!Display.TryOpen(out nint probe, out string reason)) throw new InvalidOperationException(reason);
+        try
+        {
+            RL.InitWindow(Width, Height, "render bench: bare raylib");
+        }
+        finally
+        {
+            Display.Close(probe);
+        }
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the bare window did not open");
         RL.SetTargetFPS(0);
-        var times = new List<double>(MeasuredFrames);
+        var run = new Measured("bare raylib") { GlSamples = Samples() };
         var shapes = new Raylib_cs.Mesh[Enum.GetValues<PrimitiveType>().Length];
         foreach (var type in Enum.GetValues<PrimitiveType>())
         {
-            var s = Environment.GetEnvironmentVariable("BENCH_LOWPOLY") is null ? MeshShapes.For(type) : type switch { PrimitiveType.Sphere => MeshShapes.Sphere(7, 12), PrimitiveType.Cylinder => MeshShapes.Cylinder(10), _ => MeshShapes.For(type) };
+            var s = MeshShapes.For(type);
             shapes[(int)type] = MeshUpload.Upload(s.Vertices, s.Normals, s.Triangles, null);
         }
         var lit = new LitShader();
@@ -325,20 +478,18 @@ public sealed class RenderBench : IWholeRun
         }
 
         var panel = new Raylib_cs.Color(40, 30, 20, 190);
-        long last = Stopwatch.GetTimestamp();
         float time = 0f;
         for (int frame = 0; frame < WarmupFrames + MeasuredFrames && !RL.WindowShouldClose(); frame++)
         {
             time += Math.Min(RL.GetFrameTime(), 0.33f);
             RL.BeginDrawing();
-            if (Environment.GetEnvironmentVariable("BENCH_NOMAP") is null) {
             RL.BeginTextureMode(map);
             RL.ClearBackground(new Raylib_cs.Color(111, 176, 74, 255));
             RL.BeginMode3D(new Camera3D(new Vector3(0, 150, 0), Vector3.Zero, new Vector3(0, 0, 1), 120f, CameraProjection.Orthographic));
             lit.SetEye(new Vector3(0, 150, 0));
             DrawAll(time);
             RL.EndMode3D();
-            RL.EndTextureMode(); }
+            RL.EndTextureMode();
 
             RL.ClearBackground(new Raylib_cs.Color(140, 196, 240, 255));
             var (eye, target) = CameraAt(time);
@@ -371,14 +522,14 @@ public sealed class RenderBench : IWholeRun
                 RL.DrawText(labels[i], (int)r.X + 30, (int)r.Y + 22, 24, Raylib_cs.Color.RayWhite);
             }
             RL.EndDrawing();
-            long now = Stopwatch.GetTimestamp();
-            if (frame >= WarmupFrames) times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-            last = now;
+            if (frame == WarmupFrames - 1) run.Start();
+            else if (frame >= WarmupFrames) run.Frame();
         }
+        run.Stop();
         RL.UnloadRenderTexture(map);
         lit.Dispose();
         foreach (var m in shapes) RL.UnloadMesh(m);
         RL.CloseWindow();
-        return times;
+        return run;
     }
 }

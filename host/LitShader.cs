@@ -4,8 +4,10 @@ namespace Host;
 
 /// <summary>
 /// The scene shader: one sun, ambient light from the sky (fuller on faces turned up), exp-squared distance fog and a
-/// faint mottling of level ground, with an unlit switch for signs and effects. Everything it gets (model matrix, light direction, eye position) is in game coordinates; only the view
-/// matrix carries the left-handed mirror.
+/// faint mottling of level ground (from a small noise texture), with an unlit switch for signs and effects; in two
+/// programs, one for single meshes and one for many copies of a mesh in one call. Everything it gets (model
+/// matrices, light direction, eye position) is in game coordinates; only the view matrix carries the left-handed
+/// mirror.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -29,6 +31,27 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The same for many copies of one mesh in one call: each copy's model matrix comes as a per-instance attribute.
+    const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
     const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -42,16 +65,9 @@ internal sealed class LitShader : IDisposable
         uniform float fogDensity;
         uniform vec3 viewPos;
         uniform float unlit;
+        // Tiling noise, 115 m across, for a faint mottling of wide level surfaces (grass, roads, roofs).
+        uniform sampler2D texture0;
         out vec4 finalColor;
-
-        // Smooth value noise, for a faint mottling of wide level surfaces (grass, roads, roofs).
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p), f = fract(p);
-            vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
-        }
 
         void main()
         {
@@ -62,7 +78,7 @@ internal sealed class LitShader : IDisposable
             // Sky light from above, less of it bouncing up from the ground: faces keep their shape in the shade.
             vec3 ambient = ambientColor * mix(0.62, 1.0, n.y * 0.5 + 0.5);
             float level = smoothstep(0.7, 0.95, n.y);
-            float mottle = noise(fragPosition.xz * 0.18) * 0.6 + noise(fragPosition.xz * 0.9) * 0.4;
+            float mottle = texture(texture0, fragPosition.xz * (1.0 / 115.0)).r;
             vec3 albedo = base.rgb * (1.0 + level * (mottle - 0.5) * 0.12);
             vec3 lit = albedo * (ambient + lightColor * ndl);
             float d = length(viewPos - fragPosition);
@@ -71,57 +87,144 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    readonly int lightDir, lightColor, ambientColor, fogColor, fogDensity, viewPos, unlit;
-    float unlitNow = -1f;
+    /// <summary>One compiled program with its material and the places of its scene uniforms.</summary>
+    sealed class Program
+    {
+        public readonly Shader Shader;
+        public Material Material;
+        public readonly int LightDir, LightColor, AmbientColor, FogColor, FogDensity, ViewPos, Unlit;
+        public float UnlitNow = -1f;
+
+        public unsafe Program(string vertex, bool instanced)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, Fragment);
+            if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the scene shader did not compile");
+            LightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            AmbientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+            ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+            // raylib's instanced draw feeds the per-instance matrices to the attribute in the model matrix's slot.
+            if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = Shader;
+        }
+    }
+
+    readonly Program single, instanced;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Environment.GetEnvironmentVariable("BENCH_NOFRAG") is null ? Fragment : Fragment.Replace("float mottle = noise(fragPosition.xz * 0.18) * 0.6 + noise(fragPosition.xz * 0.9) * 0.4;", "float mottle = 0.5;"));
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the scene shader did not compile");
-        lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
-        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
-        viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        single = new Program(Vertex, instanced: false);
+        instanced = new Program(InstancedVertex, instanced: true);
+        var mottle = Mottle();
+        SetMottle(ref single.Material, mottle);
+        SetMottle(ref instanced.Material, mottle);
     }
 
-    public Shader Shader { get; }
+    public Shader Shader => single.Shader;
 
-    /// <summary>The one material every renderer draws with; its diffuse colour is set per draw.</summary>
-    public Material Material;
+    /// <summary>The material every renderer draws with; its diffuse colour is set per draw.</summary>
+    public Material Material => single.Material;
 
-    public unsafe void SetColor(Platform.Color c) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(c);
+    /// <summary>The same for <c>DrawMeshInstanced</c>; its meshes must not be drawn one by one as well (raylib leaves the instance attribute on their vertex array).</summary>
+    public Material InstancedMaterial => instanced.Material;
+
+    static unsafe void SetMottle(ref Material material, Texture2D texture) => material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+
+    /// <summary>
+    /// Two octaves of value noise (cells of about 5.5 m and 1.1 m) that wrap at the edges, with mipmaps so the far
+    /// ground does not shimmer. A texture lookup is far cheaper than computing the noise per pixel in software GL.
+    /// </summary>
+    static unsafe Texture2D Mottle()
+    {
+        const int size = 256;
+        var pixels = new byte[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float v = 0.6f * ValueNoise(x, y, size, 21) + 0.4f * ValueNoise(x, y, size, 105);
+                pixels[y * size + x] = (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+            }
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            return texture;
+        }
+    }
+
+    /// <summary>Smoothly interpolated random values on a grid of <paramref name="cells"/> per side, wrapping round.</summary>
+    static float ValueNoise(int x, int y, int size, int cells)
+    {
+        float fx = (x + 0.5f) * cells / size, fy = (y + 0.5f) * cells / size;
+        int ix = (int)fx, iy = (int)fy;
+        float tx = fx - ix, ty = fy - iy;
+        tx = tx * tx * (3 - 2 * tx);
+        ty = ty * ty * (3 - 2 * ty);
+        float a = Hash(ix % cells, iy % cells, cells), b = Hash((ix + 1) % cells, iy % cells, cells);
+        float c = Hash(ix % cells, (iy + 1) % cells, cells), d = Hash((ix + 1) % cells, (iy + 1) % cells, cells);
+        float top = a + (b - a) * tx, bottom = c + (d - c) * tx;
+        return top + (bottom - top) * ty;
+    }
+
+    static float Hash(int x, int y, int salt)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263 + salt * 2147483647);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
+    }
+
+    public unsafe void SetColor(Platform.Color c)
+    {
+        var rc = Colors.ToRaylib(c);
+        single.Material.Maps[(int)MaterialMapIndex.Albedo].Color = rc;
+        instanced.Material.Maps[(int)MaterialMapIndex.Albedo].Color = rc;
+    }
 
     /// <summary>Sun, ambient and fog for this frame; a missing sun leaves only the ambient light.</summary>
     public void SetScene(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, bool fogOn, Vector3 fogRgb, float density)
     {
         if (sunDirection.LengthSquared() < 1e-12f) sunDirection = -Vector3.UnitY;
-        Set(lightDir, sunDirection);
-        Set(lightColor, sunColor);
-        Set(ambientColor, ambient);
-        Set(fogColor, fogRgb);
-        Raylib.SetShaderValue(Shader, fogDensity, fogOn ? Math.Max(0f, density) : 0f, ShaderUniformDataType.Float);
+        foreach (var p in (ReadOnlySpan<Program>)[single, instanced])
+        {
+            Set(p, p.LightDir, sunDirection);
+            Set(p, p.LightColor, sunColor);
+            Set(p, p.AmbientColor, ambient);
+            Set(p, p.FogColor, fogRgb);
+            Raylib.SetShaderValue(p.Shader, p.FogDensity, fogOn ? Math.Max(0f, density) : 0f, ShaderUniformDataType.Float);
+        }
     }
 
-    public void SetEye(Vector3 eye) => Set(viewPos, eye);
+    public void SetEye(Vector3 eye)
+    {
+        Set(single, single.ViewPos, eye);
+        Set(instanced, instanced.ViewPos, eye);
+    }
 
     public void SetUnlit(bool value)
     {
         float v = value ? 1f : 0f;
-        if (v == unlitNow) return;
-        unlitNow = v;
-        Raylib.SetShaderValue(Shader, unlit, v, ShaderUniformDataType.Float);
+        foreach (var p in (ReadOnlySpan<Program>)[single, instanced])
+        {
+            if (v == p.UnlitNow) continue;
+            p.UnlitNow = v;
+            Raylib.SetShaderValue(p.Shader, p.Unlit, v, ShaderUniformDataType.Float);
+        }
     }
 
-    void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    static void Set(Program p, int loc, Vector3 v) => Raylib.SetShaderValue(p.Shader, loc, v, ShaderUniformDataType.Vec3);
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
-        // Unloading the material also unloads its shader.
-        Raylib.UnloadMaterial(Material);
+        // Unloading a material also unloads its shader and textures: the shared noise texture goes once, with the first.
+        Raylib.UnloadMaterial(single.Material);
+        instanced.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        Raylib.UnloadMaterial(instanced.Material);
     }
 }

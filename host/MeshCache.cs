@@ -21,6 +21,9 @@ internal sealed class MeshCache : IDisposable
 
     readonly Raylib_cs.Mesh[] primitives = new Raylib_cs.Mesh[Enum.GetValues<Platform.PrimitiveType>().Length];
     readonly Raylib_cs.Mesh[] lowPrimitives = new Raylib_cs.Mesh[Enum.GetValues<Platform.PrimitiveType>().Length];
+    // Separate copies for instanced drawing: raylib leaves the instance attribute switched on in the vertex array.
+    readonly Raylib_cs.Mesh[] instancedPrimitives = new Raylib_cs.Mesh[Enum.GetValues<Platform.PrimitiveType>().Length];
+    readonly Raylib_cs.Mesh[] instancedLow = new Raylib_cs.Mesh[Enum.GetValues<Platform.PrimitiveType>().Length];
     readonly MeshShapes.Shape[] primitiveShapes = new MeshShapes.Shape[Enum.GetValues<Platform.PrimitiveType>().Length];
     readonly MeshShapes.Shape[] lowShapes = new MeshShapes.Shape[Enum.GetValues<Platform.PrimitiveType>().Length];
     readonly Dictionary<PMesh, Uploaded> custom = new();
@@ -38,8 +41,13 @@ internal sealed class MeshCache : IDisposable
             lowPrimitives[(int)type] = low.Vertices.Length < shape.Vertices.Length
                 ? MeshUpload.Upload(low.Vertices, low.Normals, low.Triangles, null)
                 : primitives[(int)type];
+            instancedPrimitives[(int)type] = MeshUpload.Upload(shape.Vertices, shape.Normals, shape.Triangles, null);
+            instancedLow[(int)type] = MeshUpload.Upload(low.Vertices, low.Normals, low.Triangles, null);
         }
     }
+
+    /// <summary>A primitive for <c>DrawMeshInstanced</c> (never for one-by-one drawing), near or far variant.</summary>
+    public Raylib_cs.Mesh Instanced(Platform.PrimitiveType type, bool lowDetail) => (lowDetail ? instancedLow : instancedPrimitives)[(int)type];
 
     /// <summary>
     /// The triangles of a mesh on the CPU, for merging into static batches (custom meshes are their own data);
@@ -100,6 +108,8 @@ internal sealed class MeshCache : IDisposable
         {
             if (lowPrimitives[i].VaoId != primitives[i].VaoId) Raylib.UnloadMesh(lowPrimitives[i]);
             Raylib.UnloadMesh(primitives[i]);
+            Raylib.UnloadMesh(instancedPrimitives[i]);
+            Raylib.UnloadMesh(instancedLow[i]);
         }
         foreach (var entry in custom.Values)
             if (entry.Drawable) Raylib.UnloadMesh(entry.Gpu);

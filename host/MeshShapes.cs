@@ -27,10 +27,10 @@ internal static class MeshShapes
     /// </summary>
     public static Shape LowDetail(Platform.PrimitiveType type) => type switch
     {
-        Platform.PrimitiveType.Sphere => Sphere(6, 10),
-        Platform.PrimitiveType.Cylinder => Cylinder(8),
-        Platform.PrimitiveType.Capsule => Capsule(10, 3),
-        Platform.PrimitiveType.Cone => Cone(8),
+        Platform.PrimitiveType.Sphere => Sphere(5, 8),
+        Platform.PrimitiveType.Cylinder => Cylinder(7),
+        Platform.PrimitiveType.Capsule => Capsule(8, 2),
+        Platform.PrimitiveType.Cone => Cone(7),
         _ => For(type),
     };
 
@@ -56,7 +56,7 @@ internal static class MeshShapes
         return Finish(v, n, t);
     }
 
-    public static Shape Sphere(int rings = 12, int slices = 20)
+    public static Shape Sphere(int rings = 10, int slices = 18)
     {
         var v = new List<Vector3>((rings + 1) * (slices + 1));
         var n = new List<Vector3>(v.Capacity);
@@ -76,9 +76,9 @@ internal static class MeshShapes
         return Finish(v, n, t);
     }
 
-    public static Shape Cylinder(int slices = 20) => Tube(slices, bottomRadius: 0.5f, topRadius: 0.5f, height: 2f);
+    public static Shape Cylinder(int slices = 18) => Tube(slices, bottomRadius: 0.5f, topRadius: 0.5f, height: 2f);
 
-    public static Shape Cone(int slices = 20) => Tube(slices, bottomRadius: 0.5f, topRadius: 0f, height: 1f);
+    public static Shape Cone(int slices = 18) => Tube(slices, bottomRadius: 0.5f, topRadius: 0f, height: 1f);
 
     public static Shape Plane()
     {
@@ -151,7 +151,7 @@ internal static class MeshShapes
         return new Shape(vertices, normals, tris);
     }
 
-    public static Shape Capsule(int slices = 24, int capRings = 8)
+    public static Shape Capsule(int slices = 18, int capRings = 5)
     {
         const float radius = 0.5f, halfLength = 0.5f;
         int ringCount = 2 * (capRings + 1);

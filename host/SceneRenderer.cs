@@ -7,11 +7,12 @@ using PCamera = Platform.Camera;
 namespace Host;
 
 /// <summary>
-/// Draws the scene's cameras in depth order, each into its viewport on the window or its render texture. Per camera:
-/// the sky, the static batches, the moving renderers the camera can see (scene order), the soft shadows under the
-/// movers, then transparent renderers and particle systems from back to front. Frame work that does not depend on the
-/// camera (checking the batches, placing movers and their shadows) is done once. Nothing here allocates per frame
-/// once the scene has been seen.
+/// Draws the scene's cameras in depth order, each into its viewport on the window or its render texture. Per camera,
+/// of what lies in its view and on its layers: the static batches near to far (the ground last), the moving
+/// renderers (primitives instanced by kind and colour), the sky where nothing was drawn, the soft shadows under the
+/// movers, then transparent renderers and particle systems from back to front. Round primitives far from a camera
+/// are drawn with fewer facets. Frame work that does not depend on the camera (checking the batches, placing movers
+/// and their shadows) is done once. Nothing here allocates per frame once the scene has been seen.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -21,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly RenderTargets targets = new();
     readonly Sprites sprites = new();
     readonly BlobShadows shadows = new();
+    readonly InstanceGroups instances = new();
     readonly StaticBatches statics;
     readonly List<PCamera> cameras = new();
     Mover[] movers = new Mover[256];
@@ -31,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     int[] opaqueItems = new int[64];
     int frame;
     Fog fog;
+    int drawnBatches, drawnMovers, drawnShadows, drawnParticles;
 
     struct Mover
     {
@@ -44,18 +47,33 @@ internal sealed class SceneRenderer : IDisposable
     {
         statics = new StaticBatches(meshes);
         Active = this;
+        int samples = SoftwareGl.Samples();
+        SparedMultisampling = SoftwareGl.SpareMultisampling();
+        // A software GL still writes every sample of a multisampled window; the scene goes to a plain target instead.
+        drawOffscreen = SparedMultisampling && samples > 1;
     }
+
+    /// <summary>True when the window's GL is a software one and multisampling was switched off for it.</summary>
+    internal bool SparedMultisampling { get; }
+
+    /// <summary>
+    /// On a software GL with a multisampled window, the cameras that draw to the window draw into this single-sampled
+    /// texture of the window's size, copied onto the window once they are done.
+    /// </summary>
+    readonly bool drawOffscreen;
+    RenderTexture2D offscreen;
+    bool offscreenMade, offscreenUsed;
 
     /// <summary>The renderer of the open window, if any (tests and the benchmark read its counts after a frame).</summary>
     internal static SceneRenderer? Active { get; private set; }
 
-    /// <summary>Draw calls in the last frame, over all cameras (meshes, batches, and one per shadow or particle batch).</summary>
+    /// <summary>Draw calls in the last frame, over all cameras (batches, meshes, instanced groups, one per shadow or particle batch).</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>CPU time of the last frame's scene drawing, in milliseconds (the GPU may still be busy after it).</summary>
     public double CpuMilliseconds { get; private set; }
 
-    /// <summary>What the last frame drew: static batches, moving renderers, shadows, particles (over all cameras).</summary>
+    /// <summary>What the last frame drew over all cameras: static batches, moving renderers, shadows, particles.</summary>
     public (int Batches, int Movers, int Shadows, int Particles) Drawn { get; private set; }
 
     /// <summary>The static batches (tests and the benchmark look at how often they were built).</summary>
@@ -68,25 +86,30 @@ internal sealed class SceneRenderer : IDisposable
         frame++;
         DrawCalls = 0;
         drawnBatches = drawnMovers = drawnShadows = drawnParticles = 0;
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        offscreenUsed = false;
+        if (!drawOffscreen) Raylib.ClearBackground(Raylib_cs.Color.Black);
         SetSceneLight(world);
         fog = Fog.FromSettings();
-        long t0 = Stopwatch.GetTimestamp();
         statics.Update(world);
-        long t1 = Stopwatch.GetTimestamp();
         PlaceMovers(world);
-        long t2 = Stopwatch.GetTimestamp();
-        Prof[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        Prof[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         world.CamerasByDepth(cameras);
         var debugCamera = debugViews ? DebugCamera(cameras) : null;
         for (int i = 0; i < cameras.Count; i++) DrawCamera(runtime, world, cameras[i], cameras[i] == debugCamera);
+        if (drawOffscreen)
+        {
+            if (PresentAfterUi) KeepOffscreenForUi();
+            else CopyOffscreen();
+        }
+        if (SparedMultisampling)
+        {
+            // Let a software GL's rasterizer threads start on the scene while this thread draws the UI.
+            Rlgl.DrawRenderBatchActive();
+            SoftwareGl.Flush();
+        }
         meshes.Sweep(frame);
         Drawn = (drawnBatches, drawnMovers, drawnShadows, drawnParticles);
         CpuMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
-
-    int drawnBatches, drawnMovers, drawnShadows, drawnParticles;
 
     /// <summary>World matrices and boxes of everything the batches do not draw, and the shadows of the movers among them.</summary>
     void PlaceMovers(RenderWorld world)
@@ -142,6 +165,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var texture = cam.targetTexture;
         int width, height;
+        bool intoTexture = texture is not null || drawOffscreen;
         if (texture is not null)
         {
             Raylib.BeginTextureMode(targets.Get(texture));
@@ -152,26 +176,85 @@ internal sealed class SceneRenderer : IDisposable
         {
             width = Raylib.GetScreenWidth();
             height = Raylib.GetScreenHeight();
+            if (drawOffscreen) BeginOffscreen(width, height);
         }
 
         var r = PixelRect.Of(cam.rect, width, height);
         if (!r.IsEmpty)
         {
-            long c0 = Stopwatch.GetTimestamp();
-            Clear(cam, r, height);
+            Clear(cam, r);
             Begin3D(cam, r);
-            Prof[5] += Stopwatch.GetElapsedTime(c0, Stopwatch.GetTimestamp()).TotalMilliseconds;
-            DrawScene(world, cam, Frustum.Of(cam, (float)r.Width / r.Height), FarDistance(cam, r.Height));
+            DrawScene(world, cam, r, Frustum.Of(cam, (float)r.Width / r.Height), FarDistance(cam, r.Height));
             if (withDebug) DebugViews.DrawWorld(runtime);
-            long e0 = Stopwatch.GetTimestamp();
             End3D(width, height);
-            Prof[6] += Stopwatch.GetElapsedTime(e0, Stopwatch.GetTimestamp()).TotalMilliseconds;
         }
 
-        if (texture is not null) Raylib.EndTextureMode();
+        if (intoTexture) Raylib.EndTextureMode();
     }
 
-    void Clear(PCamera cam, in PixelRect r, int targetHeight)
+    void BeginOffscreen(int width, int height)
+    {
+        if (offscreenMade && (offscreen.Texture.Width != width || offscreen.Texture.Height != height))
+        {
+            Raylib.UnloadRenderTexture(offscreen);
+            offscreenMade = false;
+        }
+        if (!offscreenMade)
+        {
+            offscreen = Raylib.LoadRenderTexture(width, height);
+            offscreenMade = true;
+        }
+        Raylib.BeginTextureMode(offscreen);
+        if (offscreenUsed) return;
+        // As the window would be at the start of a frame.
+        offscreenUsed = true;
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    /// <summary>
+    /// Set by a host that calls <see cref="Present"/> once its UI is drawn: on a software GL the UI is then drawn into
+    /// the same single-sampled picture as the scene, which is cheaper there than blending it into the multisampled
+    /// window. Without it the picture goes to the window at the end of <see cref="Draw"/>.
+    /// </summary>
+    public bool PresentAfterUi { get; set; }
+
+    bool presentPending;
+
+    void KeepOffscreenForUi()
+    {
+        BeginOffscreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        presentPending = true;
+    }
+
+    /// <summary>Puts this frame's picture, UI included, on the window; does nothing unless <see cref="PresentAfterUi"/> held it back.</summary>
+    public void Present()
+    {
+        if (!presentPending) return;
+        presentPending = false;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+        CopyOffscreen();
+    }
+
+    /// <summary>Puts the window cameras' picture on the window: a straight copy, no blending (render textures are stored upside down).</summary>
+    void CopyOffscreen()
+    {
+        if (!offscreenUsed)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        var t = offscreen.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(t, new Rectangle(0, 0, t.Width, -t.Height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        DrawCalls++;
+    }
+
+    // The sky itself is painted after the opaque scene, only where nothing was drawn (see PaintSky).
+    static void Clear(PCamera cam, in PixelRect r)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
@@ -180,10 +263,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 ClearTo(RenderSettings.skyHorizon);
-                var t = cam.transform;
-                float tanY = cam.orthographic ? 0f : MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
-                float tanX = tanY * r.Width / r.Height;
-                sky.Paint(r, targetHeight, t.forward, t.right * tanX, t.up * tanY);
                 break;
             case CameraClearFlags.SolidColor:
                 ClearTo(cam.backgroundColor);
@@ -251,9 +330,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    public static readonly double[] Prof = new double[8];
     /// <summary>Round things are drawn with fewer facets where a metre covers fewer pixels than this.</summary>
-    const float FarPixelsPerMetre = 14f;
+    const float FarPixelsPerMetre = 18f;
 
     /// <summary>The distance beyond which this camera draws the far variants (0: everywhere, for a distant top-down map).</summary>
     static float FarDistance(PCamera cam, int pixelHeight)
@@ -269,11 +347,37 @@ internal sealed class SceneRenderer : IDisposable
         return d.Length();
     }
 
-    void DrawScene(RenderWorld world, PCamera cam, in Frustum frustum, float farDistance)
+    /// <summary>
+    /// Paints the sky on a quad just inside the far plane, after the opaque scene: the depth test keeps it to the
+    /// pixels nothing covers, so the sky's shading is not spent under the ground and the houses.
+    /// </summary>
+    void PaintSky(PCamera cam, in PixelRect r)
+    {
+        var t = cam.transform;
+        float near = MathF.Max(0.01f, cam.nearClipPlane);
+        float depth = MathF.Max(near + 0.01f, cam.farClipPlane) * 0.995f;
+        float halfY, halfX, tanY;
+        if (cam.orthographic)
+        {
+            halfY = MathF.Max(1e-3f, cam.orthographicSize);
+            tanY = 0f;
+        }
+        else
+        {
+            tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 0.1f, 179f) * 0.5f * MathF.PI / 180f);
+            halfY = tanY * depth;
+        }
+        float aspect = (float)r.Width / r.Height;
+        // A little past the edges of the view, so no rim of pixels is left to rounding.
+        halfY *= 1.02f;
+        halfX = halfY * aspect;
+        sky.Paint(r, t.position + t.forward * depth, t.right * halfX, t.up * halfY, t.forward, t.right * (tanY * aspect), t.up * tanY);
+    }
+
+    void DrawScene(RenderWorld world, PCamera cam, in PixelRect r, in Frustum frustum, float farDistance)
     {
         int mask = cam.cullingMask;
         var eye = cam.transform.position;
-        long q0 = Stopwatch.GetTimestamp();
 
         // Near batches first, so the depth test spares the shading of what they hide; the spread-out ones (the
         // ground) last, as most of them is hidden.
@@ -292,15 +396,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             var c = chunks[opaqueItems[k]];
             bool far = c.HasFar && DistanceToBox(eye, c.Centre, c.Extents) > farDistance;
-            lit.SetColor(c.Color);
+            lit.SetColor(Platform.Color.white);
             lit.SetUnlit(c.Unlit);
             Raylib.DrawMesh(far ? c.Far : c.Gpu, lit.Material, Matrix4x4.Identity);
             DrawCalls++;
             drawnBatches++;
         }
 
-        long q1 = Stopwatch.GetTimestamp();
-        Prof[2] += Stopwatch.GetElapsedTime(q0, q1).TotalMilliseconds;
         int blended = 0;
         for (int i = 0; i < moverCount; i++)
         {
@@ -311,13 +413,17 @@ internal sealed class SceneRenderer : IDisposable
                 AddBlended(ref blended, i, Vector3.DistanceSquared(m.Centre, eye));
                 continue;
             }
-            DrawOne(m.Renderer, m.Model, DistanceToBox(eye, m.Centre, m.Extents) > farDistance);
+            bool far = DistanceToBox(eye, m.Centre, m.Extents) > farDistance;
+            if (!instances.TryAdd(m.Renderer, m.Model, far)) DrawOne(m.Renderer, m.Model, far);
         }
+        var (calls, drawnInstances) = instances.Draw(meshes, lit);
+        instances.Clear();
+        DrawCalls += calls;
+        drawnMovers += drawnInstances;
 
-        long q2 = Stopwatch.GetTimestamp();
-        Prof[3] += Stopwatch.GetElapsedTime(q1, q2).TotalMilliseconds;
+        if (cam.clearFlags == CameraClearFlags.Skybox) PaintSky(cam, r);
+
         int spots = shadows.Draw(frustum, mask, eye, fog, sprites.Shadow);
-        Prof[4] += Stopwatch.GetElapsedTime(q2, Stopwatch.GetTimestamp()).TotalMilliseconds;
         if (spots > 0) { DrawCalls++; drawnShadows += spots; }
 
         var systems = world.ParticleSystems;
@@ -382,7 +488,7 @@ internal sealed class SceneRenderer : IDisposable
         lit.SetColor(material.color);
         lit.SetUnlit(material.unlit);
         // A mirrored object (negative scale) turns its faces inside out.
-        bool mirrored = Determinant3(model) < 0f;
+        bool mirrored = StaticBatches.Determinant3(model) < 0f;
         if (mirrored) Rlgl.SetCullFace(1);
         Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Transpose(model));
         if (mirrored) Rlgl.SetCullFace(0);
@@ -390,12 +496,10 @@ internal sealed class SceneRenderer : IDisposable
         drawnMovers++;
     }
 
-    static float Determinant3(in Matrix4x4 m) =>
-        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
-
     public void Dispose()
     {
         if (Active == this) Active = null;
+        if (offscreenMade) Raylib.UnloadRenderTexture(offscreen);
         statics.Dispose();
         sprites.Dispose();
         targets.Dispose();

@@ -5,7 +5,7 @@ namespace Host;
 /// <summary>
 /// Paints a camera's rectangle with the sky: horizon colour at and below the horizon, blending to the top colour
 /// straight up, with a soft glow and a small bright disc where the sun stands. Works per pixel from the view
-/// direction, so the horizon and the sun stay put when the camera turns.
+/// direction, so the horizon and the sun stay put when the camera turns. Drawn behind the scene, where it shows.
 /// </summary>
 internal sealed class SkyShader : IDisposable
 {
@@ -34,8 +34,10 @@ internal sealed class SkyShader : IDisposable
             float t = sqrt(clamp(dir.y, 0.0, 1.0));
             vec3 sky = mix(skyHorizon, skyTop, t);
             // The sun: a wide warm haze, a tighter glow, and the disc itself (about two degrees across).
+            // Powers by squaring: pow() is dear in software GL and the sky covers much of the picture.
             float s = max(dot(dir, toSun), 0.0);
-            vec3 sun = sunColor * (0.18 * pow(s, 8.0) + 0.35 * pow(s, 96.0) + smoothstep(0.99955, 0.9997, s));
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s32 = s16 * s16;
+            vec3 sun = sunColor * (0.18 * s8 + 0.35 * s32 * s32 * s32 + smoothstep(0.99955, 0.9997, s));
             // Nothing of it below the horizon, where the ground would be.
             sun *= smoothstep(-0.02, 0.03, dir.y);
             finalColor = vec4(min(sky + sun, vec3(1.0)), 1.0);
@@ -68,10 +70,11 @@ internal sealed class SkyShader : IDisposable
     }
 
     /// <summary>
-    /// Fills the viewport (pixels from the lower-left of a target <paramref name="targetHeight"/> high). The camera
-    /// axes are scaled to the half extents of the view at unit distance.
+    /// Paints the quad at <paramref name="centre"/> spanned by its half axes, inside the current 3D pass with the
+    /// depth test on, so only pixels the scene left empty turn to sky. <paramref name="r"/> is the viewport in pixels
+    /// from the lower-left of its target; the camera axes are scaled to the half extents of the view at unit distance.
     /// </summary>
-    public void Paint(in PixelRect r, int targetHeight, Vector3 forward, Vector3 right, Vector3 up)
+    public void Paint(in PixelRect r, Vector3 centre, Vector3 halfRight, Vector3 halfUp, Vector3 forward, Vector3 right, Vector3 up)
     {
         Raylib.SetShaderValue(shader, viewRect, new Vector4(r.X, r.Y, r.Width, r.Height), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, camForward, forward, ShaderUniformDataType.Vec3);
@@ -79,11 +82,24 @@ internal sealed class SkyShader : IDisposable
         Raylib.SetShaderValue(shader, camUp, up, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, skyTop, Colors.Rgb(Platform.RenderSettings.skyTop), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, skyHorizon, Colors.Rgb(Platform.RenderSettings.skyHorizon), ShaderUniformDataType.Vec3);
+        Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(shader);
-        // 2D drawing counts y from the top of the target.
-        Raylib.DrawRectangle(r.X, targetHeight - r.Y - r.Height, r.Width, r.Height, Raylib_cs.Color.White);
+        Rlgl.SetTexture(0);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Corner(centre - halfRight - halfUp);
+        Corner(centre + halfRight - halfUp);
+        Corner(centre + halfRight + halfUp);
+        Corner(centre - halfRight + halfUp);
+        Rlgl.End();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
+
+    static void Corner(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     public void Dispose() => Raylib.UnloadShader(shader);
 }

@@ -6,16 +6,18 @@ using PMaterial = Platform.Material;
 namespace Host.Render;
 
 /// <summary>
-/// Static scenery merged into a few big meshes: every opaque renderer on an object marked static is baked into the
-/// batch of its colour, lighting switch, layer and 48 m ground cell, so a village of thousands of primitives draws in
-/// a few dozen calls and whole cells drop out when the camera cannot see them. The batches are rebuilt when a static
+/// Static scenery merged into a few big meshes: every opaque renderer on an object marked static is baked, its
+/// material's colour in its vertices, into the batch of its lighting switch, layer and ground cell, so a village of
+/// thousands of primitives in a dozen colours draws in a few dozen calls and whole cells drop out when the camera
+/// cannot see them. The batches are rebuilt when a static
 /// renderer joins, leaves, moves, or changes mesh, colour or layer. A renderer that keeps changing after it was baked
 /// is taken out of the batches for good and drawn on its own, so a script moving "static" scenery every frame costs
 /// a draw call, not a rebuild a frame.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    public const float CellSize = 48f;
+    /// <summary>Side of a ground cell; small enough that culling and the far variants work per part of a village.</summary>
+    public const float CellSize = 32f;
     /// <summary>raylib indexes with 16 bits.</summary>
     const int MaxVertices = 65536;
     /// <summary>Changes to one baked renderer before it is drawn on its own instead.</summary>
@@ -24,11 +26,10 @@ internal sealed class StaticBatches : IDisposable
     readonly record struct Member(MeshRenderer Renderer, int TransformVersion, PMesh Mesh, int MeshVersion, PMaterial Material,
         Platform.Color Color, bool Unlit, int Layer);
 
-    readonly record struct GroupKey(Platform.Color Color, bool Unlit, int Layer, int CellX, int CellZ);
+    readonly record struct GroupKey(bool Unlit, int Layer, int CellX, int CellZ);
 
     /// <summary>A merged mesh, with a coarser copy for far away when its round primitives have one.</summary>
-    public readonly record struct Chunk(Raylib_cs.Mesh Gpu, Raylib_cs.Mesh Far, bool HasFar, Platform.Color Color, bool Unlit, int Layer,
-        Vector3 Centre, Vector3 Extents);
+    public readonly record struct Chunk(Raylib_cs.Mesh Gpu, Raylib_cs.Mesh Far, bool HasFar, bool Unlit, int Layer, Vector3 Centre, Vector3 Extents);
 
     readonly MeshCache meshes;
     readonly List<Member> members = new();
@@ -112,7 +113,7 @@ internal sealed class StaticBatches : IDisposable
             members.Add(new Member(r, r.transform.version, r.mesh, r.mesh.version, material, material.color, material.unlit, r.gameObject.layer));
             Boxes.Transform(r.mesh.bounds, world4, out var centre, out var extents);
             boxes.Add((centre - extents, centre + extents));
-            var key = new GroupKey(material.color, material.unlit, r.gameObject.layer,
+            var key = new GroupKey(material.unlit, r.gameObject.layer,
                 (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
             if (!groups.TryGetValue(key, out var list))
             {
@@ -149,30 +150,27 @@ internal sealed class StaticBatches : IDisposable
         bool hasFar = false;
         for (int k = from; k < to && !hasFar; k++) hasFar = meshes.HasLowDetail(members[list[k]].Mesh);
         var far = hasFar ? Bake(list, from, to, true, out _, out _) : gpu;
-        return new Chunk(gpu, far, hasFar, key.Color, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f);
+        return new Chunk(gpu, far, hasFar, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f);
     }
 
     unsafe Raylib_cs.Mesh Bake(List<int> list, int from, int to, bool lowDetail, out Vector3 min, out Vector3 max)
     {
         int vertexCount = 0, indexCount = 0;
-        bool coloured = false;
         for (int k = from; k < to; k++)
         {
-            var mesh = members[list[k]].Mesh;
-            var shape = meshes.ShapeOf(mesh, lowDetail);
+            var shape = meshes.ShapeOf(members[list[k]].Mesh, lowDetail);
             vertexCount += shape.Vertices.Length;
             indexCount += shape.Triangles.Length;
-            coloured |= mesh.primitive is null && mesh.colors is not null;
         }
         var gpu = new Raylib_cs.Mesh(vertexCount, indexCount / 3);
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocIndices();
-        if (coloured) gpu.AllocColors();
+        gpu.AllocColors();
         var pos = new Span<Vector3>(gpu.Vertices, vertexCount);
         var nor = new Span<Vector3>(gpu.Normals, vertexCount);
         var idx = new Span<ushort>(gpu.Indices, indexCount);
-        var col = coloured ? new Span<Raylib_cs.Color>(gpu.Colors, vertexCount) : default;
+        var col = new Span<Raylib_cs.Color>(gpu.Colors, vertexCount);
         min = new Vector3(float.MaxValue);
         max = new Vector3(float.MinValue);
         int vBase = 0, iBase = 0;
@@ -196,12 +194,11 @@ internal sealed class StaticBatches : IDisposable
                 float len = wn.Length();
                 nor[vBase + i] = len > 1e-12f ? wn / len : Vector3.UnitY;
             }
-            if (coloured)
-            {
-                var colours = m.Mesh.primitive is null ? m.Mesh.colors : null;
-                for (int i = 0; i < v.Length; i++)
-                    col[vBase + i] = colours is null ? Raylib_cs.Color.White : Colors.ToRaylib(colours[i]);
-            }
+            // The material's colour goes into the vertices, so every colour of a cell shares one draw call.
+            var colours = m.Mesh.primitive is null ? m.Mesh.colors : null;
+            var paint = Colors.ToRaylib(m.Color);
+            for (int i = 0; i < v.Length; i++)
+                col[vBase + i] = colours is null ? paint : Colors.ToRaylib(m.Color * colours[i]);
             // A mirrored object turns its triangles inside out: swap two corners to keep them facing out.
             bool mirrored = Determinant3(model) < 0f;
             var t = shape.Triangles;

@@ -21,7 +21,11 @@ public sealed class RenderBatchTests(ITestOutputHelper output) : WindowTest(outp
     /// <summary>A yard of 400 boxes, turned, stretched and some mirrored, plus round shapes and a coloured custom mesh.</summary>
     void Yard()
     {
-        MainCamera(new Vector3(0, 9, -14)).transform.LookAt(new Vector3(0, 0, 10));
+        // A narrow view from farther back: everything is near enough for the full-detail shapes, which the batches
+        // and the single meshes would otherwise pick at different distances (per batch, per object).
+        var cam = MainCamera(new Vector3(0, 14, -24));
+        cam.fieldOfView = 28f;
+        cam.transform.LookAt(new Vector3(0, 0, 18));
         Sun(new Vector3(50, 30, 0));
         var ground = Box("Ground", Vector3.Zero, new Vector3(8, 1, 8), new Color(0.4f, 0.65f, 0.3f), PrimitiveType.Plane);
         Mark(ground);
@@ -84,7 +88,7 @@ public sealed class RenderBatchTests(ITestOutputHelper output) : WindowTest(outp
         double mean = (double)total / (single.Width * single.Height);
         output.WriteLine($"mean difference {mean:F3}, {off} pixels clearly off");
         Assert.True(mean < 0.5, $"mean difference {mean:F3} per pixel");
-        Assert.True(off < single.Width * single.Height / 500, $"{off} pixels clearly differ");
+        Assert.True(off < single.Width * single.Height / 5000, $"{off} pixels clearly differ");
         Assert.True(merged.DistinctColours() > 200, "the batched picture is nearly blank");
     }
 
