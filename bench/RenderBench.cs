@@ -15,11 +15,10 @@ namespace Bench;
 /// primitives on a ground plane, 200 props moving among them, a full gameplay HUD (readouts, buttons, joystick, fuel
 /// bar, objective panel) and a top-down minimap camera shown on it. The same picture is then drawn by a bare raylib
 /// loop with no engine: the same meshes, shader, matrices and minimap pass, one DrawMesh per primitive, the HUD as
-/// plain rectangles and default-font text, in a window with the same flags. A third loop runs the engine in a window
-/// without the multisampling hint (see <see cref="RunEnginePlain"/>). Frames are uncapped. The engine and bare
-/// loops take turns for a few rounds, so a busy machine weighs on both alike; the table gives the median over the
-/// rounds of each round's figures, with the CPU time all threads (the GL's rasterizer threads included) and the main
-/// thread spent per frame.
+/// plain rectangles and default-font text, in a window with the same flags. Frames are uncapped. The two loops take
+/// turns for a few rounds, so a busy machine weighs on both alike; the table gives the median over the rounds of
+/// each round's figures, with the CPU time all threads (the GL's rasterizer threads included) and the main thread
+/// spent per frame.
 /// </summary>
 public sealed class RenderBench : IWholeRun
 {
@@ -172,21 +171,17 @@ public sealed class RenderBench : IWholeRun
             $"{Rounds} rounds of {MeasuredFrames} frames a loop after {WarmupFrames} of warm-up");
         var engine = new List<Measured>();
         var bare = new List<Measured>();
-        // raylib keeps window flags from one window to the next: the window without multisampling comes first.
-        var plain = new List<Measured>();
         for (int round = 0; round < Rounds; round++)
         {
-            plain.Add(RunEnginePlain(props, movers));
             engine.Add(RunEngine(props, movers, output, round == 0));
             bare.Add(RunBare(props, movers));
         }
         output.WriteLine($"GL samples per pixel: engine window {engine[0].GlSamples} (software GL, so multisampling switched off and the scene " +
-            $"drawn single-sampled: {spared}), plain window {plain[0].GlSamples}, bare window {bare[0].GlSamples}");
+            $"drawn single-sampled: {spared}), bare window {bare[0].GlSamples}");
         output.WriteLine();
         output.WriteLine("| loop | mean ms | median ms | 95th pct ms | fps (mean) | CPU all threads ms | CPU main thread ms |");
         output.WriteLine("|---|---|---|---|---|---|---|");
         Row(output, engine);
-        Row(output, plain);
         Row(output, bare);
         output.WriteLine();
         double ratioMean = Over(engine, r => Mean(r.Frames)) / Over(bare, r => Mean(r.Frames));
@@ -362,55 +357,6 @@ public sealed class RenderBench : IWholeRun
             output.WriteLine($"engine, per frame: {calls} draw calls ({drawn.Batches} static batches, built {builds} time(s); {drawn.Movers} moving " +
                 $"renderers and {drawn.Shadows} shadows after culling, both cameras); scene drawing {sceneMs / n:F2} ms, UI drawing {uiMs / n:F2} ms (wall, main thread)");
         }
-        return run;
-    }
-
-    /// <summary>
-    /// The engine's frame (runtime step, scene, UI) in a window opened without the multisampling hint the window host
-    /// asks for: what software GL would cost if the host left the hint out there. Mirrors the core of the window
-    /// host's loop; audio, input and screenshots are not part of the measurement anyway.
-    /// </summary>
-    static Measured RunEnginePlain(List<Prop> props, List<MoverPath> movers)
-    {
-        Log.Echo = false;
-        using var runtime = new Runtime(new RuntimeOptions { Headless = false });
-        var map = new RenderTexture(MapSize, MapSize);
-        runtime.Scenes.Register("RenderBench", () => BuildScene(props, movers, map));
-        runtime.LoadScene("RenderBench");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        if (!Display.TryOpen(out nint probe, out string reason)) throw new InvalidOperationException(reason);
-        try
-        {
-            RL.InitWindow(Width, Height, "render bench: engine, window without multisampling");
-        }
-        finally
-        {
-            Display.Close(probe);
-        }
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("the plain window did not open");
-        RL.SetTargetFPS(0);
-        var run = new Measured("engine, no multisampling");
-        var renderer = new SceneRenderer { PresentAfterUi = true };
-        var ui = new Host.UiPainter(runtime);
-        run.GlSamples = Samples();
-        var world = RenderWorld.Of(runtime);
-        runtime.RenderHook = () => { renderer.Draw(runtime, world, false); ui.Draw(); };
-        for (int frame = 0; frame < WarmupFrames + MeasuredFrames; frame++)
-        {
-            Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-            RL.BeginDrawing();
-            runtime.Step(Math.Min(RL.GetFrameTime(), 0.33f));
-            renderer.Present();
-            RL.EndDrawing();
-            if (frame == WarmupFrames - 1) run.Start();
-            else if (frame >= WarmupFrames) run.Frame();
-        }
-        run.Stop();
-        runtime.RenderHook = null;
-        ui.Dispose();
-        renderer.Dispose();
-        RL.CloseWindow();
         return run;
     }
 

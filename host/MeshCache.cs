@@ -4,8 +4,9 @@ using PMesh = Platform.Mesh;
 namespace Host;
 
 /// <summary>
-/// GPU copies of the engine's meshes: the primitives once, custom meshes on first use and again whenever their data
-/// changes. Custom meshes nobody drew for a while are unloaded, so scene changes do not pile up GPU memory.
+/// GPU copies of the engine's meshes: the primitives once (each also in a coarser far-away variant, and again in
+/// copies kept for instanced drawing), custom meshes on first use and again whenever their data changes. Custom
+/// meshes nobody drew for a while are unloaded, so scene changes do not pile up GPU memory.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {

@@ -95,11 +95,7 @@ internal sealed class SceneRenderer : IDisposable
         world.CamerasByDepth(cameras);
         var debugCamera = debugViews ? DebugCamera(cameras) : null;
         for (int i = 0; i < cameras.Count; i++) DrawCamera(runtime, world, cameras[i], cameras[i] == debugCamera);
-        if (drawOffscreen)
-        {
-            if (PresentAfterUi) KeepOffscreenForUi();
-            else CopyOffscreen();
-        }
+        if (drawOffscreen) CopyOffscreen();
         if (SparedMultisampling)
         {
             // Let a software GL's rasterizer threads start on the scene while this thread draws the UI.
@@ -209,31 +205,6 @@ internal sealed class SceneRenderer : IDisposable
         // As the window would be at the start of a frame.
         offscreenUsed = true;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-    }
-
-    /// <summary>
-    /// Set by a host that calls <see cref="Present"/> once its UI is drawn: on a software GL the UI is then drawn into
-    /// the same single-sampled picture as the scene, which is cheaper there than blending it into the multisampled
-    /// window. Without it the picture goes to the window at the end of <see cref="Draw"/>.
-    /// </summary>
-    public bool PresentAfterUi { get; set; }
-
-    bool presentPending;
-
-    void KeepOffscreenForUi()
-    {
-        BeginOffscreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        presentPending = true;
-    }
-
-    /// <summary>Puts this frame's picture, UI included, on the window; does nothing unless <see cref="PresentAfterUi"/> held it back.</summary>
-    public void Present()
-    {
-        if (!presentPending) return;
-        presentPending = false;
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndTextureMode();
-        CopyOffscreen();
     }
 
     /// <summary>Puts the window cameras' picture on the window: a straight copy, no blending (render textures are stored upside down).</summary>

@@ -9,7 +9,7 @@ namespace Host.Render;
 /// </summary>
 internal static partial class SoftwareGl
 {
-    const uint Renderer = 0x1F01, Multisample = 0x809D;
+    const uint Renderer = 0x1F01, Multisample = 0x809D, SampleCount = 0x80A9;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GetString(uint name);
@@ -20,13 +20,16 @@ internal static partial class SoftwareGl
     [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
     private static partial void GetIntegerv(uint name, out int value);
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
+
     /// <summary>Samples per pixel of the bound framebuffer (1 without multisampling, 0 when GL cannot be asked).</summary>
     public static int Samples()
     {
         if (!OperatingSystem.IsLinux()) return 0;
         try
         {
-            GetIntegerv(0x80A9, out int samples); // GL_SAMPLES
+            GetIntegerv(SampleCount, out int samples);
             return samples;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -35,35 +38,11 @@ internal static partial class SoftwareGl
         }
     }
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
-    private static partial void GlFlush();
-
     /// <summary>
     /// Hands what has been drawn so far to the rasterizer threads of a software GL now, so they shade the scene while
     /// this thread goes on with the UI; otherwise they start only at the buffer swap.
     /// </summary>
     public static void Flush() => GlFlush();
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
-
-    /// <summary>
-    /// Before a window exists: true when the X server offers no direct rendering (neither DRI2 nor DRI3, as with
-    /// Xvfb), so GL will be Mesa's software renderer. A window host can then leave out the multisampling hint, which
-    /// a software GL pays for on every pixel of every frame. <paramref name="xDisplay"/> is an open X connection.
-    /// </summary>
-    public static bool ExpectedOn(nint xDisplay)
-    {
-        if (xDisplay == 0 || !OperatingSystem.IsLinux()) return false;
-        try
-        {
-            return XQueryExtension(xDisplay, "DRI3", out _, out _, out _) == 0 && XQueryExtension(xDisplay, "DRI2", out _, out _, out _) == 0;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-    }
 
     /// <summary>The GL renderer's name, or empty when it cannot be asked.</summary>
     public static string RendererName()

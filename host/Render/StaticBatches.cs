@@ -9,10 +9,9 @@ namespace Host.Render;
 /// Static scenery merged into a few big meshes: every opaque renderer on an object marked static is baked, its
 /// material's colour in its vertices, into the batch of its lighting switch, layer and ground cell, so a village of
 /// thousands of primitives in a dozen colours draws in a few dozen calls and whole cells drop out when the camera
-/// cannot see them. The batches are rebuilt when a static
-/// renderer joins, leaves, moves, or changes mesh, colour or layer. A renderer that keeps changing after it was baked
-/// is taken out of the batches for good and drawn on its own, so a script moving "static" scenery every frame costs
-/// a draw call, not a rebuild a frame.
+/// cannot see them. The batches are rebuilt when a static renderer joins, leaves, moves, or changes mesh, colour or
+/// layer. A renderer that keeps changing after it was baked is taken out of the batches for good and drawn on its
+/// own, so a script moving "static" scenery every frame costs a draw call, not a rebuild a frame.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -44,9 +43,6 @@ internal sealed class StaticBatches : IDisposable
 
     /// <summary>The ground under moving objects: the tops of the static scenery.</summary>
     public GroundMap Ground { get; } = new();
-
-    /// <summary>Renderers baked into the batches.</summary>
-    public int MemberCount => members.Count;
 
     /// <summary>How many times the batches have been built (the benchmark and tests watch it).</summary>
     public int Builds { get; private set; }
@@ -108,10 +104,10 @@ internal sealed class StaticBatches : IDisposable
             var r = all[i];
             if (!Bakes(r)) continue;
             var material = r.sharedMaterial;
-            var world4 = r.transform.localToWorldMatrix;
+            var model = r.transform.localToWorldMatrix;
             // Read the version after the matrix: reading it brings the transform up to date.
             members.Add(new Member(r, r.transform.version, r.mesh, r.mesh.version, material, material.color, material.unlit, r.gameObject.layer));
-            Boxes.Transform(r.mesh.bounds, world4, out var centre, out var extents);
+            Boxes.Transform(r.mesh.bounds, model, out var centre, out var extents);
             boxes.Add((centre - extents, centre + extents));
             var key = new GroupKey(material.unlit, r.gameObject.layer,
                 (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
@@ -228,15 +224,6 @@ internal sealed class StaticBatches : IDisposable
         }
         chunks.Clear();
         members.Clear();
-    }
-
-    /// <summary>Forgets the batches of the last scene (restless renderers included); the next update builds afresh.</summary>
-    public void Reset()
-    {
-        Release();
-        restless.Clear();
-        changes.Clear();
-        built = false;
     }
 
     public void Dispose() => Release();

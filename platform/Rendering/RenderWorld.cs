@@ -15,9 +15,6 @@ public sealed class RenderWorld : EngineSystem
     public IReadOnlyList<ScreenText> Texts => texts.Items;
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems.Items;
 
-    /// <summary>Changes whenever a renderer joins or leaves, so the host knows when its merged scenery is out of date.</summary>
-    public int RenderersVersion => renderers.Version;
-
     public static RenderWorld Of(Runtime runtime) => runtime.GetSystem<RenderWorld>();
 
     /// <summary>The scene's sun: the chosen one, else the first enabled directional light.</summary>
@@ -59,21 +56,16 @@ internal sealed class OrderedSet<T> where T : class
 
     public int Count => items.Count;
 
-    /// <summary>Bumped on every effective add or remove.</summary>
-    public int Version { get; private set; }
-
     public void Add(T item)
     {
         if (index.ContainsKey(item)) return;
         index[item] = items.Count;
         items.Add(item);
-        Version++;
     }
 
     public void Remove(T item)
     {
         if (!index.Remove(item, out int i)) return;
-        Version++;
         items.RemoveAt(i);
         for (int k = i; k < items.Count; k++) index[items[k]] = k;
     }

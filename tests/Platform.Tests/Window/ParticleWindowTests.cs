@@ -1,4 +1,3 @@
-using Host;
 using Xunit.Abstractions;
 
 namespace Platform.Tests.Window;
@@ -40,7 +39,6 @@ public sealed class ParticleWindowTests(ITestOutputHelper output) : WindowTest(o
 
         int frames = 0;
         var shot = Shoot("particles", at: 1.5, afterFrame: _ => { if (++frames == 10) stopped!.Stop(); });
-        var drawn = SceneRenderer.Active?.Drawn;
         var (left, right) = shot.Count(Magenta);
         output.WriteLine($"magenta pixels left/right: {left}/{right}");
         Assert.True(right > 800, $"only {right} magenta pixels where the fountain plays");
