@@ -58,11 +58,7 @@ public static class ShowroomModels
         Lamps(t, 0.9f, 1.0f, 4.51f, -4.51f);
         Mirror(t, -1.35f, 2.3f, 4.2f);
         Mirror(t, 1.35f, 2.3f, 4.2f);
-        foreach (float z in new[] { 2.9f, -2.6f })
-        {
-            Wheel(t, "Wheel", new Vector3(-1.18f, 0.55f, z), 1.1f, 0.42f);
-            Wheel(t, "Wheel", new Vector3(1.18f, 0.55f, z), 1.1f, 0.42f);
-        }
+        Axles(t, 1.18f, 0.55f, 1.1f, 0.42f, 2.9f, -2.6f);
         return root;
     }
 
@@ -90,11 +86,7 @@ public static class ShowroomModels
         Lamps(t, 0.7f, 1.05f, 2.51f, -2.41f);
         Mirror(t, -1.1f, 1.7f, 1.5f);
         Mirror(t, 1.1f, 1.7f, 1.5f);
-        foreach (float z in new[] { 1.6f, -1.6f })
-        {
-            Wheel(t, "Wheel", new Vector3(-0.95f, 0.42f, z), 0.84f, 0.32f);
-            Wheel(t, "Wheel", new Vector3(0.95f, 0.42f, z), 0.84f, 0.32f);
-        }
+        Axles(t, 0.95f, 0.42f, 0.84f, 0.32f, 1.6f, -1.6f);
         return root;
     }
 
@@ -169,11 +161,7 @@ public static class ShowroomModels
         Lamps(t, 0.8f, 1.2f, 3.62f, -3.63f);
         Mirror(t, -1.25f, 2.1f, 2.9f);
         Mirror(t, 1.25f, 2.1f, 2.9f);
-        foreach (float z in new[] { 2.5f, -1.6f, -2.8f })
-        {
-            Wheel(t, "Wheel", new Vector3(-1.02f, 0.52f, z), 1.04f, 0.4f);
-            Wheel(t, "Wheel", new Vector3(1.02f, 0.52f, z), 1.04f, 0.4f);
-        }
+        Axles(t, 1.02f, 0.52f, 1.04f, 0.4f, 2.5f, -1.6f, -2.8f);
         return root;
     }
 
@@ -195,11 +183,7 @@ public static class ShowroomModels
         Lamps(t, 0.72f, 1.05f, 2.61f, -2.61f);
         Mirror(t, -1.05f, 1.6f, 1.2f);
         Mirror(t, 1.05f, 1.6f, 1.2f);
-        foreach (float z in new[] { 1.65f, -1.65f })
-        {
-            Wheel(t, "Wheel", new Vector3(-0.98f, 0.48f, z), 0.96f, 0.36f);
-            Wheel(t, "Wheel", new Vector3(0.98f, 0.48f, z), 0.96f, 0.36f);
-        }
+        Axles(t, 0.98f, 0.48f, 0.96f, 0.36f, 1.65f, -1.65f);
         return root;
     }
 
@@ -220,6 +204,16 @@ public static class ShowroomModels
     }
 
     /// <summary>A tyre with its hub and cap on the outer side; its axle runs along X through <paramref name="at"/>.</summary>
+    /// <summary>A pair of wheels, left and right of the centre line, at each of the given distances along it.</summary>
+    static void Axles(Transform t, float halfTrack, float height, float diameter, float width, params float[] along)
+    {
+        foreach (float z in along)
+        {
+            Wheel(t, "Wheel", new Vector3(-halfTrack, height, z), diameter, width);
+            Wheel(t, "Wheel", new Vector3(halfTrack, height, z), diameter, width);
+        }
+    }
+
     public static void Wheel(Transform parent, string name, Vector3 at, float diameter, float width, Color? rim = null)
     {
         var tyre = Shape(PrimitiveType.Cylinder, name, at, new Vector3(diameter, width * 0.5f, diameter), Tyre, parent);
