@@ -176,8 +176,8 @@ public sealed class RenderBench : IWholeRun
             engine.Add(RunEngine(props, movers, output, round == 0));
             bare.Add(RunBare(props, movers));
         }
-        output.WriteLine($"GL samples per pixel: engine window {engine[0].GlSamples} (software GL, so multisampling switched off and the scene " +
-            $"drawn single-sampled: {spared}), bare window {bare[0].GlSamples}");
+        output.WriteLine($"GL samples per pixel (0: a window made without multisampling): engine window {engine[0].GlSamples}, bare window " +
+            $"{bare[0].GlSamples}; software GL: {spared} (then the engine draws its minimap every other frame, the bare loop every frame)");
         output.WriteLine();
         output.WriteLine("| loop | mean ms | median ms | 95th pct ms | fps (mean) | CPU all threads ms | CPU main thread ms |");
         output.WriteLine("|---|---|---|---|---|---|---|");
@@ -365,13 +365,12 @@ public sealed class RenderBench : IWholeRun
     static Measured RunBare(List<Prop> props, List<MoverPath> movers)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The flags the window host opens its window with.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         // As the window host does: hold a connection to the X server while raylib makes its own, as one made just
-        // after another closed is now and then refused.
+        // after another closed is now and then refused; and the same flags.
         if (!Display.TryOpen(out nint probe, out string reason)) throw new InvalidOperationException(reason);
         try
         {
+            RL.SetConfigFlags(Display.WindowFlags(probe));
             RL.InitWindow(Width, Height, "render bench: bare raylib");
         }
         finally

@@ -50,6 +50,26 @@ public static partial class Display
         return false;
     }
 
+    /// <summary>
+    /// True when GL on this display can only be Mesa's software rasterizer: asked for (LIBGL_ALWAYS_SOFTWARE), or an
+    /// X server without DRI2 and DRI3 (Xvfb, as on CI), which no GPU driver can draw through. Known before the window
+    /// opens, so the window is made without the multisampling a software GL would pay for on every pixel.
+    /// </summary>
+    internal static bool SoftwareGlOnly(nint display)
+    {
+        string? forced = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE");
+        if (!string.IsNullOrEmpty(forced) && forced != "0" && !forced.Equals("false", StringComparison.OrdinalIgnoreCase)) return true;
+        if (display == 0) return false;
+        try
+        {
+            return !XQueryExtension(display, "DRI3", out _, out _, out _) && !XQueryExtension(display, "DRI2", out _, out _, out _);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     internal static void Close(nint display)
     {
         if (display != 0) XCloseDisplay(display);
@@ -60,4 +80,12 @@ public static partial class Display
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryExtension(nint display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
+    /// <summary>The flags a game window is made with: resizable, and multisampled unless GL will be software.</summary>
+    internal static Raylib_cs.ConfigFlags WindowFlags(nint display) =>
+        Raylib_cs.ConfigFlags.ResizableWindow | (SoftwareGlOnly(display) ? 0 : Raylib_cs.ConfigFlags.Msaa4xHint);
 }

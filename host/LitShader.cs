@@ -3,14 +3,16 @@ using Raylib_cs;
 namespace Host;
 
 /// <summary>
-/// The scene shader: one sun, ambient light from the sky (fuller on faces turned up), exp-squared distance fog and a
-/// faint mottling of level ground (from a small noise texture), with an unlit switch for signs and effects; in two
-/// programs, one for single meshes and one for many copies of a mesh in one call. Everything it gets (model
-/// matrices, light direction, eye position) is in game coordinates; only the view matrix carries the left-handed
-/// mirror.
+/// The scene shader: one sun and ambient light from the sky (fuller on faces turned up), lit per vertex; exp-squared
+/// distance fog and a faint mottling of level ground (from a small noise texture) per pixel; with an unlit switch for
+/// signs and effects; in two programs, one for single meshes and one for many copies of a mesh in one call.
+/// Everything it gets (model matrices, light direction, eye position) is in game coordinates; only the view matrix
+/// carries the left-handed mirror.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Light is worked out per vertex: the primitives have flat faces (or are small and round), so it looks the same
+    // as per pixel, and a software GL spends most of its time shading pixels.
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -19,13 +21,21 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
         out vec3 fragPosition;
-        out vec3 fragNormal;
+        out vec3 fragLight;
+        out float fragLevel;
         out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float ndl = max(dot(n, -normalize(lightDir)), 0.0);
+            // Sky light from above, less of it bouncing up from the ground: faces keep their shape in the shade.
+            fragLight = ambientColor * mix(0.62, 1.0, n.y * 0.5 + 0.5) + lightColor * ndl;
+            fragLevel = smoothstep(0.7, 0.95, n.y) * 0.12;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -39,14 +49,21 @@ internal sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
         out vec3 fragPosition;
-        out vec3 fragNormal;
+        out vec3 fragLight;
+        out float fragLevel;
         out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            float ndl = max(dot(n, -normalize(lightDir)), 0.0);
+            fragLight = ambientColor * mix(0.62, 1.0, n.y * 0.5 + 0.5) + lightColor * ndl;
+            fragLevel = smoothstep(0.7, 0.95, n.y) * 0.12;
             fragColor = vertexColor;
             gl_Position = mvp * world;
         }
@@ -55,12 +72,10 @@ internal sealed class LitShader : IDisposable
     const string Fragment = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
+        in vec3 fragLight;
+        in float fragLevel;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPos;
@@ -73,16 +88,11 @@ internal sealed class LitShader : IDisposable
         {
             vec4 base = colDiffuse * fragColor;
             if (unlit > 0.5) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            float ndl = max(dot(n, -normalize(lightDir)), 0.0);
-            // Sky light from above, less of it bouncing up from the ground: faces keep their shape in the shade.
-            vec3 ambient = ambientColor * mix(0.62, 1.0, n.y * 0.5 + 0.5);
-            float level = smoothstep(0.7, 0.95, n.y);
-            float mottle = texture(texture0, fragPosition.xz * (1.0 / 115.0)).r;
-            vec3 albedo = base.rgb * (1.0 + level * (mottle - 0.5) * 0.12);
-            vec3 lit = albedo * (ambient + lightColor * ndl);
-            float d = length(viewPos - fragPosition);
-            float fog = clamp(exp(-(fogDensity * d) * (fogDensity * d)), 0.0, 1.0);
+            vec3 lit = base.rgb * fragLight;
+            // Only level faces look the noise up: the lookup is the dearest thing here.
+            if (fragLevel > 0.0) lit *= 1.0 + fragLevel * (texture(texture0, fragPosition.xz * (1.0 / 115.0)).r - 0.5);
+            vec3 v = viewPos - fragPosition;
+            float fog = exp(-(fogDensity * fogDensity) * dot(v, v));
             finalColor = vec4(mix(fogColor, lit, fog), base.a);
         }
         """;

@@ -4,7 +4,7 @@ using PMesh = Platform.Mesh;
 namespace Host;
 
 /// <summary>
-/// GPU copies of the engine's meshes: the primitives once (each also in a coarser far-away variant, and again in
+/// GPU copies of the engine's meshes: the primitives once (each also in coarser variants for far away, and again in
 /// copies kept for instanced drawing), custom meshes on first use and again whenever their data changes. Custom
 /// meshes nobody drew for a while are unloaded, so scene changes do not pile up GPU memory.
 /// </summary>
@@ -20,54 +20,67 @@ internal sealed class MeshCache : IDisposable
         public int LastFrame;
     }
 
-    readonly Raylib_cs.Mesh[] primitives = new Raylib_cs.Mesh[Enum.GetValues<Platform.PrimitiveType>().Length];
-    readonly Raylib_cs.Mesh[] lowPrimitives = new Raylib_cs.Mesh[Enum.GetValues<Platform.PrimitiveType>().Length];
-    // Separate copies for instanced drawing: raylib leaves the instance attribute switched on in the vertex array.
-    readonly Raylib_cs.Mesh[] instancedPrimitives = new Raylib_cs.Mesh[Enum.GetValues<Platform.PrimitiveType>().Length];
-    readonly Raylib_cs.Mesh[] instancedLow = new Raylib_cs.Mesh[Enum.GetValues<Platform.PrimitiveType>().Length];
-    readonly MeshShapes.Shape[] primitiveShapes = new MeshShapes.Shape[Enum.GetValues<Platform.PrimitiveType>().Length];
-    readonly MeshShapes.Shape[] lowShapes = new MeshShapes.Shape[Enum.GetValues<Platform.PrimitiveType>().Length];
+    const int Levels = 3;
+    static readonly int Types = Enum.GetValues<Platform.PrimitiveType>().Length;
+
+    // Per detail level and primitive type. Separate copies for instanced drawing: raylib leaves the instance
+    // attribute switched on in the vertex array.
+    readonly Raylib_cs.Mesh[] primitives = new Raylib_cs.Mesh[Levels * Types];
+    readonly Raylib_cs.Mesh[] instancedPrimitives = new Raylib_cs.Mesh[Levels * Types];
+    readonly MeshShapes.Shape[] shapes = new MeshShapes.Shape[Levels * Types];
+    readonly bool[] ownsSingle = new bool[Levels * Types];
     readonly Dictionary<PMesh, Uploaded> custom = new();
     readonly List<PMesh> unused = new();
+
+    static int Slot(Platform.PrimitiveType type, Detail detail) => (int)detail * Types + (int)type;
 
     public MeshCache()
     {
         foreach (var type in Enum.GetValues<Platform.PrimitiveType>())
         {
-            var shape = MeshShapes.For(type);
-            primitiveShapes[(int)type] = shape;
-            primitives[(int)type] = MeshUpload.Upload(shape.Vertices, shape.Normals, shape.Triangles, null);
-            var low = MeshShapes.LowDetail(type);
-            lowShapes[(int)type] = low;
-            lowPrimitives[(int)type] = low.Vertices.Length < shape.Vertices.Length
-                ? MeshUpload.Upload(low.Vertices, low.Normals, low.Triangles, null)
-                : primitives[(int)type];
-            instancedPrimitives[(int)type] = MeshUpload.Upload(shape.Vertices, shape.Normals, shape.Triangles, null);
-            instancedLow[(int)type] = MeshUpload.Upload(low.Vertices, low.Normals, low.Triangles, null);
+            for (var detail = Detail.Full; detail <= Detail.Tiny; detail++)
+            {
+                int slot = Slot(type, detail);
+                var shape = MeshShapes.At(type, detail);
+                shapes[slot] = shape;
+                // A level no coarser than the one before it shares that one's single-draw mesh.
+                if (detail > Detail.Full && shape.Vertices.Length >= shapes[Slot(type, detail - 1)].Vertices.Length)
+                {
+                    shapes[slot] = shapes[Slot(type, detail - 1)];
+                    primitives[slot] = primitives[Slot(type, detail - 1)];
+                }
+                else
+                {
+                    primitives[slot] = MeshUpload.Upload(shape.Vertices, shape.Normals, shape.Triangles, null);
+                    ownsSingle[slot] = true;
+                }
+                instancedPrimitives[slot] = MeshUpload.Upload(shapes[slot].Vertices, shapes[slot].Normals, shapes[slot].Triangles, null);
+            }
         }
     }
 
-    /// <summary>A primitive for <c>DrawMeshInstanced</c> (never for one-by-one drawing), near or far variant.</summary>
-    public Raylib_cs.Mesh Instanced(Platform.PrimitiveType type, bool lowDetail) => (lowDetail ? instancedLow : instancedPrimitives)[(int)type];
+    /// <summary>A primitive for <c>DrawMeshInstanced</c> (never for one-by-one drawing) at a level of detail.</summary>
+    public Raylib_cs.Mesh Instanced(Platform.PrimitiveType type, Detail detail) => instancedPrimitives[Slot(type, detail)];
 
     /// <summary>
-    /// The triangles of a mesh on the CPU, for merging into static batches (custom meshes are their own data);
-    /// <paramref name="lowDetail"/> asks for the primitive's far-away variant.
+    /// The triangles of a mesh on the CPU, for merging into static batches (custom meshes are their own data, at
+    /// every level).
     /// </summary>
-    public MeshShapes.Shape ShapeOf(PMesh mesh, bool lowDetail = false) =>
-        mesh.primitive is { } p ? (lowDetail ? lowShapes : primitiveShapes)[(int)p] : new MeshShapes.Shape(mesh.vertices, mesh.normals, mesh.triangles);
+    public MeshShapes.Shape ShapeOf(PMesh mesh, Detail detail = Detail.Full) =>
+        mesh.primitive is { } p ? shapes[Slot(p, detail)] : new MeshShapes.Shape(mesh.vertices, mesh.normals, mesh.triangles);
 
-    /// <summary>True when the mesh has a far-away variant with fewer vertices.</summary>
-    public bool HasLowDetail(PMesh mesh) => mesh.primitive is { } p && lowShapes[(int)p].Vertices.Length < primitiveShapes[(int)p].Vertices.Length;
+    /// <summary>True when the mesh has fewer vertices at <paramref name="detail"/> than at the level above it.</summary>
+    public bool Coarser(PMesh mesh, Detail detail) =>
+        detail > Detail.Full && mesh.primitive is { } p && !ReferenceEquals(shapes[Slot(p, detail)].Triangles, shapes[Slot(p, detail - 1)].Triangles);
 
     public int CustomCount => custom.Count;
 
-    /// <summary>The GPU mesh to draw for <paramref name="mesh"/> (a primitive far away in its low variant); false for a mesh without triangles.</summary>
-    public bool Resolve(PMesh mesh, int frame, out Raylib_cs.Mesh gpu, bool lowDetail = false)
+    /// <summary>The GPU mesh to draw for <paramref name="mesh"/> (a primitive at the level of detail asked); false for a mesh without triangles.</summary>
+    public bool Resolve(PMesh mesh, int frame, out Raylib_cs.Mesh gpu, Detail detail = Detail.Full)
     {
         if (mesh.primitive is { } p)
         {
-            gpu = (lowDetail ? lowPrimitives : primitives)[(int)p];
+            gpu = primitives[Slot(p, detail)];
             return true;
         }
         if (!custom.TryGetValue(mesh, out var entry))
@@ -107,10 +120,8 @@ internal sealed class MeshCache : IDisposable
     {
         for (int i = 0; i < primitives.Length; i++)
         {
-            if (lowPrimitives[i].VaoId != primitives[i].VaoId) Raylib.UnloadMesh(lowPrimitives[i]);
-            Raylib.UnloadMesh(primitives[i]);
+            if (ownsSingle[i]) Raylib.UnloadMesh(primitives[i]);
             Raylib.UnloadMesh(instancedPrimitives[i]);
-            Raylib.UnloadMesh(instancedLow[i]);
         }
         foreach (var entry in custom.Values)
             if (entry.Drawable) Raylib.UnloadMesh(entry.Gpu);

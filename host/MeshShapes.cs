@@ -1,5 +1,8 @@
 namespace Host;
 
+/// <summary>How finely a primitive is drawn: by how many pixels a metre of it covers.</summary>
+internal enum Detail { Full, Far, Tiny }
+
 /// <summary>
 /// The engine's primitives in its own sizes, centred on the origin: cube 1 m, sphere 1 m across, cylinder and capsule
 /// 2 m tall and 1 m across, cone 1 m tall and 1 m across, plane 10 x 10 m in XZ facing up, quad 1 x 1 m in XY facing
@@ -22,15 +25,20 @@ internal static class MeshShapes
     };
 
     /// <summary>
-    /// The same primitive with fewer facets, for far away: the round ones lose most of their vertices, the flat ones
-    /// are already as small as they get.
+    /// The same primitive with fewer facets, for far away (<see cref="Detail.Far"/>) or so far that it covers a few
+    /// pixels (<see cref="Detail.Tiny"/>): the round ones lose most of their vertices, the flat ones are already as
+    /// small as they get.
     /// </summary>
-    public static Shape LowDetail(Platform.PrimitiveType type) => type switch
+    public static Shape At(Platform.PrimitiveType type, Detail detail) => (detail, type) switch
     {
-        Platform.PrimitiveType.Sphere => Sphere(5, 8),
-        Platform.PrimitiveType.Cylinder => Cylinder(7),
-        Platform.PrimitiveType.Capsule => Capsule(8, 2),
-        Platform.PrimitiveType.Cone => Cone(7),
+        (Detail.Far, Platform.PrimitiveType.Sphere) => Sphere(5, 8),
+        (Detail.Far, Platform.PrimitiveType.Cylinder) => Cylinder(7),
+        (Detail.Far, Platform.PrimitiveType.Capsule) => Capsule(8, 2),
+        (Detail.Far, Platform.PrimitiveType.Cone) => Cone(7),
+        (Detail.Tiny, Platform.PrimitiveType.Sphere) => Sphere(3, 6),
+        (Detail.Tiny, Platform.PrimitiveType.Cylinder) => Cylinder(5),
+        (Detail.Tiny, Platform.PrimitiveType.Capsule) => Capsule(6, 1),
+        (Detail.Tiny, Platform.PrimitiveType.Cone) => Cone(5),
         _ => For(type),
     };
 
@@ -146,9 +154,27 @@ internal static class MeshShapes
     {
         var vertices = v.ToArray();
         var normals = n.ToArray();
-        var tris = t.ToArray();
+        var tris = WithoutSlivers(vertices, t);
         FaceOutwards(vertices, normals, tris);
         return new Shape(vertices, normals, tris);
+    }
+
+    /// <summary>
+    /// The triangles without those of no area (the fans at a pole where a ring shrinks to a point): they draw nothing
+    /// and a software GL still sets each one up.
+    /// </summary>
+    static int[] WithoutSlivers(Vector3[] v, List<int> t)
+    {
+        var kept = new List<int>(t.Count);
+        for (int i = 0; i < t.Count; i += 3)
+        {
+            int a = t[i], b = t[i + 1], c = t[i + 2];
+            if (Vector3.Cross(v[b] - v[a], v[c] - v[a]).LengthSquared() < 1e-12f) continue;
+            kept.Add(a);
+            kept.Add(b);
+            kept.Add(c);
+        }
+        return kept.ToArray();
     }
 
     public static Shape Capsule(int slices = 18, int capRings = 5)
@@ -183,7 +209,7 @@ internal static class MeshShapes
                 t.AddRange([a, c, b, b, c, d]);
             }
         }
-        var tris = t.ToArray();
+        var tris = WithoutSlivers(v, t);
         FaceOutwards(v, n, tris);
         return new Shape(v, n, tris);
     }
@@ -199,7 +225,7 @@ internal static class MeshShapes
 
     /// <summary>
     /// Winds every triangle so that Cross(b - a, c - a) points along its normals: clockwise seen from the front in a
-    /// left-handed world. Degenerate triangles at the poles are left alone.
+    /// left-handed world.
     /// </summary>
     public static void FaceOutwards(Vector3[] v, Vector3[] n, int[] tris)
     {

@@ -87,6 +87,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         drawnBatches = drawnMovers = drawnShadows = drawnParticles = 0;
         offscreenUsed = false;
+        targets.BeginFrame();
         if (!drawOffscreen) Raylib.ClearBackground(Raylib_cs.Color.Black);
         SetSceneLight(world);
         fog = Fog.FromSettings();
@@ -164,7 +165,10 @@ internal sealed class SceneRenderer : IDisposable
         bool intoTexture = texture is not null || drawOffscreen;
         if (texture is not null)
         {
-            Raylib.BeginTextureMode(targets.Get(texture));
+            // On a software GL maps and other pictures in pictures are drawn every other frame: each costs a second
+            // pass over the scene on the one thread that sets up triangles.
+            if (!RenderTargets.Due(texture, frame, SparedMultisampling)) return;
+            Raylib.BeginTextureMode(targets.BeginDraw(texture, frame));
             width = texture.width;
             height = texture.height;
         }
@@ -180,7 +184,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             Clear(cam, r);
             Begin3D(cam, r);
-            DrawScene(world, cam, r, Frustum.Of(cam, (float)r.Width / r.Height), FarDistance(cam, r.Height));
+            DrawScene(world, cam, r, Frustum.Of(cam, (float)r.Width / r.Height), DetailOf(cam, r.Height));
             if (withDebug) DebugViews.DrawWorld(runtime);
             End3D(width, height);
         }
@@ -301,15 +305,26 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    /// <summary>Round things are drawn with fewer facets where a metre covers fewer pixels than this.</summary>
+    /// <summary>Round things are drawn with fewer facets where a metre covers fewer pixels than this ...</summary>
     const float FarPixelsPerMetre = 18f;
+    /// <summary>... and with fewer still where it covers fewer than this.</summary>
+    const float TinyPixelsPerMetre = 7f;
 
-    /// <summary>The distance beyond which this camera draws the far variants (0: everywhere, for a distant top-down map).</summary>
-    static float FarDistance(PCamera cam, int pixelHeight)
+    /// <summary>The distances beyond which this camera draws the far and the tiny variants (0: everywhere, for a distant top-down map).</summary>
+    readonly record struct DetailDistances(float Far, float Tiny)
     {
-        if (cam.orthographic) return pixelHeight / (2f * MathF.Max(1e-3f, cam.orthographicSize)) < FarPixelsPerMetre ? 0f : float.MaxValue;
+        public Detail At(float distance) => distance > Tiny ? Detail.Tiny : distance > Far ? Detail.Far : Detail.Full;
+    }
+
+    static DetailDistances DetailOf(PCamera cam, int pixelHeight)
+    {
+        if (cam.orthographic)
+        {
+            float perMetre = pixelHeight / (2f * MathF.Max(1e-3f, cam.orthographicSize));
+            return new DetailDistances(perMetre < FarPixelsPerMetre ? 0f : float.MaxValue, perMetre < TinyPixelsPerMetre ? 0f : float.MaxValue);
+        }
         float tan = MathF.Tan(Math.Clamp(cam.fieldOfView, 0.1f, 179f) * 0.5f * MathF.PI / 180f);
-        return pixelHeight / (2f * tan * FarPixelsPerMetre);
+        return new DetailDistances(pixelHeight / (2f * tan * FarPixelsPerMetre), pixelHeight / (2f * tan * TinyPixelsPerMetre));
     }
 
     static float DistanceToBox(Vector3 p, Vector3 centre, Vector3 extents)
@@ -345,7 +360,7 @@ internal sealed class SceneRenderer : IDisposable
         sky.Paint(r, t.position + t.forward * depth, t.right * halfX, t.up * halfY, t.forward, t.right * (tanY * aspect), t.up * tanY);
     }
 
-    void DrawScene(RenderWorld world, PCamera cam, in PixelRect r, in Frustum frustum, float farDistance)
+    void DrawScene(RenderWorld world, PCamera cam, in PixelRect r, in Frustum frustum, DetailDistances detail)
     {
         int mask = cam.cullingMask;
         var eye = cam.transform.position;
@@ -366,10 +381,9 @@ internal sealed class SceneRenderer : IDisposable
         for (int k = 0; k < visible; k++)
         {
             var c = chunks[opaqueItems[k]];
-            bool far = c.HasFar && DistanceToBox(eye, c.Centre, c.Extents) > farDistance;
             lit.SetColor(Platform.Color.white);
             lit.SetUnlit(c.Unlit);
-            Raylib.DrawMesh(far ? c.Far : c.Gpu, lit.Material, Matrix4x4.Identity);
+            Raylib.DrawMesh(c.At(detail.At(DistanceToBox(eye, c.Centre, c.Extents))), lit.Material, Matrix4x4.Identity);
             DrawCalls++;
             drawnBatches++;
         }
@@ -384,8 +398,8 @@ internal sealed class SceneRenderer : IDisposable
                 AddBlended(ref blended, i, Vector3.DistanceSquared(m.Centre, eye));
                 continue;
             }
-            bool far = DistanceToBox(eye, m.Centre, m.Extents) > farDistance;
-            if (!instances.TryAdd(m.Renderer, m.Model, far)) DrawOne(m.Renderer, m.Model, far);
+            var level = detail.At(DistanceToBox(eye, m.Centre, m.Extents));
+            if (!instances.TryAdd(m.Renderer, m.Model, level)) DrawOne(m.Renderer, m.Model, level);
         }
         var (calls, drawnInstances) = instances.Draw(meshes, lit);
         instances.Clear();
@@ -452,9 +466,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawOne(MeshRenderer mr, in Matrix4x4 model, bool far = false)
+    void DrawOne(MeshRenderer mr, in Matrix4x4 model, Detail detail = Detail.Full)
     {
-        if (!meshes.Resolve(mr.mesh, frame, out var gpu, far)) return;
+        if (!meshes.Resolve(mr.mesh, frame, out var gpu, detail)) return;
         var material = mr.sharedMaterial;
         lit.SetColor(material.color);
         lit.SetUnlit(material.unlit);

@@ -31,7 +31,7 @@ public static class WindowHost
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.SetConfigFlags(Display.WindowFlags(probe));
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
         finally

@@ -11,7 +11,7 @@ namespace Host.Render;
 /// </summary>
 internal sealed class InstanceGroups
 {
-    readonly record struct Key(PrimitiveType Type, bool Far, PColor Color, bool Unlit, bool Mirrored);
+    readonly record struct Key(PrimitiveType Type, Detail Detail, PColor Color, bool Unlit, bool Mirrored);
 
     sealed class Group
     {
@@ -32,11 +32,11 @@ internal sealed class InstanceGroups
     }
 
     /// <summary>Takes a primitive renderer into its group; false for custom meshes, which are drawn on their own.</summary>
-    public bool TryAdd(MeshRenderer r, in Matrix4x4 model, bool far)
+    public bool TryAdd(MeshRenderer r, in Matrix4x4 model, Detail detail)
     {
         if (r.mesh.primitive is not PrimitiveType type) return false;
         var material = r.sharedMaterial;
-        var key = new Key(type, far, material.color, material.unlit, StaticBatches.Determinant3(model) < 0f);
+        var key = new Key(type, detail, material.color, material.unlit, StaticBatches.Determinant3(model) < 0f);
         if (!index.TryGetValue(key, out int g))
         {
             g = used++;
@@ -65,12 +65,12 @@ internal sealed class InstanceGroups
             if (group.Count == 1)
             {
                 var mesh = Platform.Mesh.Primitive(key.Type);
-                meshes.Resolve(mesh, 0, out var gpu, key.Far);
+                meshes.Resolve(mesh, 0, out var gpu, key.Detail);
                 Raylib.DrawMesh(gpu, lit.Material, group.Models[0]);
             }
             else
             {
-                Raylib.DrawMeshInstanced(meshes.Instanced(key.Type, key.Far), lit.InstancedMaterial, group.Models, group.Count);
+                Raylib.DrawMeshInstanced(meshes.Instanced(key.Type, key.Detail), lit.InstancedMaterial, group.Models, group.Count);
             }
             if (key.Mirrored) Rlgl.SetCullFace(0);
             calls++;

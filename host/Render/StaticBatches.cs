@@ -27,8 +27,15 @@ internal sealed class StaticBatches : IDisposable
 
     readonly record struct GroupKey(bool Unlit, int Layer, int CellX, int CellZ);
 
-    /// <summary>A merged mesh, with a coarser copy for far away when its round primitives have one.</summary>
-    public readonly record struct Chunk(Raylib_cs.Mesh Gpu, Raylib_cs.Mesh Far, bool HasFar, bool Unlit, int Layer, Vector3 Centre, Vector3 Extents);
+    /// <summary>
+    /// A merged mesh, with coarser copies for far away and for very far when its round primitives have them (else
+    /// those are the finer mesh again).
+    /// </summary>
+    public readonly record struct Chunk(Raylib_cs.Mesh Gpu, Raylib_cs.Mesh Far, Raylib_cs.Mesh Tiny, bool OwnsFar, bool OwnsTiny,
+        bool Unlit, int Layer, Vector3 Centre, Vector3 Extents)
+    {
+        public Raylib_cs.Mesh At(Detail detail) => detail switch { Detail.Full => Gpu, Detail.Far => Far, _ => Tiny };
+    }
 
     readonly MeshCache meshes;
     readonly List<Member> members = new();
@@ -142,19 +149,26 @@ internal sealed class StaticBatches : IDisposable
 
     Chunk MakeChunk(GroupKey key, List<int> list, int from, int to)
     {
-        var gpu = Bake(list, from, to, false, out var min, out var max);
-        bool hasFar = false;
-        for (int k = from; k < to && !hasFar; k++) hasFar = meshes.HasLowDetail(members[list[k]].Mesh);
-        var far = hasFar ? Bake(list, from, to, true, out _, out _) : gpu;
-        return new Chunk(gpu, far, hasFar, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f);
+        var gpu = Bake(list, from, to, Detail.Full, out var min, out var max);
+        bool ownsFar = AnyCoarser(list, from, to, Detail.Far);
+        var far = ownsFar ? Bake(list, from, to, Detail.Far, out _, out _) : gpu;
+        bool ownsTiny = AnyCoarser(list, from, to, Detail.Tiny);
+        var tiny = ownsTiny ? Bake(list, from, to, Detail.Tiny, out _, out _) : far;
+        return new Chunk(gpu, far, tiny, ownsFar, ownsTiny, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f);
     }
 
-    unsafe Raylib_cs.Mesh Bake(List<int> list, int from, int to, bool lowDetail, out Vector3 min, out Vector3 max)
+    bool AnyCoarser(List<int> list, int from, int to, Detail detail)
+    {
+        for (int k = from; k < to; k++) if (meshes.Coarser(members[list[k]].Mesh, detail)) return true;
+        return false;
+    }
+
+    unsafe Raylib_cs.Mesh Bake(List<int> list, int from, int to, Detail detail, out Vector3 min, out Vector3 max)
     {
         int vertexCount = 0, indexCount = 0;
         for (int k = from; k < to; k++)
         {
-            var shape = meshes.ShapeOf(members[list[k]].Mesh, lowDetail);
+            var shape = meshes.ShapeOf(members[list[k]].Mesh, detail);
             vertexCount += shape.Vertices.Length;
             indexCount += shape.Triangles.Length;
         }
@@ -173,7 +187,7 @@ internal sealed class StaticBatches : IDisposable
         for (int k = from; k < to; k++)
         {
             var m = members[list[k]];
-            var shape = meshes.ShapeOf(m.Mesh, lowDetail);
+            var shape = meshes.ShapeOf(m.Mesh, detail);
             var model = m.Renderer.transform.localToWorldMatrix;
             // Normals go through the inverse transpose, so stretched boxes still light correctly.
             Matrix4x4.Invert(model, out var inverse);
@@ -220,7 +234,8 @@ internal sealed class StaticBatches : IDisposable
         foreach (var c in chunks)
         {
             Raylib.UnloadMesh(c.Gpu);
-            if (c.HasFar) Raylib.UnloadMesh(c.Far);
+            if (c.OwnsFar) Raylib.UnloadMesh(c.Far);
+            if (c.OwnsTiny) Raylib.UnloadMesh(c.Tiny);
         }
         chunks.Clear();
         members.Clear();

@@ -44,8 +44,8 @@ public sealed class CameraPassTests(ITestOutputHelper output) : WindowTest(outpu
         (int R, int G, int B) mapCentre = default, mapCorner = default;
         var shot = Shoot("camera-passes", afterFrame: _ =>
         {
-            if (minimap.hostHandle is not RenderTexture2D rt) return;
-            var image = RL.LoadImageFromTexture(rt.Texture);
+            if (!RenderTargets.TryGetTexture(minimap, out var texture)) return;
+            var image = RL.LoadImageFromTexture(texture);
             var centre = RL.GetImageColor(image, 32, 32);
             var corner = RL.GetImageColor(image, 1, 1);
             RL.UnloadImage(image);

@@ -27,6 +27,30 @@ public sealed class WindowHostTests(ITestOutputHelper output) : WindowTest(outpu
     });
 
     [Fact]
+    public void A_display_only_software_GL_can_draw_on_gets_a_window_without_multisampling()
+    {
+        if (NoDisplay()) return;
+        Assert.True(Display.TryOpen(out nint probe, out _));
+        bool softwareOnly = Display.SoftwareGlOnly(probe);
+        Display.Close(probe);
+        EmptyScene();
+        int samples = -1;
+        bool software = false;
+        Assert.Equal(0, WindowHost.Run(runtime, new WindowOptions { Frames = 2 }, _ =>
+        {
+            samples = Host.Render.SoftwareGl.Samples();
+            software = Host.Render.SoftwareGl.IsSoftware(Host.Render.SoftwareGl.RendererName());
+        }));
+        output.WriteLine($"software GL only: {softwareOnly}, GL software: {software}, samples: {samples}");
+        // A software GL shades every sample of a multisampled window: the window is made without them beforehand.
+        if (softwareOnly)
+        {
+            Assert.True(software, "the display was taken for a software GL one but GL is hardware");
+            Assert.True(samples <= 1, $"{samples} samples per pixel");
+        }
+    }
+
+    [Fact]
     public void Frame_and_time_limits_stop_the_run_and_a_set_backend_is_kept()
     {
         if (NoDisplay()) return;
