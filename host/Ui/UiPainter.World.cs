@@ -1,4 +1,5 @@
 using Platform;
+using Raylib_cs;
 using PCamera = Platform.Camera;
 
 namespace Host;
@@ -6,7 +7,7 @@ namespace Host;
 internal sealed partial class UiPainter
 {
     /// <summary>One world-space canvas as it lands on the window this frame.</summary>
-    readonly record struct Billboard(int First, int Count, float Distance, Vector2 Screen, Vector2 Pivot, Vector2 PixelsPerUnit);
+    readonly record struct Billboard(int First, int Count, float Distance, float Depth, Vector2 Screen, Vector2 Pivot, Vector2 PixelsPerUnit);
 
     sealed class FarthestFirst : IComparer<Billboard>
     {
@@ -17,11 +18,13 @@ internal sealed partial class UiPainter
     readonly List<Billboard> billboards = new();
     // Texts on billboards change size with the camera's distance: they never wait for an atlas of their own.
     bool onBillboard;
+    // The billboard's depth as the scene's depth buffer holds it, negated for the window's 2D projection (near 0, far 1).
+    float billboardZ;
 
     /// <summary>
     /// World-space canvases stand upright facing their camera (the main camera unless the canvas names one), sized
     /// by their distance, farthest first. They are placed through the camera's own projection, the one screen queries
-    /// of world canvases use, and drawn over the scene: a health bar shows even where a wall is in front of it.
+    /// of world canvases use, at the depth the scene would give them: a wall in front of a health bar hides it.
     /// </summary>
     void DrawWorldCanvases()
     {
@@ -36,19 +39,43 @@ internal sealed partial class UiPainter
             Place(items[first].canvas, first, i - first, main);
             first = i;
         }
+        if (billboards.Count == 0) return;
         billboards.Sort(FarthestFirst.Instance);
+        // Tested against what the scene left in the depth buffer, without writing to it: boards overlap in order.
+        Flush();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        onBillboard = true;
         for (int b = 0; b < billboards.Count; b++)
         {
             var board = billboards[b];
+            billboardZ = -board.Depth;
             for (int i = board.First; i < board.First + board.Count; i++)
             {
                 var item = items[i];
                 OnScreen(ref item, board);
-                onBillboard = true;
                 Paint(item);
-                onBillboard = false;
             }
         }
+        onBillboard = false;
+        NoClip();
+        Flush();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Where GL's depth buffer puts a point <paramref name="distance"/> in front of <paramref name="cam"/>, with the
+    /// near and far planes the scene renderer draws it with.
+    /// </summary>
+    internal static float WindowDepth(PCamera cam, float distance)
+    {
+        float near = MathF.Max(0.01f, cam.nearClipPlane);
+        float far = MathF.Max(near + 0.01f, cam.farClipPlane);
+        float ndc = cam.orthographic
+            ? (2f * distance - far - near) / (far - near)
+            : (far + near) / (far - near) - 2f * far * near / ((far - near) * distance);
+        return Math.Clamp(ndc * 0.5f + 0.5f, 0f, 1f);
     }
 
     void Place(Canvas canvas, int first, int count, PCamera? main)
@@ -65,7 +92,7 @@ internal sealed partial class UiPainter
         var above = cam.WorldToScreenPoint(anchor + cam.transform.up);
         float pixelsPerWorld = new Vector2(above.X - at.X, above.Y - at.Y).Length();
         var unit = new Vector2(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(), new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length());
-        billboards.Add(new Billboard(first, count, at.Z, new Vector2(at.X, at.Y), pivot, unit * pixelsPerWorld));
+        billboards.Add(new Billboard(first, count, at.Z, WindowDepth(cam, at.Z), new Vector2(at.X, at.Y), pivot, unit * pixelsPerWorld));
     }
 
     /// <summary>Moves an item from canvas units to window pixels on its billboard.</summary>

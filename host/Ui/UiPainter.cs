@@ -8,7 +8,7 @@ namespace Host;
 
 /// <summary>
 /// Draws the UI over the finished 3D picture, once a frame from the render hook: first the world-space canvases
-/// (health bars) as billboards facing their camera, then the overlay canvases in their drawing order. Items come
+/// (health bars) as billboards facing their camera, hidden by the scene in front of them, then the overlay canvases in their drawing order. Items come
 /// from the UI system's draw lists in screen pixels from the lower-left and are drawn as textured quads through
 /// raylib's batch; masks cut unturned quads to their rectangle on the CPU and scissor the rest. Text uses the
 /// shipped DejaVu faces; while a painter is alive the default font lays texts out by those faces' own metrics, so
@@ -242,7 +242,8 @@ internal sealed partial class UiPainter : IDisposable
             y = turnAbout.Y + dx * sin + dy * cos;
         }
         Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(x, screenHeight - y);
+        if (onBillboard) Rlgl.Vertex3f(x, screenHeight - y, billboardZ);
+        else Rlgl.Vertex2f(x, screenHeight - y);
     }
 
     /// <summary>Whole pixels for edges of unturned items, so borders and glyphs stay sharp.</summary>
