@@ -10,7 +10,7 @@ internal static class DebugOverlay
     {
         Span<byte> line = stackalloc byte[128];
         float frameMs = Raylib.GetFrameTime() * 1000f;
-        if (!Utf8.TryWrite(line[..^1], $"{Raylib.GetFPS()} fps   frame {frameMs:F1} ms   scene {renderer.CpuMilliseconds:F2} ms   {renderer.DrawCalls} meshes", out int written))
+        if (!Utf8.TryWrite(line[..^1], $"{Raylib.GetFPS()} fps   frame {frameMs:F1} ms   scene {renderer.CpuMilliseconds:F2} ms   {renderer.DrawCalls} draw calls", out int written))
             written = 0;
         line[written] = 0;
         int top = Raylib.GetScreenHeight() - 38;

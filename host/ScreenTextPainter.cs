@@ -5,13 +5,14 @@ namespace Host;
 
 /// <summary>
 /// Draws the scene's plain screen texts over the picture. Positions are on the 1280 x 720 reference from the
-/// lower-left (the top-left corner of the text), scaled to the window; the font scales with the window height.
+/// lower-left (the top-left corner of the text), scaled to the window; the font (the UI's regular face) scales with
+/// the window height.
 /// </summary>
 internal static class ScreenTextPainter
 {
     const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
 
-    public static void Draw(RenderWorld world)
+    public static void Draw(RenderWorld world, UiPainter ui)
     {
         var texts = world.Texts;
         if (texts.Count == 0) return;
@@ -24,8 +25,9 @@ internal static class ScreenTextPainter
             int size = Math.Max(1, (int)MathF.Round(t.fontSize * sy));
             int x = (int)MathF.Round(t.position.X * sx);
             int y = h - (int)MathF.Round(t.position.Y * sy);
-            if (t.centered) x -= Raylib.MeasureText(t.text, size) / 2;
-            Raylib.DrawText(t.text, x, y, size, Colors.ToRaylib(t.color));
+            var font = ui.PlainFont(size);
+            if (t.centered) x -= (int)(Raylib.MeasureTextEx(font, t.text, size, 0f).X / 2f);
+            Raylib.DrawTextEx(font, t.text, new Vector2(x, y), size, 0f, Colors.ToRaylib(t.color));
         }
     }
 }

@@ -149,7 +149,7 @@ public static class WindowHost
     {
         renderer.Draw(runtime, world, Raylib.IsKeyDown(KeyboardKey.F3));
         ui.Draw();
-        ScreenTextPainter.Draw(world);
+        ScreenTextPainter.Draw(world, ui);
     }
 
     /// <summary>alsa-lib's error printer, switched off while the sound device is looked for (a score of lines without a card).</summary>

@@ -17,6 +17,10 @@ internal sealed unsafe partial class UiPainter
     float runEm, runScale, runLine, runBox, runGlyphScale;
     bool runCrisp;
 
+    /// <summary>The regular face's atlas for a glyph box of <paramref name="pixels"/>, for plain screen texts; raylib's own font without the face.</summary>
+    internal Raylib_cs.Font PlainFont(float pixels) =>
+        regular.face is null ? Raylib.GetFontDefault() : regular.Get(pixels, frame, settles: true, ref loadBudget).font;
+
     void PaintText(in UiDrawItem item)
     {
         var text = item.text!;
