@@ -12,15 +12,13 @@ namespace Host;
 internal sealed class LitShader : IDisposable
 {
     // Light is worked out per vertex: the primitives have flat faces (or are small and round), so it looks the same
-    // as per pixel, and a software GL spends most of its time shading pixels.
-    const string Vertex = """
+    // as per pixel, and a software GL spends most of its time shading pixels. Both vertex programs share this part.
+    const string VertexCommon = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -28,43 +26,38 @@ internal sealed class LitShader : IDisposable
         out vec3 fragLight;
         out float fragLevel;
         out vec4 fragColor;
-        void main()
+
+        // World position and normal in, everything the fragment program needs out.
+        void shade(vec3 world, vec3 normal)
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = world;
+            vec3 n = normalize(normal);
             float ndl = max(dot(n, -normalize(lightDir)), 0.0);
             // Sky light from above, less of it bouncing up from the ground: faces keep their shape in the shade.
             fragLight = ambientColor * mix(0.62, 1.0, n.y * 0.5 + 0.5) + lightColor * ndl;
             fragLevel = smoothstep(0.7, 0.95, n.y) * 0.12;
             fragColor = vertexColor;
+        }
+
+        """;
+
+    const string Vertex = VertexCommon + """
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        void main()
+        {
+            shade(vec3(matModel * vec4(vertexPosition, 1.0)), vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // The same for many copies of one mesh in one call: each copy's model matrix comes as a per-instance attribute.
-    const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    const string InstancedVertex = VertexCommon + """
         in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        out vec3 fragPosition;
-        out vec3 fragLight;
-        out float fragLevel;
-        out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            float ndl = max(dot(n, -normalize(lightDir)), 0.0);
-            fragLight = ambientColor * mix(0.62, 1.0, n.y * 0.5 + 0.5) + lightColor * ndl;
-            fragLevel = smoothstep(0.7, 0.95, n.y) * 0.12;
-            fragColor = vertexColor;
+            shade(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             gl_Position = mvp * world;
         }
         """;
