@@ -332,7 +332,7 @@ public sealed class RenderBench : IWholeRun
                 // The window host caps at 60 frames a second; the measurement wants the frame's real cost.
                 RL.SetTargetFPS(0);
                 run.GlSamples = Samples();
-                spared = SceneRenderer.Active?.SparedMultisampling ?? false;
+                spared = SceneRenderer.Active?.OnSoftwareGl ?? false;
             }
             if (frames == WarmupFrames) run.Start();
             else if (frames > WarmupFrames)

@@ -28,7 +28,8 @@ internal sealed class MeshCache : IDisposable
     readonly Raylib_cs.Mesh[] primitives = new Raylib_cs.Mesh[Levels * Types];
     readonly Raylib_cs.Mesh[] instancedPrimitives = new Raylib_cs.Mesh[Levels * Types];
     readonly MeshShapes.Shape[] shapes = new MeshShapes.Shape[Levels * Types];
-    readonly bool[] ownsSingle = new bool[Levels * Types];
+    // False where a level is no coarser than the one above it and shares that one's meshes.
+    readonly bool[] owns = new bool[Levels * Types];
     readonly Dictionary<PMesh, Uploaded> custom = new();
     readonly List<PMesh> unused = new();
 
@@ -42,19 +43,18 @@ internal sealed class MeshCache : IDisposable
             {
                 int slot = Slot(type, detail);
                 var shape = MeshShapes.At(type, detail);
+                int above = detail > Detail.Full ? Slot(type, detail - 1) : -1;
+                if (above >= 0 && shape.Vertices.Length >= shapes[above].Vertices.Length)
+                {
+                    shapes[slot] = shapes[above];
+                    primitives[slot] = primitives[above];
+                    instancedPrimitives[slot] = instancedPrimitives[above];
+                    continue;
+                }
                 shapes[slot] = shape;
-                // A level no coarser than the one before it shares that one's single-draw mesh.
-                if (detail > Detail.Full && shape.Vertices.Length >= shapes[Slot(type, detail - 1)].Vertices.Length)
-                {
-                    shapes[slot] = shapes[Slot(type, detail - 1)];
-                    primitives[slot] = primitives[Slot(type, detail - 1)];
-                }
-                else
-                {
-                    primitives[slot] = MeshUpload.Upload(shape.Vertices, shape.Normals, shape.Triangles, null);
-                    ownsSingle[slot] = true;
-                }
-                instancedPrimitives[slot] = MeshUpload.Upload(shapes[slot].Vertices, shapes[slot].Normals, shapes[slot].Triangles, null);
+                primitives[slot] = MeshUpload.Upload(shape.Vertices, shape.Normals, shape.Triangles, null);
+                instancedPrimitives[slot] = MeshUpload.Upload(shape.Vertices, shape.Normals, shape.Triangles, null);
+                owns[slot] = true;
             }
         }
     }
@@ -70,8 +70,7 @@ internal sealed class MeshCache : IDisposable
         mesh.primitive is { } p ? shapes[Slot(p, detail)] : new MeshShapes.Shape(mesh.vertices, mesh.normals, mesh.triangles);
 
     /// <summary>True when the mesh has fewer vertices at <paramref name="detail"/> than at the level above it.</summary>
-    public bool Coarser(PMesh mesh, Detail detail) =>
-        detail > Detail.Full && mesh.primitive is { } p && !ReferenceEquals(shapes[Slot(p, detail)].Triangles, shapes[Slot(p, detail - 1)].Triangles);
+    public bool Coarser(PMesh mesh, Detail detail) => detail > Detail.Full && mesh.primitive is { } p && owns[Slot(p, detail)];
 
     public int CustomCount => custom.Count;
 
@@ -120,7 +119,8 @@ internal sealed class MeshCache : IDisposable
     {
         for (int i = 0; i < primitives.Length; i++)
         {
-            if (ownsSingle[i]) Raylib.UnloadMesh(primitives[i]);
+            if (!owns[i]) continue;
+            Raylib.UnloadMesh(primitives[i]);
             Raylib.UnloadMesh(instancedPrimitives[i]);
         }
         foreach (var entry in custom.Values)

@@ -48,13 +48,13 @@ internal sealed class SceneRenderer : IDisposable
         statics = new StaticBatches(meshes);
         Active = this;
         int samples = SoftwareGl.Samples();
-        SparedMultisampling = SoftwareGl.SpareMultisampling();
+        OnSoftwareGl = SoftwareGl.SpareMultisampling();
         // A software GL still writes every sample of a multisampled window; the scene goes to a plain target instead.
-        drawOffscreen = SparedMultisampling && samples > 1;
+        drawOffscreen = OnSoftwareGl && samples > 1;
     }
 
-    /// <summary>True when the window's GL is a software one and multisampling was switched off for it.</summary>
-    internal bool SparedMultisampling { get; }
+    /// <summary>True when the window's GL is a software one (multisampling is then switched off for it).</summary>
+    internal bool OnSoftwareGl { get; }
 
     /// <summary>
     /// On a software GL with a multisampled window, the cameras that draw to the window draw into this single-sampled
@@ -97,7 +97,7 @@ internal sealed class SceneRenderer : IDisposable
         var debugCamera = debugViews ? DebugCamera(cameras) : null;
         for (int i = 0; i < cameras.Count; i++) DrawCamera(runtime, world, cameras[i], cameras[i] == debugCamera);
         if (drawOffscreen) CopyOffscreen();
-        if (SparedMultisampling)
+        if (OnSoftwareGl)
         {
             // Let a software GL's rasterizer threads start on the scene while this thread draws the UI.
             Rlgl.DrawRenderBatchActive();
@@ -167,7 +167,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             // On a software GL maps and other pictures in pictures are drawn every other frame: each costs a second
             // pass over the scene on the one thread that sets up triangles.
-            if (!RenderTargets.Due(texture, frame, SparedMultisampling)) return;
+            if (!RenderTargets.Due(texture, frame, OnSoftwareGl)) return;
             Raylib.BeginTextureMode(targets.BeginDraw(texture, frame));
             width = texture.width;
             height = texture.height;
@@ -266,8 +266,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         double aspect = (double)r.Width / r.Height;
-        double near = Math.Max(0.01, cam.nearClipPlane);
-        double far = Math.Max(near + 0.01, cam.farClipPlane);
+        var (near, far) = ClipPlanes(cam);
         if (cam.orthographic)
         {
             double h = Math.Max(1e-3, cam.orthographicSize);
@@ -290,6 +289,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         lit.SetEye(cam.transform.position);
+    }
+
+    /// <summary>The near and far planes a camera is drawn with: kept apart and off zero, whatever the camera says.</summary>
+    internal static (float Near, float Far) ClipPlanes(PCamera cam)
+    {
+        float near = MathF.Max(0.01f, cam.nearClipPlane);
+        return (near, MathF.Max(near + 0.01f, cam.farClipPlane));
     }
 
     static void End3D(int width, int height)
@@ -340,8 +346,7 @@ internal sealed class SceneRenderer : IDisposable
     void PaintSky(PCamera cam, in PixelRect r)
     {
         var t = cam.transform;
-        float near = MathF.Max(0.01f, cam.nearClipPlane);
-        float depth = MathF.Max(near + 0.01f, cam.farClipPlane) * 0.995f;
+        float depth = ClipPlanes(cam).Far * 0.995f;
         float halfY, halfX, tanY;
         if (cam.orthographic)
         {

@@ -70,8 +70,7 @@ internal sealed partial class UiPainter
     /// </summary>
     internal static float WindowDepth(PCamera cam, float distance)
     {
-        float near = MathF.Max(0.01f, cam.nearClipPlane);
-        float far = MathF.Max(near + 0.01f, cam.farClipPlane);
+        var (near, far) = SceneRenderer.ClipPlanes(cam);
         float ndc = cam.orthographic
             ? (2f * distance - far - near) / (far - near)
             : (far + near) / (far - near) - 2f * far * near / ((far - near) * distance);

@@ -8,8 +8,8 @@ namespace Host;
 
 /// <summary>
 /// Draws the UI over the finished 3D picture, once a frame from the render hook: first the world-space canvases
-/// (health bars) as billboards facing their camera, hidden by the scene in front of them, then the overlay canvases in their drawing order. Items come
-/// from the UI system's draw lists in screen pixels from the lower-left and are drawn as textured quads through
+/// (health bars) as billboards facing their camera, hidden by the scene in front of them, then the overlay canvases
+/// in their drawing order. Items come from the UI system's draw lists in screen pixels from the lower-left and are drawn as textured quads through
 /// raylib's batch; masks cut unturned quads to their rectangle on the CPU and scissor the rest. Text uses the
 /// shipped DejaVu faces; while a painter is alive the default font lays texts out by those faces' own metrics, so
 /// what is measured is what is drawn. Nothing here allocates per frame once the textures and glyph atlases it
