@@ -87,6 +87,8 @@ public static class StaticVariables
         StaticVariables2.reset();
         MainScript.ResetToAppStart();
         VehicleKit.Reset();
+        KeyBindings.Clear();
+        GameControls.Define();
     }
 }
 
