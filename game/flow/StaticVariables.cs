@@ -88,6 +88,7 @@ public static class StaticVariables
         MainScript.ResetToAppStart();
         VehicleKit.Reset();
         KeyBindings.Clear();
+        InputSettings.Reset();
         GameControls.Define();
     }
 }

@@ -30,6 +30,9 @@ public static class VehicleKit
     /// <summary>Which of its views the follow camera shows (0 behind the car; higher values are the car's own views).</summary>
     public static int followCameraView;
 
+    /// <summary>The vehicle the player sits in while <see cref="driving"/>; null on foot.</summary>
+    public static Transform? playerVehicle;
+
     /// <summary>
     /// Raised by the kit's get-in operation when the player gets into a vehicle while the kit's re-entry timer is
     /// zero. Handlers run on the main thread inside that operation.
@@ -46,6 +49,7 @@ public static class VehicleKit
         driving = false;
         controlMode = VehicleControlMode.Touch;
         followCameraView = 0;
+        playerVehicle = null;
         GotIn = null;
     }
 }
