@@ -1,0 +1,50 @@
+namespace Game;
+
+/// <summary>
+/// On the trail bike: the first crash breaks the glass and ends the level; standing still in the store room's
+/// "Destination" volume fills the gauge, and a full gauge wins 2.5 s later.
+/// </summary>
+public sealed class AiVehiclesBikesCrashScript : Behaviour
+{
+    public const float FailDelay = 2.5f;
+    public const float SuccessDelay = 2.5f;
+
+    public GameObject? brokenglass;
+    public Transform[] vehiclecontrols = [];
+
+    readonly List<Transform> collected = new();
+    readonly StopGauge gauge = new();
+    bool finishing, crashed;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!CrashRule.Counts(collision.gameObject)) return;
+        brokenglass?.SetActive(true);
+        if (crashed) return;
+        crashed = true;
+        CrashRule.TakeControls(gameObject, collected);
+        vehiclecontrols = collected.ToArray();
+        Invoke(nameof(Fail), FailDelay);
+    }
+
+    protected override void OnTriggerStay(Collider col)
+    {
+        if (!col.gameObject.CompareTag("Destination") || gauge.Image is not { } image) return;
+        if (image.fillAmount < 1f && CrashRule.SpeedOf(gameObject) <= StopGauge.StillSpeed)
+        {
+            image.enabled = true;
+            image.fillAmount += StopGauge.StepFill;
+        }
+        if (image.fillAmount >= 1f && image.enabled && !finishing)
+        {
+            // One ending is enough: the first scheduled success ends the level anyway.
+            finishing = true;
+            CrashRule.MakeKinematic(gameObject);
+            Invoke(nameof(Success), SuccessDelay);
+        }
+    }
+
+    public void Success() => MissionOutcome.Success();
+
+    public void Fail() => MissionOutcome.Fail();
+}

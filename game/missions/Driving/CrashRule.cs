@@ -1,0 +1,53 @@
+namespace Game;
+
+/// <summary>What the driving scripts share when a crash counts: which hits count, and taking the controls away.</summary>
+public static class CrashRule
+{
+    public const string VehicleControlName = "VehicleControl";
+
+    /// <summary>Traffic, buildings and other vehicles count as a crash; anything else is a bump.</summary>
+    public static bool Counts(GameObject other) =>
+        other.CompareTag("TrafficCar") || other.CompareTag("Bildings") || other.CompareTag("Vehicle");
+
+    /// <summary>
+    /// Takes the driving controls off the screen and stops the vehicle: collects "VehicleControl" and every
+    /// descendant into <paramref name="collected"/>, zeroes the speed reading, deactivates what was collected.
+    /// Once the controls are gone they are not found again, so a later crash collects nothing.
+    /// </summary>
+    public static void TakeControls(GameObject vehicle, List<Transform> collected)
+    {
+        collected.Clear();
+        var controls = GameObject.Find(VehicleControlName);
+        if (controls is not null) Collect(controls.transform, collected);
+        vehicle.GetComponent<IVehicleSpeed>()?.ZeroSpeed();
+        foreach (var t in collected) t.gameObject.SetActive(false);
+    }
+
+    static void Collect(Transform t, List<Transform> into)
+    {
+        into.Add(t);
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
+    }
+
+    /// <summary>The vehicle's speed reading, or "moving fast" when it has none, so no gauge fills by mistake.</summary>
+    public static float SpeedOf(GameObject vehicle) => vehicle.GetComponent<IVehicleSpeed>()?.currentSpeed ?? float.MaxValue;
+
+    /// <summary>Opens the market gate: both leaves' animators start their opening.</summary>
+    public static void OpenGates()
+    {
+        if (GameObject.Find("GateLeft")?.GetComponent<Animator>() is { } left) left.enabled = true;
+        if (GameObject.Find("GaterRight")?.GetComponent<Animator>() is { } right) right.enabled = true;
+    }
+
+    /// <summary>A checkpoint box gone: its collider and mesh off.</summary>
+    public static void TakeBox(GameObject box)
+    {
+        if (box.GetComponent<BoxCollider>() is { } c) c.enabled = false;
+        if (box.GetComponent<MeshRenderer>() is { } r) r.enabled = false;
+    }
+
+    public static void MakeKinematic(GameObject vehicle)
+    {
+        if (vehicle.GetComponent<Rigidbody>() is { } body) body.isKinematic = true;
+    }
+}
