@@ -71,16 +71,24 @@ public sealed class Pessengerenter : Behaviour
         if (characterComponents.myCollider is { } collider) collider.enabled = active;
     }
 
+    static readonly string[] StateWords = ["idle", "opendoor", "incar", "rolldoor", "sit", "outcar", "closedoor"];
+    PessengerCarStatus? logged;
+
     float T => m_Animator is { } a ? a.GetCurrentAnimatorStateInfo(0).normalizedTime : 0f;
 
-    /// <summary>One frame of the sequence: the state's log line, then its exit or its motion.</summary>
+    /// <summary>One frame of the sequence: its exit or its motion.</summary>
     public void GetinCar()
     {
         float dt = Time.deltaTime;
+        // The state's word once as it is entered: a line every frame would bury the rest of the log.
+        if (pessengerCarStatus != logged)
+        {
+            logged = pessengerCarStatus;
+            Log.Info(StateWords[(int)pessengerCarStatus]);
+        }
         switch (pessengerCarStatus)
         {
             case PessengerCarStatus.Idle:
-                Log.Info("idle");
                 if (handleTrigger is null) return;
                 ComponentsStatus(false);
                 transform.position = BoardingMotion.StepTo(transform.position, handleTrigger.position, dt);
@@ -98,13 +106,11 @@ public sealed class Pessengerenter : Behaviour
                 break;
 
             case PessengerCarStatus.OpenDoor:
-                Log.Info("opendoor");
                 if (T >= 1f) { Transition(2, null); pessengerCarStatus = PessengerCarStatus.inCar; break; }
                 if (T > 0.6f) TurnDoor(DoorOpen, 300f, dt);
                 break;
 
             case PessengerCarStatus.inCar:
-                Log.Info("incar");
                 if (T >= 1f) { Transition(3, null); pessengerCarStatus = PessengerCarStatus.RollDoor; break; }
                 if (T > 0.3f)
                 {
@@ -116,13 +122,11 @@ public sealed class Pessengerenter : Behaviour
                 break;
 
             case PessengerCarStatus.RollDoor:
-                Log.Info("rolldoor");
                 if (T >= 1f) { Transition(4, m_VehicleControl?.closeDoorSound); pessengerCarStatus = PessengerCarStatus.Sit; break; }
                 if (T > 0.0001f) TurnDoor(DoorShut, 1700f, dt);
                 break;
 
             case PessengerCarStatus.Sit:
-                Log.Info("sit");
                 TurnDoor(DoorShut, 1700f, dt);
                 VehicleKit.followCameraView = 0;
                 if (MissionVehicle()?.GetComponent<Rigidbody>() is { } body) body.isKinematic = false;
@@ -130,7 +134,6 @@ public sealed class Pessengerenter : Behaviour
                 break;
 
             case PessengerCarStatus.OutCar:
-                Log.Info("outcar");
                 if (T >= 1f) { Transition(6, null); pessengerCarStatus = PessengerCarStatus.CloseDoor; break; }
                 if (T > 0.3f)
                 {
@@ -142,7 +145,6 @@ public sealed class Pessengerenter : Behaviour
                 break;
 
             case PessengerCarStatus.CloseDoor:
-                Log.Info("closedoor");
                 if (T > 0.5f) { Finish(); break; }
                 if (T > 0.2f)
                 {
@@ -187,5 +189,6 @@ public sealed class Pessengerenter : Behaviour
         m_VehicleControl?.closeDoorSound?.Play();
         transform.eulerAngles = new Vector3(0f, transform.eulerAngles.Y, 0f);
         pessengerCarStatus = PessengerCarStatus.Idle;
+        logged = null;
     }
 }
