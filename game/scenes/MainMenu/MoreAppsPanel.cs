@@ -23,11 +23,12 @@ public static class MoreAppsPanel
 
     public static InHouseHandler Build(Canvas canvas)
     {
+        // The button first, so the open page's dimmer lies over it too.
+        var button = UiKit.Button("MoreAppsButton", canvas, "More Apps", new Vector2(-28, 124), new Vector2(220, 78), null,
+            UiButtonStyle.Sky, UiAnchor.BottomRight);
         var root = UiKit.Group("MoreAppsPage", canvas, Vector2.Zero, Vector2.Zero, UiAnchor.Stretch);
         var page = root.gameObject.AddComponent<MoreAppsPage>();
-
-        var button = UiKit.Button("MoreAppsButton", canvas, "More Apps", new Vector2(-28, 124), new Vector2(220, 78), page.Open,
-            UiButtonStyle.Sky, UiAnchor.BottomRight);
+        button.onClick.AddListener(page.Open);
 
         var panel = UiKit.Group("MoreAppsPanel", root, Vector2.Zero, Vector2.Zero, UiAnchor.Stretch);
         UiKit.FullScreen("MoreAppsPanel Dim", panel, UiColors.Dim);
