@@ -12,6 +12,7 @@ public sealed class MoreAppsScrollBar : Behaviour, IBeginDragHandler, IDragHandl
     public RectTransform? handle;
 
     RectTransform? track;
+    RectTransform? view;
     Vector2 lastPointer;
 
     protected override void Awake() => track = GetComponent<RectTransform>();
@@ -24,7 +25,7 @@ public sealed class MoreAppsScrollBar : Behaviour, IBeginDragHandler, IDragHandl
         get
         {
             if (scroll?.content is not { } content) return 1f;
-            var view = scroll.viewport ?? scroll.GetComponent<RectTransform>();
+            view ??= scroll.viewport ?? scroll.GetComponent<RectTransform>();
             float total = content.rect.height, shown = view?.rect.height ?? total;
             return total <= shown || total <= 0f ? 1f : shown / total;
         }
