@@ -30,6 +30,8 @@ public sealed record AppOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public int Seed { get; init; }
+    /// <summary>Where the more-apps list is fetched from, instead of the links file's address.</summary>
+    public string? MoreAppsUrl { get; init; }
 
     /// <summary>The scene the run builds first.</summary>
     public string StartScene(string gameFirstScene) => Scene ?? (Level is not null ? LevelScene : gameFirstScene);

@@ -95,6 +95,7 @@ public static class Launcher
 
         // Process-wide switches this run changes; put back afterwards so runs in one process do not leak into each other.
         var previousDataDir = DataFolder.Override;
+        var previousMoreApps = GameLinks.DescriptorOverride;
         var previousAds = AdsOptions.Enabled;
         var previousOpener = PlatformAccess.LinkOpener;
         var (previousWidth, previousHeight) = (Screen.width, Screen.height);
@@ -104,6 +105,7 @@ public static class Launcher
         try
         {
             if (options.DataDir is not null) DataFolder.Override = options.DataDir;
+            GameLinks.DescriptorOverride = options.MoreAppsUrl;
 
             // The whole script is read before the first frame, so a typo never plays half a run.
             IReadOnlyList<ScriptedEvent>? script = null;
@@ -124,6 +126,7 @@ public static class Launcher
             AdsOptions.Enabled = !options.NoAds;
             // Each run is a fresh app, also when tests run several in one process.
             GameSetup.ResetAppState();
+            InHouseHandler.ResetForAppStart();
             if (options.Level is int level) GameSetup.ApplyLevel(level);
 
             runtime = new Runtime(new RuntimeOptions { Headless = options.Headless, Seed = options.Seed });
@@ -182,6 +185,7 @@ public static class Launcher
             Font.Default.metrics = previousMetrics;
             AdsOptions.Enabled = previousAds;
             DataFolder.Override = previousDataDir;
+            GameLinks.DescriptorOverride = previousMoreApps;
         }
     }
 

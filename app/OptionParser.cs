@@ -43,6 +43,8 @@ public static class OptionParser
         new("--fullscreen", null, "fill the screen (windowed only)", (o, _) => o with { Fullscreen = true }),
         new("--seed", "N", "seed of the random numbers (default 0); the same seed and input give the same run",
             (o, v) => o with { Seed = IntIn("--seed", v, int.MinValue, int.MaxValue) }),
+        new("--more-apps-url", "URL", "fetch the more-apps list from URL (http or https) instead of the address in assets/links.json",
+            (o, v) => o with { MoreAppsUrl = WebAddress("--more-apps-url", v) }),
         new("--help", null, "show this help and exit", (o, _) => o with { Help = true }),
     };
 
@@ -146,6 +148,14 @@ public static class OptionParser
 
     static string NonEmpty(string name, string value, string what) =>
         string.IsNullOrWhiteSpace(value) ? throw new OptionException($"{name} needs {what}, not an empty value") : value;
+
+    static string WebAddress(string name, string value)
+    {
+        NonEmpty(name, value, "an address");
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
+            throw new OptionException($"{name} needs an http or https address, not '{value}'");
+        return value;
+    }
 
     static string Folder(string name, string value)
     {

@@ -82,19 +82,19 @@ public sealed class MainMenu : Behaviour
     public void MoreGames()
     {
         Click();
-        SystemLinks.Open(GameLinks.MoreGames);
+        SystemLinks.Open(GameLinks.Current.MoreGames);
     }
 
     public void RateUs()
     {
         Click();
-        SystemLinks.Open(GameLinks.RateUs);
+        SystemLinks.Open(GameLinks.Current.RateUs);
     }
 
     public void Privacy()
     {
         Click();
-        SystemLinks.Open(GameLinks.Privacy);
+        SystemLinks.Open(GameLinks.Current.Privacy);
     }
 
     public void Quit()

@@ -62,9 +62,14 @@ public sealed class WebDownload
     /// <summary>Share of the body received, in [0, 1]; 1 once done. Updated by the pump.</summary>
     public float progress { get; private set; }
 
-    /// <summary>Starts a download. Call on the main thread.</summary>
-    public static WebDownload Get(string url)
+    /// <summary>Starts a download with the shared <see cref="TimeoutSeconds"/> and <see cref="MaxBytes"/>. Call on the main thread.</summary>
+    public static WebDownload Get(string url) => Get(url, MaxBytes, TimeoutSeconds);
+
+    /// <summary>Starts a download with its own size cap and time-out (a small text needs less room than a picture). Call on the main thread.</summary>
+    public static WebDownload Get(string url, long maxBytes, double timeoutSeconds)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
+        if (!(timeoutSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(timeoutSeconds), timeoutSeconds, "the time-out must be positive");
         var download = new WebDownload(url ?? "");
         pending.Add(download);
 
@@ -76,8 +81,8 @@ public sealed class WebDownload
 
         var http = SharedClient();
         var token = abandon.Token;
-        var timeout = TimeSpan.FromSeconds(TimeoutSeconds);
-        var max = MaxBytes;
+        var timeout = TimeSpan.FromSeconds(timeoutSeconds);
+        var max = maxBytes;
         download.work = Task.Run(() => download.RunAsync(http, address, timeout, max, token));
         return download;
     }

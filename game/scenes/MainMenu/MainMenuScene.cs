@@ -33,6 +33,7 @@ public static class MainMenuScene
         UiKit.Button("Quit", canvas, "Quit", new Vector2(-28, 28), new Vector2(170, 78), menu.Quit, UiButtonStyle.Danger, UiAnchor.BottomRight);
 
         menu.SettingDialogue = SettingsDialog(canvas, menu);
+        MoreAppsPanel.Build(canvas);
         menu.LoadingImg = FrontEnd.LoadingOverlay(canvas, "LoadingImg", "Next stop: the vehicle showroom");
         canvas.gameObject.AddComponent<Ads>();
     }
