@@ -45,7 +45,8 @@ public static class LoaderArmModel
         Piece(PrimitiveType.Cube, "Plate", plate, new Vector3(0, -0.1f, 0.12f), new Vector3(Width + 0.3f, 0.7f, 0.08f), MachineLook.SteelDark);
         Piece(PrimitiveType.Cube, "Plate Lip", plate, new Vector3(0, -0.45f, 0.3f), new Vector3(Width + 0.3f, 0.06f, 0.4f), MachineLook.Steel);
 
-        var det = Joint("LoaderAttachment", plate, new Vector3(0, -0.45f, 0.45f));
+        // On the arm rather than the plate: the arm's counter-turn alone keeps it hanging level.
+        var det = Joint("LoaderAttachment", arm, PlatePivot + new Vector3(0, -0.45f, 0.45f));
         Piece(PrimitiveType.Cube, "Bracket", det, new Vector3(0, -0.1f, 0), new Vector3(0.3f, 0.2f, 0.3f), MachineLook.Steel);
 
         script.arm = arm;
