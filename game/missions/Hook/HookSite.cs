@@ -23,7 +23,7 @@ public static class HookSite
 {
     public const int Slots = 36, PerRow = 12, Lanes = 3;
     public const float LaneSpacing = 6f, PieceSpacing = 1.8f, FirstPieceZ = -12f, WallZ = 14f;
-    public const float PieceHeight = 1.0f;
+    public const float PieceHeight = 0.6f;
     public static readonly Vector3 BrickSize = new(1.2f, 0.6f, 0.4f);
 
     static readonly Color Concrete = Color.Hex("#b9b2a6");
@@ -54,7 +54,7 @@ public static class HookSite
         for (int i = 0; i < Slots; i++)
         {
             var at = PieceAt(i);
-            Piece(PrimitiveType.Cube, "Pallet " + i, t, new Vector3(at.X, 0.35f, at.Z), new Vector3(1.3f, 0.7f, 0.9f), Pallet);
+            Piece(PrimitiveType.Cube, "Pallet " + i, t, new Vector3(at.X, 0.15f, at.Z), new Vector3(1.3f, 0.3f, 0.9f), Pallet);
             var piece = SceneKit.Box("WallPiece " + i, at, BrickSize, Brick, t);
             piece.tag = HookScript.WallPieceTag;
             // Taller than the brick, so a hook anywhere from knee to roof height catches it.

@@ -95,3 +95,34 @@ public sealed class ExcavatorJointTests : ExcavatorFixture
         Assert.False(Swing.music!.isPlaying);
     }
 }
+
+public sealed class MachineControlsHudTests : ExcavatorFixture
+{
+    [Fact]
+    public void The_hold_buttons_turn_their_joints_while_held_and_the_hint_names_the_bound_keys()
+    {
+        GameControls.Define();
+        MachineControls? controls = null;
+        BuildYard();
+        var canvas = UiKit.Canvas("Canvas");
+        controls = MachineControlsHud.Build(canvas, shown: true);
+        controls.Bind(Swing, Boom, Arm);
+        Tick();
+
+        ui.UpdateLayout();
+        var centre = ui.FindCentre("BoomDown")!.Value;
+        input.SetPointer(centre, true);
+        Tick(10);
+        Assert.True(Boom.Down);
+        input.SetPointer(centre, false);
+        Tick(3);
+        Assert.False(Boom.Down);
+        Assert.InRange(Boom.Angle, 13.5f, 16.5f);
+
+        var hint = Find("MachineKeysHint").GetComponent<Text>()!;
+        Assert.Contains("J/L swing", hint.text);
+        KeyBindings.Rebind(GameControls.SwingLeft, KeyCode.Z);
+        Assert.True(hint.text.Contains("Z/L swing"), hint.text);
+        KeyBindings.ResetToDefaults();
+    }
+}
