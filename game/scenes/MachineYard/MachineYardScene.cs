@@ -12,6 +12,7 @@ public static class MachineYardScene
 {
     public const string Name = "MachineYard";
     static readonly Vector3 FieldAt = new(-20f, 0f, 0f), SiteAt = new(25f, 0f, 0f);
+    static readonly Vector3 TractorStart = SiteAt + new Vector3(HookSite.LaneX(0), 0, HookSite.FirstPieceZ - 7f);
 
     public static void Build()
     {
@@ -27,7 +28,7 @@ public static class MachineYardScene
         site.Wire(rig.Arm);
 
         var hookSite = HookSite.Build(null, SiteAt);
-        var tractor = Tractor(SiteAt + new Vector3(HookSite.LaneX(0), 0, HookSite.FirstPieceZ - 7f));
+        var tractor = Tractor(TractorStart);
         var run = tractor.gameObject.AddComponent<YardRun>();
         run.to = SiteAt + new Vector3(HookSite.LaneX(0), 0, HookSite.FirstPieceZ + HookSite.PerRow * HookSite.PieceSpacing + 2f);
 
@@ -42,6 +43,7 @@ public static class MachineYardScene
         [
             (FieldAt + new Vector3(5f, 8f, -11f), FieldAt + new Vector3(-1.5f, 1.2f, 3f)),
             (SiteAt + new Vector3(-16f, 12f, -20f), SiteAt + new Vector3(0, 0.5f, 2f)),
+            (TractorStart + new Vector3(-6f, 3.5f, 5f), TractorStart + new Vector3(0, 1.3f, 0.5f)),
         ];
     }
 
