@@ -80,6 +80,15 @@ public sealed class ExcavatorJointTests : ExcavatorFixture
     }
 
     [Fact]
+    public void A_pose_set_from_outside_is_where_the_next_step_starts()
+    {
+        BuildYard();
+        Arm.transform.localRotation = Mathx.Euler(60f, 0f, 0f);
+        Hold(Arm.DownPressedDown, Arm.DownPressedUp, 2);
+        Assert.Equal(63f, Arm.Angle, 3);
+    }
+
+    [Fact]
     public void Keys_bound_to_the_machine_actions_work_the_same_handlers()
     {
         GameControls.Define();

@@ -129,4 +129,44 @@ public sealed class HookTests : GameTest
         Assert.Equal(36, StaticVariables.rodcounter);
         RunUntil(() => Scene == "GameOver", 3, "the result screen");
     }
+
+    /// <summary>Moves the carrier through its waypoints at a steady speed.</summary>
+    sealed class Route : Behaviour
+    {
+        public Vector3[] points = [];
+        public float speed;
+        int next;
+
+        protected override void Update()
+        {
+            if (next >= points.Length) return;
+            transform.position = Mathx.MoveTowards(transform.position, points[next], speed * Time.deltaTime);
+            if (transform.position == points[next]) next++;
+        }
+    }
+
+    [Fact]
+    public void Driving_the_three_lanes_at_a_walking_pace_collects_all_36_in_well_under_the_level_time()
+    {
+        BuildSite();
+        float y = HookSite.PieceHeight - HookModel.VolumeCentre.Y;
+        float near = HookSite.FirstPieceZ - 3f, far = HookSite.FirstPieceZ + HookSite.PerRow * HookSite.PieceSpacing + 1f;
+        var lanes = new List<Vector3>();
+        for (int lane = 0; lane < HookSite.Lanes; lane++)
+        {
+            float x = HookSite.LaneX(lane);
+            bool up = lane % 2 == 0;
+            lanes.Add(SiteOrigin + new Vector3(x, y, up ? near : far));
+            lanes.Add(SiteOrigin + new Vector3(x, y, up ? far : near));
+        }
+        carrier.position = lanes[0];
+        var route = carrier.gameObject.AddComponent<Route>();
+        route.points = lanes.ToArray();
+        route.speed = 3f;
+
+        double start = runtime.SimulatedSeconds;
+        RunUntil(() => StaticVariables.rodcounter >= HookScript.Needed, 120, "the 36th piece");
+        Assert.True(runtime.SimulatedSeconds - start < 60, $"took {runtime.SimulatedSeconds - start:0} s");
+        RunUntil(() => Scene == "GameOver", 3, "the result screen");
+    }
 }
