@@ -21,32 +21,32 @@ public static class CutScenes
         1 => new("Adam_Body", "Excercising", FigureLook.VillagerOld,
         [
             new(new(-5f, 2.6f, 8f), new(-3.5f, 2.1f, 6f), between, 3.5f, "Morning! Adam is already out in the yard..."),
-            new(new(2.2f, 1.5f, 2.6f), new(-2.2f, 1.4f, 2.6f), body, 3.5f, "Adam: Arms up, knees up! A fit farmer is a happy farmer."),
-            new(new(4.5f, 1.8f, 1.5f), new(5.5f, 2.4f, 1.6f), between, 3.5f, "The eggs are in. Time to stretch with Adam!"),
+            new(new(2.4f, 1.6f, 3.2f), new(-2.4f, 1.5f, 3.2f), body, 3.5f, "Adam: Arms up, knees up! A fit farmer is a happy farmer."),
+            new(new(4.5f, 1.8f, 1.5f), new(5.5f, 2.4f, 1.6f), between, 3f, "The eggs are in. Time to stretch with Adam!"),
         ]),
         2 => new("FemaleCheff", "FoodServing", FigureLook.Chef,
         [
             new(new(-4.5f, 2.4f, 7f), new(-3f, 2f, 5.5f), between, 3.5f, "The hens are fed, and the kitchen smells wonderful."),
-            new(new(1.6f, 1.6f, 2.2f), new(-1.6f, 1.5f, 2.2f), body, 3.5f, "Cook: Sit down, sit down! I made your favourite."),
-            new(new(3.8f, 2.2f, 1f), new(4.6f, 2.8f, 0.5f), between, 3.5f, "Lunch is served. Enjoy it, farmer!"),
+            new(new(1.9f, 1.7f, 3f), new(-1.9f, 1.6f, 3f), face, 3.5f, "Cook: Sit down, sit down! I made your favourite."),
+            new(new(3.8f, 2.2f, 1f), new(4.6f, 2.8f, 0.5f), between, 3f, "Lunch is served. Enjoy it, farmer!"),
         ]),
         3 => new("Adam_Body", "Eating", FigureLook.VillagerOld,
         [
             new(new(-4f, 2.2f, 7f), new(-2.8f, 1.9f, 5f), between, 3.5f, "The eggs are safe in the store room."),
             new(new(1.4f, 1.3f, 2f), new(-1.4f, 1.3f, 2.2f), face, 3.5f, "Adam: Mmm... nothing beats eggs from our own hens!"),
-            new(new(4f, 2f, 1.2f), new(5f, 2.6f, 1f), between, 3.5f, "A well-earned breakfast."),
+            new(new(4f, 2f, 1.2f), new(5f, 2.6f, 1f), between, 3f, "A well-earned breakfast."),
         ]),
         4 => new("Adam_Body", "PublicSpeaking", FigureLook.VillagerOld,
         [
             new(new(-6f, 3f, 9f), new(-4f, 2.4f, 7f), between, 3.5f, "The chicken dealers have gathered at the market."),
             new(new(1.8f, 1.5f, 2.6f), new(-1.8f, 1.6f, 2.6f), face, 3.5f, "Adam: Friends! Our farm has the finest chickens in the valley."),
-            new(new(5f, 2.2f, 2f), new(6f, 3f, 2.5f), between, 3.5f, "A handshake, and the deal is done."),
+            new(new(5f, 2.2f, 2f), new(6f, 3f, 2.5f), between, 3f, "A handshake, and the deal is done."),
         ]),
         5 => new("Agent", "Talk", FigureLook.Villager,
         [
             new(new(-5f, 2.5f, 8f), new(-3.5f, 2f, 6f), between, 3.5f, "Your partner is waiting by the road."),
             new(new(1.5f, 1.5f, 2.2f), new(-1.5f, 1.5f, 2.4f), face, 3.5f, "Partner: Good to see you! Let's talk business."),
-            new(new(4.2f, 2f, 1.4f), new(5.2f, 2.6f, 1.2f), between, 3.5f, "Partners again. Off to the farm!"),
+            new(new(4.2f, 2f, 1.4f), new(5.2f, 2.6f, 1.2f), between, 3f, "Partners again. Off to the farm!"),
         ]),
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, "cut-scenes are for levels 1 to 5"),
     };
@@ -82,7 +82,8 @@ public static class CutScenes
         var black = new Color(0f, 0f, 0f, 1f);
         var top = UiKit.Band("Band Top", canvas, black, 720f - 84f, 84f);
         UiKit.Band("Band Bottom", canvas, black, 0f, 96f);
-        player.caption = UiKit.Label("Caption", canvas, "", new Vector2(0f, 48f), new Vector2(1160f, 80f), 30, UiColors.Cream, anchor: UiAnchor.Bottom);
+        // Left-aligned, so the line types out from a still start.
+        player.caption = UiKit.Label("Caption", canvas, "", new Vector2(0f, 48f), new Vector2(1100f, 80f), 30, UiColors.Cream, TextAnchor.MiddleLeft, UiAnchor.Bottom);
         top.raycastTarget = false;
 
         root.SetActive(false);

@@ -1,0 +1,71 @@
+namespace Game.Tests.Missions;
+
+public sealed class CutSceneTests : MissionFixture
+{
+    void Yard(int level)
+    {
+        StaticVariables.LevelCounter = level;
+        runtime.Scenes.Register("Cut-scene Yard " + level, CutSceneYard.Build);
+        Load("Cut-scene Yard " + level);
+        Tick();
+    }
+
+    [Theory]
+    [InlineData(1, "Exercise")]
+    [InlineData(4, "Public Speaking")]
+    [InlineData(5, "Talk")]
+    public void The_cut_scene_tells_its_moment_in_shots_with_typed_captions_while_the_actors_act(int level, string farmerAct)
+    {
+        Yard(level);
+        var cut = FindAny("CutScene " + level).GetComponent<CutScenePlayer>()!;
+        var story = CutScenes.For(level);
+        RunFor(2.0);    // the chain starts the scene 1.5 s in
+
+        Assert.True(cut.gameObject.activeSelf);
+        Assert.False(IsActive("Panels"));
+        Assert.False(Find("Main Camera").GetComponent<Camera>()!.enabled);
+        Assert.True(cut.cam!.enabled);
+        var actor = Find(story.actorName).GetComponent<Animator>()!;
+        Assert.True(actor.GetBool(story.act));
+
+        var shots = new List<int>();
+        var positions = new List<Vector3>();
+        var captions = new HashSet<string>();
+        for (int frame = 0; frame < 60 * 9; frame++)
+        {
+            Tick();
+            if (shots.Count == 0 || shots[^1] != cut.currentShot) shots.Add(cut.currentShot);
+            positions.Add(cut.cam.transform.position);
+            captions.Add(cut.caption!.text);
+        }
+        Assert.Equal([0, 1, 2], shots);
+        // The camera keeps moving within each shot: no frozen frame.
+        Assert.True(Vector3.Distance(positions[30], positions[150]) > 0.5f);
+        foreach (var shot in story.shots) Assert.Contains(shot.caption, captions);
+        Assert.Contains(captions, c => c.Length > 0 && c.Length < story.shots[0].caption.Length);
+        Assert.Equal(farmerAct, StateOf(Find("Farmer").GetComponent<Animator>()!));
+        Assert.NotEqual("Locomotion", StateOf(actor));
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    static string StateOf(Animator a) => a.GetCurrentAnimatorStateInfo(0).state?.name ?? "";
+
+    [Fact]
+    public void Each_scene_of_the_five_has_a_camera_and_three_shots_filling_the_chains_ten_seconds()
+    {
+        Fixture(1, () =>
+        {
+            var animations = SceneKit.Empty("Animations");
+            for (int k = 1; k <= 5; k++) CutScenes.Build(animations.transform, k);
+        }, withPlayer: false);
+        var root = FindAny("Animations").transform;
+        Assert.Equal(5, root.childCount);
+        for (int k = 1; k <= 5; k++)
+        {
+            var cut = root.GetChild(k - 1).GetComponent<CutScenePlayer>()!;
+            Assert.False(cut.gameObject.activeSelf);
+            Assert.Equal(CutScenes.Length, cut.shots.Sum(s => s.seconds), 2);
+            Assert.NotNull(cut.cam);
+        }
+    }
+}
