@@ -201,6 +201,32 @@ public sealed class AnimalTests : MissionFixture
     }
 
     [Fact]
+    public void A_hen_made_a_follower_walks_after_the_farmer_with_its_own_walk()
+    {
+        GameObject? hen = null;
+        Fixture(14, () =>
+        {
+            hen = AnimalBuilder.Chicken("Hen", position: new Vector3(0f, 0f, -12f));
+            Followers.Fowl(hen, GameObject.FindWithTag("Player")!.transform);
+        });
+        var leg = FigureBuilder.Part(hen!, "LeftLeg")!;
+        var start = hen!.transform.position;
+        float swing = 0f;
+        var rest = leg.localRotation;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Tick();
+            swing = MathF.Max(swing, Mathx.Angle(rest, leg.localRotation));
+        }
+        Assert.True(hen.transform.position.Z < start.Z - 1.5f, $"the hen only got to {hen.transform.position}");
+        Assert.True(swing > 10f, "the hen's legs should step");
+
+        RunFor(8.0);
+        float d = Vector3.Distance(hen.transform.position with { Y = 0f }, player!.transform.position with { Y = 0f });
+        Assert.InRange(d, 1.5f, 3.5f);
+    }
+
+    [Fact]
     public void The_carried_thing_joins_the_player_a_moment_and_a_half_after_the_start()
     {
         GameObject? basket = null;
