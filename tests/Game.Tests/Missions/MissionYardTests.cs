@@ -1,0 +1,24 @@
+namespace Game.Tests.Missions;
+
+public sealed class MissionYardTests : MissionFixture
+{
+    [Fact]
+    public void In_the_review_yard_the_hens_open_both_doors_the_flock_follows_and_the_crocodile_swims()
+    {
+        runtime.Scenes.Register("Yard Under Test", MissionYard.Build);
+        Load("Yard Under Test");
+        bool houseOpened = false, officeOpened = false;
+        for (int frame = 0; frame < 60 * 12; frame++)
+        {
+            Tick();
+            houseOpened |= Find("Farmhouse Door").GetComponent<DoorSwing>()!.currentAngle > 80f;
+            officeOpened |= Find("Office Door").GetComponent<DoorSwing>()!.currentAngle > 80f;
+        }
+        Assert.True(houseOpened, "a hen should open the farmhouse door");
+        Assert.True(officeOpened, "a hen should open the office door");
+        var farmer = Find("Farmer").transform.position;
+        Assert.InRange(Vector3.Distance(Find("Rooster").transform.position, farmer), 1f, 4.5f);
+        Assert.True(Find("Crocodile").GetComponent<ClipAnimation>()!.IsPlaying("Sweeming Tail"));
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+    }
+}
