@@ -23,6 +23,7 @@ public sealed class CutScenePlayer : Behaviour
     float elapsed;
     int shot = -1;
     int shownLetters = -1;
+    float captionStart;
 
     public int currentShot => shot;
 
@@ -56,10 +57,15 @@ public sealed class CutScenePlayer : Behaviour
         float into = elapsed - start;
         if (i != shot)
         {
+            // A line that runs on over the cut keeps typing where it was.
+            if (shot < 0 || shots[shot].caption != s.caption)
+            {
+                captionStart = start;
+                shownLetters = -1;
+            }
             shot = i;
-            shownLetters = -1;
         }
-        Caption(s.caption, into);
+        Caption(s.caption, elapsed - captionStart);
         if (cam is null || actor is null) return;
 
         float k = s.seconds > 0f ? Mathx.Clamp01(into / s.seconds) : 1f;

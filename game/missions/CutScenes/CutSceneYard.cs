@@ -3,9 +3,10 @@ using static Game.SceneKit;
 namespace Game;
 
 /// <summary>
-/// A review yard for the cut-scenes: the three actors, each with the farmer in front of them and the props of
-/// their moment, the on-screen "Panels", the "Animations" root with the five scenes, and a cue that runs the real
-/// marker chain of the level set in <see cref="StaticVariables.LevelCounter"/> a moment after the start.
+/// A review yard for the cut-scenes: the level's actor (for levels 11 to 15 the engineer and the workers) with the
+/// farmer in front and the props of the moment, the on-screen "Panels", the "Animations" root with the five scenes
+/// and the "Closings" root with the five closings, and a cue that runs the real marker chain of the level set in
+/// <see cref="StaticVariables.LevelCounter"/> a moment after the start.
 /// </summary>
 public static class CutSceneYard
 {
@@ -23,12 +24,15 @@ public static class CutSceneYard
         PlaceholderScene.Barn(new Vector3(-6f, 0f, -9f));
         PlaceholderScene.Tree(new Vector3(7f, 0f, -8f));
 
-        int level = Math.Clamp(StaticVariables.LevelCounter, 1, 5);
-        var story = CutScenes.For(level);
+        int level = StaticVariables.LevelCounter;
+        bool closing = level is >= 11 and <= 15;
+        if (!closing) level = Math.Clamp(level, 1, 5);
+        var story = closing ? CutScenes.Closing(level) : CutScenes.For(level);
         var look = story.look;
-        var at = stands[level - 1];
+        var at = closing ? Vector3.Zero : stands[level - 1];
         FigureBuilder.Animated(story.actorName, look, FigureControllers.Villager, position: at, yaw: 180f);
-        Props(level, at);
+        if (closing) Workers(at);
+        else Props(level, at);
 
         var farmer = FigureBuilder.Animated("Farmer", FigureLook.Farmer, FigureControllers.Player, position: at + new Vector3(0f, 0f, -3f));
         farmer.tag = "Player";
@@ -39,8 +43,17 @@ public static class CutSceneYard
 
         var animations = Empty("Animations");
         for (int k = 1; k <= 5; k++) CutScenes.Build(animations.transform, k);
+        var closings = Empty("Closings");
+        for (int k = 11; k <= 15; k++) CutScenes.BuildClosing(closings.transform, k);
 
         camera.gameObject.AddComponent<CutSceneCue>().chain = chain;
+    }
+
+    /// <summary>The farm's two workers just behind the engineer, as level 11 has them.</summary>
+    static void Workers(Vector3 at)
+    {
+        FigureBuilder.Animated("YoungMan", FigureLook.Worker, FigureControllers.Villager, position: at + new Vector3(-1.8f, 0f, 1.2f), yaw: 160f);
+        FigureBuilder.Animated("Farm_man1", FigureLook.PassengerYouth, FigureControllers.Villager, position: at + new Vector3(1.8f, 0f, 1.2f), yaw: 200f);
     }
 
     static void Props(int level, Vector3 at)

@@ -52,14 +52,46 @@ public static class CutScenes
     };
 
     /// <summary>
+    /// The closing of level 11 to 15 at the civil engineer: a short look at the two of them while the report comes
+    /// (2 s, 1 s in level 15), the engineer talking.
+    /// </summary>
+    public static Story Closing(int level)
+    {
+        string line = level switch
+        {
+            11 => "Engineer: The workers are glad you came. Good visit!",
+            12 => "Engineer: The water is running again. Well done!",
+            13 => "Engineer: Sprayed and safe. No disease on this farm!",
+            14 => "Engineer: Every hen and the rooster fed. Great work!",
+            15 => "Engineer: Delivered on time. Thank you!",
+            _ => throw new ArgumentOutOfRangeException(nameof(level), level, "closings are for levels 11 to 15"),
+        };
+        float half = level == 15 ? 0.5f : 1f;
+        return new("CivilEngineer", "Talk", FigureLook.CivilEngineer,
+        [
+            new(new(-3.5f, 2f, 5.5f), new(-2.8f, 1.8f, 4.5f), between, half, line),
+            new(new(1.6f, 1.6f, 2.6f), new(1.2f, 1.55f, 2.4f), face, half + 2f, line),
+        ]);
+    }
+
+    /// <summary>
+    /// Builds the closing of <paramref name="level"/> (11 to 15) under <paramref name="closings"/>, switched off, as
+    /// child level - 11; the marker chain switches it on. Its camera draws over the main one, which stays on.
+    /// </summary>
+    public static CutScenePlayer BuildClosing(Transform closings, int level) =>
+        Assemble(closings, "Closing " + level, Closing(level), null);
+
+    /// <summary>
     /// Builds the scene of <paramref name="level"/> under <paramref name="animations"/>, switched off. With
     /// <paramref name="actorAt"/> the scene brings its own actor standing there (the village must then have no other
     /// active object of that name); without, it frames the village's actor found by name when it starts.
     /// </summary>
-    public static CutScenePlayer Build(Transform animations, int level, (Vector3 position, float yaw)? actorAt = null)
+    public static CutScenePlayer Build(Transform animations, int level, (Vector3 position, float yaw)? actorAt = null) =>
+        Assemble(animations, "CutScene " + level, For(level), actorAt);
+
+    static CutScenePlayer Assemble(Transform parent, string name, Story story, (Vector3 position, float yaw)? actorAt)
     {
-        var story = For(level);
-        var root = SceneKit.Empty("CutScene " + level, animations);
+        var root = SceneKit.Empty(name, parent);
         var player = root.AddComponent<CutScenePlayer>();
         player.actorName = story.actorName;
         player.act = story.act;

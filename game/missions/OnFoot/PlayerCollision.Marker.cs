@@ -40,6 +40,7 @@ public sealed partial class PlayerCollision
             CancelInvoke();
             Invoke(nameof(Success), 2f);
         }
+        if (level is >= 11 and <= 15) StartClosing(level);
         if (level == 2)
         {
             foreach (var food in (ReadOnlySpan<string>)["foodone", "foodtwo", "foodthree"])
@@ -92,6 +93,18 @@ public sealed partial class PlayerCollision
     }
 
     public void Anim3() => Invoke(nameof(Success), 1f);
+
+    /// <summary>
+    /// Levels 11 to 15: the closing at the engineer (child level - 11 of "Closings", when the scene has one) plays
+    /// over the main camera until the report, with the on-screen panels hidden.
+    /// </summary>
+    void StartClosing(int level)
+    {
+        var closings = GameObject.Find("Closings")?.transform;
+        if (closings is null || closings.childCount <= level - 11) return;
+        GameObject.Find("Panels")?.SetActive(false);
+        closings.GetChild(level - 11).gameObject.SetActive(true);
+    }
 
     /// <summary>Turns the figure about the vertical to look at the named object.</summary>
     void Face(string objectName)

@@ -48,6 +48,24 @@ public sealed class CutSceneTests : MissionFixture
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData(11, 2.0)]
+    [InlineData(15, 1.0)]
+    public void The_closing_looks_at_the_engineer_over_the_main_camera_until_the_report(int level, double report)
+    {
+        Yard(level);
+        RunFor(1.1);
+        var closing = Find("Closing " + level).GetComponent<CutScenePlayer>()!;
+        Assert.True(closing.cam!.enabled);
+        Assert.True(Find("Main Camera").GetComponent<Camera>()!.enabled);
+        Assert.True(closing.cam.depth > Find("Main Camera").GetComponent<Camera>()!.depth);
+        Assert.False(IsActive("Panels"));
+        Assert.True(Find("CivilEngineer").GetComponent<Animator>()!.GetBool("Talk"));
+        Assert.Equal(level == 11, Find("YoungMan").GetComponent<Animator>()!.GetBool("Talk"));
+        RunUntil(() => Key(StoredKeys.LevelSuccess) == 1, 5);
+        Assert.InRange(runtime.SimulatedSeconds, 1.0 + report - 0.05, 1.0 + report + 0.1);
+    }
+
     static string StateOf(Animator a) => a.GetCurrentAnimatorStateInfo(0).state?.name ?? "";
 
     [Fact]
