@@ -10,6 +10,7 @@ public sealed class Follow : Behaviour
     public const float StopDistance = 3f;
     public const float HeightCap = 20.14f;
     const float Damping = 0.25f;
+    static readonly int speedId = Animator.StringToHash("Speed"), directionId = Animator.StringToHash("Direction");
 
     public Transform? TargetObj;
     public Animator? _animator;
@@ -46,12 +47,12 @@ public sealed class Follow : Behaviour
         float dt = Time.deltaTime;
         if (Vector3.Distance(root, TargetObj.position) > StopDistance)
         {
-            _animator.SetFloat("Speed", 1f, Damping, dt);
-            _animator.SetFloat("Direction", SteeringValue(_animator.rootRotation, root, TargetObj.position), Damping, dt);
+            _animator.SetFloat(speedId, 1f, Damping, dt);
+            _animator.SetFloat(directionId, SteeringValue(_animator.rootRotation, root, TargetObj.position), Damping, dt);
         }
         else
         {
-            _animator.SetFloat("Speed", 0f, Damping, dt);
+            _animator.SetFloat(speedId, 0f, Damping, dt);
         }
     }
 
