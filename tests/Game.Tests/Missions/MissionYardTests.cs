@@ -21,4 +21,19 @@ public sealed class MissionYardTests : MissionFixture
         Assert.True(Find("Crocodile").GetComponent<ClipAnimation>()!.IsPlaying("Sweeming Tail"));
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void Two_runs_of_the_yard_from_the_same_seed_end_the_same()
+    {
+        runtime.Scenes.Register("Yard Under Test", MissionYard.Build);
+        string[] movers = ["Cow", "Rooster", "Flock Hen 2", "Hen 1", "Crocodile"];
+        Vector3[] Run()
+        {
+            Platform.Rng.Seed(7);
+            Load("Yard Under Test");
+            Tick(60 * 8);
+            return movers.Select(n => Find(n).transform.position).ToArray();
+        }
+        Assert.Equal(Run(), Run());
+    }
 }
