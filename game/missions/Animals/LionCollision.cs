@@ -13,6 +13,7 @@ public sealed class LionCollision : Behaviour
     ClipAnimation? clips;
     PathMover? path;
     Animator? cageGate;
+    bool fading;
 
     protected override void Awake()
     {
@@ -69,7 +70,12 @@ public sealed class LionCollision : Behaviour
 
     void FadeAndFail()
     {
-        if (_mainscript?.BlackBg is { } black && !Tween.IsTweening(black)) Tween.Fade(black, 1f, 2f, 0.5f);
+        // One fade to black; the stay messages of later steps ask again and must not restart it.
+        if (!fading && _mainscript?.BlackBg is { } black)
+        {
+            fading = true;
+            Tween.Fade(black, 1f, 2f, 0.5f);
+        }
         // The first report ends the level; a pending one is kept rather than pushed back.
         if (!IsInvoking(nameof(Fail))) Invoke(nameof(Fail), FailDelay);
     }
