@@ -36,6 +36,8 @@ public sealed partial class PlayerCollision : Behaviour
     {
         _mainscript = GameObject.Find("Main Camera")?.GetComponent<MainScript>();
         mAudioScript ??= AudioScript.OnMainCamera();
+        // Unwired, the ticket shows the new total on the level controller's money display.
+        Earning ??= _mainscript?.Earning;
     }
 
     protected override void OnDestroy()

@@ -52,6 +52,24 @@ public sealed class AnimalTests : MissionFixture
     }
 
     [Fact]
+    public void The_animal_hit_sound_plays_from_its_own_object_heard_from_afar_and_goes_away_with_the_clip()
+    {
+        randommove? walker = null;
+        Fixture(1, () => walker = Walker<randommove>(Vector3.Zero), withPlayer: false);
+        var clip = GameSounds.Cluck;
+        walker!.PlayAudioClipAnimalHit(clip, new Vector3(3f, 0f, 4f), 0.6f);
+        var hit = Find("Animal Hit");
+        var source = hit.GetComponent<AudioSource>()!;
+        Assert.Equal(new Vector3(3f, 0f, 4f), hit.transform.position);
+        Assert.Equal(150f, source.minDistance);
+        Assert.Equal(0.6f, source.volume);
+        Assert.True(source.isPlaying);
+
+        RunFor(clip.length + 0.05);
+        Assert.False(IsActive("Animal Hit"));
+    }
+
+    [Fact]
     public void A_walker_switched_off_stands_still()
     {
         randommove? walker = null;
