@@ -32,6 +32,8 @@ public sealed class CutScenePlayer : Behaviour
         elapsed = 0f;
         shot = -1;
         if (actor is null || actor.gameObject.IsDestroyed) actor = actorName.Length > 0 ? GameObject.Find(actorName)?.transform : null;
+        // Without its actor the scene still frames someone: the player.
+        actor ??= GameObject.FindWithTag("Player")?.transform;
         if (act.Length > 0) actor?.GetComponent<Animator>()?.SetBool(act, true);
         if (cam is not null) cam.enabled = true;
         Place();

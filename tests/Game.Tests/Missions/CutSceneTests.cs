@@ -66,6 +66,29 @@ public sealed class CutSceneTests : MissionFixture
         Assert.InRange(runtime.SimulatedSeconds, 1.0 + report - 0.05, 1.0 + report + 0.1);
     }
 
+    [Fact]
+    public void A_scene_brings_its_own_actor_when_asked_and_frames_the_player_when_its_actor_is_missing()
+    {
+        CutScenePlayer? own = null, missing = null;
+        Fixture(2, () =>
+        {
+            var animations = SceneKit.Empty("Animations");
+            own = CutScenes.Build(animations.transform, 2, (new Vector3(20f, 0f, 0f), 180f));
+            missing = CutScenes.Build(animations.transform, 5);
+        });
+        own!.gameObject.SetActive(true);
+        Tick();
+        Assert.Equal("FemaleCheff", own.actor!.name);
+        Assert.Same(own.transform, own.actor.parent);
+        Assert.True(own.actor.GetComponent<Animator>()!.GetBool("FoodServing"));
+        Assert.True(Vector3.Distance(own.cam!.transform.position, own.actor.position) < 12f);
+
+        own.gameObject.SetActive(false);
+        missing!.gameObject.SetActive(true);
+        Tick();
+        Assert.Same(player!.transform, missing.actor);
+    }
+
     static string StateOf(Animator a) => a.GetCurrentAnimatorStateInfo(0).state?.name ?? "";
 
     [Fact]
