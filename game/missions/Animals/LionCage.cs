@@ -6,7 +6,8 @@ namespace Game;
 /// The zoo's lion cage in one call: bars on four sides with the fence volumes that fail the level when the lion
 /// touches them ("fence", "fenceforward", "fenceside", "fencesidee"), the back gate "CageBackGate" (tagged
 /// "Zoogates", its controller off until the level closes it), "LionInTrigger" in the middle with its marker,
-/// "LionOutTrigger" outside the gate, and the lion walking its path in through the gate.
+/// "LionOutTrigger" outside the gate, the lion walking its path in through the gate, and the lever by the front
+/// that closes the gate when the player walks up to it.
 /// </summary>
 public static class LionCage
 {
@@ -63,6 +64,15 @@ public static class LionCage
         path.waypoints.Add(Empty("Lion Path 0", t, new Vector3(0f, 0f, -h - 4f)).transform);
         path.waypoints.Add(Empty("Lion Path 1", t, new Vector3(0f, 0f, 0f)).transform);
         lion.AddComponent<LionCollision>();
+
+        var lever = Empty("Cage Lever", t, new Vector3(h + 1.5f, 0f, h - 1f));
+        Box("Lever Post", new Vector3(0f, 0.5f, 0f), new Vector3(0.15f, 1f, 0.15f), iron, lever.transform);
+        Box("Lever Handle", new Vector3(0f, 1.05f, 0.15f), new Vector3(0.08f, 0.08f, 0.4f), Palette.Barn, lever.transform);
+        var reach = lever.AddComponent<BoxCollider>();
+        reach.isTrigger = true;
+        reach.center = new Vector3(0f, 1f, 0f);
+        reach.size = new Vector3(1.6f, 2f, 1.6f);
+        lever.AddComponent<CageLever>().gate = animator;
         return cage;
     }
 

@@ -2,10 +2,25 @@ namespace Game.Tests.Missions;
 
 public sealed class LionCageTests : MissionFixture
 {
-    GameObject Cage()
+    GameObject Cage(bool withPlayer = false)
     {
-        Fixture(14, () => LionCage.Build(null, Vector3.Zero), withPlayer: false);
+        Fixture(14, () => LionCage.Build(null, Vector3.Zero), withPlayer);
         return Find("Lion");
+    }
+
+    [Theory]
+    [InlineData(3.0, true)]
+    [InlineData(11.0, false)]
+    public void Walking_up_to_the_lever_closes_the_gate_and_fails_the_level_only_if_the_lion_is_still_outside(double wait, bool fails)
+    {
+        var lion = Cage(withPlayer: true);
+        RunFor(wait, Step);
+        WalkTo(Find("Cage Lever").transform.position);
+        Assert.True(Find("CageBackGate").GetComponent<Animator>()!.enabled);
+        Assert.False(Find("LionInTrigger").GetComponent<MeshRenderer>()!.enabled);
+        RunFor(3.0, Step);
+        Assert.Equal(fails ? 2 : 0, Key(StoredKeys.TimesUp));
+        if (!fails) Assert.True(lion.GetComponent<ClipAnimation>()!.IsPlaying("Roaring44"));
     }
 
     [Fact]
