@@ -1,18 +1,22 @@
 namespace Game;
 
 /// <summary>
-/// Draws the lion cage's back gate: it stands open while its animation controller is off, and swings shut once the
-/// controller is switched on (the level's gate operation), as its closing animation.
+/// Draws a cage gate from its animation controller: it stands at <see cref="restAngle"/> while the controller is
+/// off and swings to <see cref="runAngle"/> once the controller is switched on, as its animation (the lion's gate
+/// shuts, the bird cage's opens).
 /// </summary>
 public sealed class CageGateSwing : Behaviour
 {
     public Animator? animator;
     public Transform? leaf;
 
-    /// <summary>Degrees the leaf stands open.</summary>
-    public float openAngle = 100f;
+    /// <summary>Degrees about the hinge while the controller is off.</summary>
+    public float restAngle = 100f;
 
-    /// <summary>Degrees per second of the closing swing.</summary>
+    /// <summary>Degrees about the hinge the running controller swings the leaf to.</summary>
+    public float runAngle;
+
+    /// <summary>Degrees per second of the swing.</summary>
     public float swingSpeed = 60f;
 
     float angle = float.NaN;
@@ -22,8 +26,8 @@ public sealed class CageGateSwing : Behaviour
     protected override void LateUpdate()
     {
         if (leaf is null) return;
-        if (float.IsNaN(angle)) angle = openAngle;
-        if (animator is { enabled: true }) angle = Mathx.MoveTowards(angle, 0f, swingSpeed * Time.deltaTime);
+        if (float.IsNaN(angle)) angle = restAngle;
+        if (animator is { enabled: true }) angle = Mathx.MoveTowards(angle, runAngle, swingSpeed * Time.deltaTime);
         leaf.localRotation = Mathx.Euler(0f, angle, 0f);
     }
 }

@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// A review yard for the village's moving things: a house door and an office door that hens on their patrol
 /// loops walk through, a cow pausing at its points, a flock following a farmer who walks a loop, and the
-/// crocodile walking into its pond; behind them the lion walks into its cage.
+/// crocodile walking into its pond; behind them the lion walks into its cage beside the bird cage.
 /// </summary>
 public static class MissionYard
 {
@@ -39,6 +39,9 @@ public static class MissionYard
                 : AnimalBuilder.Chicken("Flock Hen " + i, position: new Vector3(i * 0.8f, 0f, -11f - i * 0.5f)), farmer.transform);
 
         LionCage.Build(null, new Vector3(0f, 0f, 16f), 180f);
+        var (_, bird1, bird2) = BirdCage.Build(null, new Vector3(-14f, 0f, 16f), 0f);
+        bird1.SetActive(true);
+        bird2.SetActive(true);
 
         var pond = Box("Pond", new Vector3(16f, 0.01f, 2f), new Vector3(6f, 0.02f, 6f), Palette.Water);
         pond.tag = "swim";

@@ -33,7 +33,7 @@ public sealed class LionCageTests : MissionFixture
         Assert.True(lion.GetComponent<PathMover>()!.isFinished);
         Assert.Equal(Vector3.Zero, lion.transform.position with { Y = 0f });
         Assert.False(lion.GetComponent<ClipAnimation>()!.IsPlaying("Roaring44"));
-        Assert.Equal(swing.openAngle, swing.currentAngle, 1);
+        Assert.Equal(swing.restAngle, swing.currentAngle, 1);
 
         gate.GetComponent<Animator>()!.enabled = true;
         RunFor(3.0, Step);
