@@ -2,11 +2,15 @@ namespace Game;
 
 /// <summary>
 /// Draws an animal's <see cref="ClipAnimation"/> on its joints after all movement of the frame: every playing clip
-/// gives its pose at its phase, weighed by the clip's weight, so cross-fades blend.
+/// gives its pose at its phase, weighed by the clip's weight, so cross-fades blend. An animal given an
+/// <see cref="animator"/> is drawn from that instead.
 /// </summary>
 public sealed class AnimalPoser : Behaviour
 {
     public ClipAnimation? clips;
+
+    /// <summary>When set, the animal is drawn from this animator's states instead (followers walk by root motion).</summary>
+    public Animator? animator;
     public Rig rig = BeastRig.rig;
 
     PoseTargets? targets;
@@ -31,7 +35,9 @@ public sealed class AnimalPoser : Behaviour
     {
         Bind();
         mix!.Clear();
-        if (clips is { } c)
+        if (animator is { isInitialized: true } a && a.GetPoseSample(0, out var sample))
+            FigurePoser.AddLayer(mix, sample);
+        else if (clips is { } c)
         {
             for (int i = 0; i < c.clipCount; i++)
             {

@@ -66,7 +66,8 @@ public sealed class FigurePoser : Behaviour
         targets!.Apply(mix);
     }
 
-    static void AddLayer(PoseMix mix, in PoseSample s)
+    /// <summary>Adds one layer's sampled states to <paramref name="mix"/>, cross-fade included (animals use it too).</summary>
+    internal static void AddLayer(PoseMix mix, in PoseSample s)
     {
         float next = s.inTransition ? s.transitionWeight : 0f;
         AddState(mix, s.current, 1f - next);
