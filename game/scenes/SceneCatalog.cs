@@ -16,6 +16,8 @@ public static class SceneCatalog
         registry.Register("UiGallery", () => UiGalleryScene.Build());
         registry.Register("FigureGallery", () => FigureGalleryScene.Build());
         registry.Register(MachineYardScene.Name, () => MachineYardScene.Build());
+        registry.Register(CutSceneYard.Name, CutSceneYard.Build);
+        registry.Register(MissionYard.Name, MissionYard.Build);
     }
 
     /// <summary>The builder of a shipping scene; a screen not built yet shows the placeholder yard.</summary>

@@ -79,7 +79,7 @@ public sealed class TractorScript : Behaviour
                 Finish(0f);
                 break;
             case 9:
-                LevelNine?.Invoke();
+                PlayerCollision.instance?.levelNineFunction();
                 Finish(7f);
                 break;
             case 10:
@@ -102,9 +102,6 @@ public sealed class TractorScript : Behaviour
                 break;
         }
     }
-
-    /// <summary>The on-foot script's level-nine step (the workers get off); wired by the level.</summary>
-    public static Action? LevelNine;
 
     void Finish(float delay)
     {
