@@ -192,7 +192,8 @@ public static class RobberSquad
         var cc = root.AddComponent<CharacterController>();
         cc.radius = 0.3f;
         cc.height = HumanBody.Height;
-        cc.center = new Vector3(0f, HumanBody.Height / 2f, 0f);
+        // A hair above the ground: a capsule resting exactly on a floor's top is held there by it.
+        cc.center = new Vector3(0f, HumanBody.Height / 2f + 0.03f, 0f);
     }
 
     /// <summary>Small trigger balls on the fighter's hands ("EnemyHand") and feet ("EnemyLeg") that the player tests.</summary>
