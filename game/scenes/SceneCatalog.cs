@@ -15,6 +15,7 @@ public static class SceneCatalog
         registry.Register("Sandbox", () => SandboxScene.Build());
         registry.Register("UiGallery", () => UiGalleryScene.Build());
         registry.Register("FigureGallery", () => FigureGalleryScene.Build());
+        registry.Register(CombatRangeScene.Name, () => CombatRangeScene.Build());
     }
 
     /// <summary>The builder of a shipping scene; a screen not built yet shows the placeholder yard.</summary>

@@ -39,10 +39,10 @@ public static class CombatPrefabs
         go.AddComponent<BulletCollision>().hitparticle = HitSpark;
     });
 
-    /// <summary>A flash at a muzzle, pointing along its parent's forward axis; starts hidden.</summary>
-    public static GameObject MuzzleFlash(Transform muzzle, float length = 0.35f)
+    /// <summary>A flash at <paramref name="at"/> under <paramref name="parent"/>, pointing along its forward axis; starts hidden.</summary>
+    public static GameObject MuzzleFlash(Transform parent, float length = 0.35f, Vector3 at = default)
     {
-        var flash = Empty("Muzzle Flash", muzzle);
+        var flash = Empty("Muzzle Flash", parent, at);
         var cone = Shape(PrimitiveType.Sphere, "Flash", new Vector3(0f, 0f, length / 2f), new Vector3(length * 0.45f, length * 0.45f, length), flashYellow, flash.transform);
         cone.GetComponent<MeshRenderer>()!.castShadows = false;
         var ps = flash.AddComponent<ParticleSystem>();

@@ -74,7 +74,7 @@ public static class RobberSquad
         var root = FigureBuilder.Animated(name, look, FigureControllers.ArmedRobber, parent, position, yaw);
         root.tag = tag;
         var gun = Empty(name + " Gun", root.transform, robberMuzzle);
-        CombatPrefabs.MuzzleFlash(gun.transform, 0.45f);
+        CombatPrefabs.MuzzleFlash(gun.transform, 0.7f);
         var firing = gun.AddComponent<GunPlayRobber>();
         firing._animator = root.GetComponent<Animator>();
         firing.enabled = false;
@@ -153,16 +153,17 @@ public static class RobberSquad
 
         Box(name + " Body", new Vector3(0f, 0.75f, 0f), new Vector3(1.9f, 0.8f, 4.3f), carPaint, root.transform);
         Box(name + " Cabin", new Vector3(0f, 1.4f, -0.3f), new Vector3(1.7f, 0.55f, 2.2f), glass, root.transform);
+        // Wheels stand just clear of the body's box, so that thrown off they do not start inside it.
         var wheels = Empty("Wheels", root.transform);
         int n = 0;
-        foreach (var (x, z) in new[] { (-0.95f, 1.35f), (0.95f, 1.35f), (-0.95f, -1.35f), (0.95f, -1.35f) })
+        foreach (var (x, z) in new[] { (-1.03f, 1.35f), (1.03f, 1.35f), (-1.03f, -1.35f), (1.03f, -1.35f) })
         {
             var w = Shape(PrimitiveType.Cylinder, "Wheel" + ++n, new Vector3(x, 0.38f, z), new Vector3(0.76f, 0.14f, 0.76f), tyre, wheels.transform);
             w.transform.localRotation = Mathx.Euler(0f, 0f, 90f);
         }
         var box = root.AddComponent<BoxCollider>();
-        box.size = new Vector3(1.9f, 1.4f, 4.3f);
-        box.center = new Vector3(0f, 0.9f, 0f);
+        box.size = new Vector3(1.9f, 1.5f, 4.3f);
+        box.center = new Vector3(0f, 0.75f, 0f);
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = 1200f;
         var ai = root.AddComponent<RobberAI>();

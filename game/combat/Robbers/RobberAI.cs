@@ -8,6 +8,8 @@ public sealed class RobberAI : Behaviour
 {
     public const float BulletDamage = 0.01f;
     public const float WheelMass = 10f, WreckMass = 150f, BlastForce = 1000f;
+    /// <summary>How fast the blast throws each wheel away from the car, up and out (m/s), on top of the push.</summary>
+    public const float WheelThrowUp = 5f, WheelThrowOut = 3f;
 
     /// <summary>The bar's fill image (the one under child 0 three times).</summary>
     public Image? health;
@@ -56,6 +58,11 @@ public sealed class RobberAI : Behaviour
                 rb.mass = WheelMass;
                 wheel.gameObject.AddComponent<BoxCollider>();
                 rb.AddForce(up * BlastForce);
+                // The push alone lifts a 10 kg wheel by a hand's width; the blast throws it clear of the body.
+                var outward = Mathx.ProjectOnPlane(wheel.position - transform.position, up);
+                if (outward.LengthSquared() > 1e-6f) outward = Vector3.Normalize(outward);
+                rb.AddForce(up * WheelThrowUp + outward * WheelThrowOut, ForceMode.VelocityChange);
+                rb.AddTorque(outward * 20f, ForceMode.VelocityChange);
             }
         }
         foreach (var d in drivers) if (d is not null) d.enabled = false;
