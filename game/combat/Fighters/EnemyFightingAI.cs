@@ -12,6 +12,8 @@ public sealed class EnemyFightingAI : Behaviour
     public const float Reach = 8f;
     public const float HitDamage = 0.05f;
     const float Damping = 0.25f;
+    // One started per frame in range: the waits are shared rather than made each time.
+    static readonly WaitSeconds windUp = new(2f), recover = new(2f), flinch = new(0.01f);
 
     public Transform? TargetObj;
     public Animator? _animator;
@@ -87,7 +89,7 @@ public sealed class EnemyFightingAI : Behaviour
 
     IEnumerator Attack()
     {
-        yield return new WaitSeconds(2f);
+        yield return windUp;
         StaticVariables2.enemyiscolliding = true;
         Invoke(nameof(Animfalse), 0.2f);
         if (_contorller is not null) _contorller.enabled = false;
@@ -99,7 +101,7 @@ public sealed class EnemyFightingAI : Behaviour
 
     IEnumerator AttackEnd()
     {
-        yield return new WaitSeconds(2f);
+        yield return recover;
         StaticVariables2.enemyiscolliding = false;
         _animator?.SetInteger("RandomAttack", 0);
         StopAllRoutines();
@@ -107,7 +109,7 @@ public sealed class EnemyFightingAI : Behaviour
 
     IEnumerator Hit()
     {
-        yield return new WaitSeconds(0.01f);
+        yield return flinch;
         _animator?.SetBool("GetHit", true);
     }
 

@@ -12,6 +12,7 @@ public sealed class EnemyFightingAIBasic : Behaviour
     /// <summary>The fighter never climbs above this local height.</summary>
     public const float Ceiling = 20.14f;
     const float Damping = 0.25f;
+    static readonly WaitSeconds windUp = new(5f);
 
     public Transform? TargetObj;
     public Animator? _animator;
@@ -57,7 +58,7 @@ public sealed class EnemyFightingAIBasic : Behaviour
 
     IEnumerator Attack()
     {
-        yield return new WaitSeconds(5f);
+        yield return windUp;
         int k = Platform.Rng.Range(0, 5);
         Log.Info("random is");
         _animator?.SetTrigger("Attack");

@@ -11,6 +11,8 @@ public sealed class GunPlayRobber : Behaviour
 {
     public const float Aim = 0.5f, Burst = 5f;
 
+    static readonly WaitSeconds aimWait = new(Aim);
+
     public Animator? _animator;
     public bool startshooting;
 
@@ -22,7 +24,7 @@ public sealed class GunPlayRobber : Behaviour
     IEnumerator Firing()
     {
         Log.Info("inside");
-        yield return new WaitSeconds(Aim);
+        yield return aimWait;
         _animator?.SetBool("Shoot", true);
         _animator?.SetBool("Reload", false);
         MuzzleFlash()?.SetActive(true);

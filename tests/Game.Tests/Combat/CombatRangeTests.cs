@@ -18,3 +18,22 @@ public sealed class CombatRangeTests : GameTest
         Assert.NotNull(GameObject.Find(AimRig.CrosshairName));
     }
 }
+
+public sealed class CombatRangeRepeatTests : GameTest
+{
+    string Run()
+    {
+        StaticVariables.ResetToAppStart();
+        Platform.Rng.Seed(0);
+        Load(CombatRangeScene.Name);
+        RunFor(4.0);
+        var wheels = runtime.Objects.Where(o => o.name.StartsWith("Wheel", StringComparison.Ordinal)).Select(o => o.transform.position.ToString());
+        return string.Join(";", wheels) + "|" + FindAny("RobbersCar").transform.position + "|" + FindAny("Fighter1").transform.position;
+    }
+
+    [Fact]
+    public void The_range_plays_out_the_same_twice_at_a_fixed_frame_time()
+    {
+        Assert.Equal(Run(), Run());
+    }
+}

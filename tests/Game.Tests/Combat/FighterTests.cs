@@ -176,3 +176,42 @@ public sealed class FighterTests : CombatFixture
         Assert.InRange(steps + 1, 33_300, 33_370);
     }
 }
+
+public sealed class BasicFighterTests : CombatFixture
+{
+    EnemyFightingAIBasic Basic(float playerDistance, float height = 0f)
+    {
+        EnemyFightingAIBasic? f = null;
+        Build(() =>
+        {
+            var go = FigureBuilder.Animated("Basic Fighter", FigureLook.FighterTwo, FigureControllers.FistFighterBasic, null, new Vector3(0f, height, 0f));
+            var cc = go.AddComponent<CharacterController>();
+            cc.center = new Vector3(0f, 1.03f, 0f);
+            f = go.AddComponent<EnemyFightingAIBasic>();
+        }, new Vector3(0f, 0f, playerDistance));
+        f!.TargetObj = player.transform;
+        StaticVariables.enemy1attack = true;
+        return f;
+    }
+
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(4f, false)]
+    public void The_basic_fighter_attacks_five_seconds_after_coming_nearer_than_4_units(float distance, bool attacks)
+    {
+        var f = Basic(distance);
+        RunFor(4.9);
+        Assert.DoesNotContain("random is", Log.Lines.Select(l => l.Message));
+        RunFor(0.3);
+        Assert.Equal(attacks, Log.Lines.Any(l => l.Message == "random is"));
+        Assert.True(Vector3.Dot(f.transform.forward, Vector3.UnitZ) > 0.999f);
+    }
+
+    [Fact]
+    public void The_basic_fighter_never_stands_higher_than_its_ceiling()
+    {
+        var f = Basic(20f, height: 25f);
+        Tick(2);
+        Assert.Equal(EnemyFightingAIBasic.Ceiling, f.transform.localPosition.Y, 3);
+    }
+}
