@@ -13,10 +13,25 @@ public static class AimRig
     static readonly Vector3 muzzleAt = new(0f, 0.02f, 0.56f);
     static readonly Color crosshairColor = Color.Hex("#fdfdfd");
 
-    public sealed record Rig(GunPlay gun, Camera camera, ShoulderCamera aim, GameObject crosshair);
+    public sealed record Rig(GunPlay gun, Camera camera, ShoulderCamera aim, GameObject crosshair)
+    {
+        /// <summary>
+        /// The shooting stance's view on or off: the camera draws and follows the mouse, the crosshair shows. The
+        /// camera's object stays active either way, so the rifle still finds "GunCamera" to aim its second bullet.
+        /// </summary>
+        public void SetAiming(bool on)
+        {
+            camera.enabled = on;
+            aim.look = on;
+            crosshair.SetActive(on);
+        }
+    }
 
-    /// <summary>Arms <paramref name="figure"/> (built with <see cref="FigureLook.rifle"/>) and adds the aiming camera.</summary>
-    public static Rig Build(GameObject figure, Prefab? bullet = null)
+    /// <summary>
+    /// Arms <paramref name="figure"/> (built with <see cref="FigureLook.rifle"/>) and adds the aiming camera, drawing
+    /// and tagged "MainCamera" when it is the scene's only view, else waiting for <see cref="Rig.SetAiming"/>.
+    /// </summary>
+    public static Rig Build(GameObject figure, Prefab? bullet = null, bool mainView = true)
     {
         var grip = FigureBuilder.Part(figure, "Rifle") ?? FigureBuilder.Part(figure, "RightHand") ?? figure.transform;
         var rifle = Empty(GunPlay.RifleName, grip);
@@ -30,7 +45,7 @@ public static class AimRig
         var muzzle = Empty(GunPlay.MuzzleName, rifle.transform, muzzleAt);
 
         var camGo = Empty(GunPlay.CameraName);
-        camGo.tag = "MainCamera";
+        if (mainView) camGo.tag = "MainCamera";
         var camera = camGo.AddComponent<Camera>();
         camera.fieldOfView = 55f;
         var aim = camGo.AddComponent<ShoulderCamera>();
@@ -40,7 +55,9 @@ public static class AimRig
         var gun = rifle.AddComponent<GunPlay>();
         gun.GunFireSpr = muzzle.transform;
         gun.bulletTemplate = bullet ?? CombatPrefabs.Bullet;
-        return new Rig(gun, camera, aim, Crosshair());
+        var rig = new Rig(gun, camera, aim, Crosshair());
+        rig.SetAiming(mainView);
+        return rig;
     }
 
     /// <summary>A white cross with a gap in the middle of the screen, in front of the game's other screens.</summary>

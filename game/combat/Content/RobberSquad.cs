@@ -180,6 +180,20 @@ public static class RobberSquad
         return ai;
     }
 
+    /// <summary>
+    /// A trigger volume the player character reacts to: "ActivateTrigger" (the robbers' zone: they fire, health
+    /// drains) or "Fight" (the fighters come).
+    /// </summary>
+    public static GameObject Zone(string name, string tag, Transform? parent, Vector3 centre, Vector3 size)
+    {
+        var zone = Empty(name, parent, centre);
+        zone.tag = tag;
+        var volume = zone.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = size;
+        return zone;
+    }
+
     static void TargetBoard(Transform parent)
     {
         Box("Post", new Vector3(0f, 0.5f, 0f), new Vector3(0.12f, 1f, 0.12f), wood, parent);

@@ -23,9 +23,11 @@ public sealed class ShoulderCamera : Behaviour
     public bool look = true;
 
     int aimMask;
+    Camera? lens;
 
     protected override void Awake()
     {
+        lens = GetComponent<Camera>();
         aimMask = Physics.DefaultRaycastLayers & ~(1 << CombatPrefabs.BulletLayer);
         if (figure is not null) yaw = figure.eulerAngles.Y;
     }
@@ -33,13 +35,20 @@ public sealed class ShoulderCamera : Behaviour
     protected override void LateUpdate()
     {
         if (figure is null) return;
-        if (look)
+        // Out of the stance the figure turns itself; the view waits behind it, ready.
+        bool steering = lens is null || lens.enabled;
+        if (!steering)
+        {
+            yaw = figure.eulerAngles.Y;
+            pitch = 0f;
+        }
+        else if (look)
         {
             float sense = DegreesPerUnit * InputSettings.mouseSensitivity;
             yaw += Input.GetAxis("Mouse X") * sense;
             pitch = Mathx.Clamp(pitch - Input.GetAxis("Mouse Y") * sense * (InputSettings.invertY ? -1f : 1f), MinPitch, MaxPitch);
         }
-        figure.rotation = Mathx.Euler(0f, yaw, 0f);
+        if (steering) figure.rotation = Mathx.Euler(0f, yaw, 0f);
         var view = Mathx.Euler(pitch, yaw, 0f);
         transform.position = figure.position + Vector3.Transform(offset, figure.rotation);
         transform.rotation = view;

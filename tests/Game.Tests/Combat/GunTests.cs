@@ -126,3 +126,36 @@ public sealed class GunTests : CombatFixture
         Assert.True(bullets[0].transform.position.X > 1f, "the bullet flies along the spawner's forward axis (+X)");
     }
 }
+
+public sealed class AimRigTests : CombatFixture
+{
+    [Fact]
+    public void The_aiming_view_turns_the_figure_only_in_the_stance_and_the_muzzle_points_at_the_crosshair()
+    {
+        AimRig.Rig? rig = null;
+        GameObject? figure = null;
+        Build(() =>
+        {
+            SceneKit.Box("Wall", new Vector3(0f, 1.5f, 20f), new Vector3(30f, 3f, 0.5f), Color.white).AddComponent<BoxCollider>();
+            figure = FigureBuilder.Animated("Shooter", FigureLook.Farmer with { rifle = true }, FigureControllers.Showcase(PoseId.ShootingStance));
+            rig = AimRig.Build(figure, mainView: false);
+        });
+        Assert.Null(GameObject.Find(AimRig.CrosshairName));
+        figure!.transform.rotation = Mathx.Euler(0f, 30f, 0f);
+        Tick(2);
+        Assert.Equal(30f, figure.transform.eulerAngles.Y, 1);
+
+        rig!.SetAiming(true);
+        rig.aim.look = false;
+        rig.aim.yaw = 0f;
+        Tick(2);
+        Assert.Equal(0f, figure.transform.eulerAngles.Y, 1);
+        Assert.NotNull(GameObject.Find(AimRig.CrosshairName));
+        var cam = rig.camera.transform;
+        var muzzle = Find(GunPlay.MuzzleName).transform;
+        // The muzzle's line meets the wall where the camera's centre line does.
+        Assert.True(Physics.Raycast(cam.position, cam.forward, out var onScreen, 100f));
+        Assert.True(Physics.Raycast(muzzle.position, muzzle.forward, out var fromMuzzle, 100f));
+        Assert.True(Vector3.Distance(onScreen.point, fromMuzzle.point) < 0.1f);
+    }
+}
