@@ -37,7 +37,8 @@ public sealed class GunPlay : Behaviour
 
     protected override void Update()
     {
-        if (startshooting) StartRoutine(Shot());
+        // Paused, frames still come but bullets would only pile up at the muzzle and all leave at once on resuming.
+        if (startshooting && Time.timeScale > 0f) StartRoutine(Shot());
     }
 
     IEnumerator Shot()

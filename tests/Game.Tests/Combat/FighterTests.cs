@@ -29,6 +29,8 @@ public sealed class FighterTests : CombatFixture
     public void A_fighter_attacks_only_nearer_than_8_units_and_faces_the_player_from_8(float distance, bool attacks)
     {
         var fighter = Fighter(distance);
+        var strikers = fighter.GetComponentsInChildren<SphereCollider>().Select(c => c.gameObject.tag).Order().ToArray();
+        Assert.Equal([CombatTags.EnemyHand, CombatTags.EnemyHand, CombatTags.EnemyLeg, CombatTags.EnemyLeg], strikers);
         Assert.Equal(attacks, AttacksWithin(2.5));
         Assert.True(Vector3.Dot(fighter.transform.forward, Vector3.UnitZ) > 0.999f, "turned to the player");
         Assert.True(fighter.transform.position.Length() < 0.05f, "stood where it was");

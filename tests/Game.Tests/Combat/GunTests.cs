@@ -55,6 +55,20 @@ public sealed class GunTests : CombatFixture
         Assert.Equal(17, bullets.made);
     }
 
+    [Fact]
+    public void A_paused_game_fires_nothing_while_the_button_stays_held()
+    {
+        var bullets = new Counter();
+        var gun = Rifle(bullets);
+        gun.shooootDown();
+        Time.timeScale = 0f;
+        Tick(30);
+        Assert.Equal(0, bullets.made);
+        Time.timeScale = 1f;
+        Tick(10);
+        Assert.Equal(17, bullets.made);
+    }
+
     [Theory]
     [InlineData(0f, 60)]
     [InlineData(0.2f, 5)]
