@@ -27,6 +27,31 @@ public static class RobberSquad
         go.AddComponent<RagdollFall>();
     });
 
+    /// <summary>What <see cref="Hideout"/> placed.</summary>
+    public sealed record HideoutParts(GameObject hurdles, GameObject robbersZone, GameObject fightYard, Gang gang, DummyTargets[] targets);
+
+    /// <summary>
+    /// The robbers' roadblock in one call: the barrier "Hurdles" across the road at <paramref name="centre"/>, the gang
+    /// behind it, the robbers' zone ("ActivateTrigger") that wakes their guns, the fighting yard ("Fight") where the
+    /// fist fighters come for the player, and a practice range to one side. <paramref name="facing"/> is the
+    /// direction (degrees) the gang looks, towards the player's approach.
+    /// </summary>
+    public static HideoutParts Hideout(Transform? parent, Vector3 centre, float facing = 180f)
+    {
+        var rot = Mathx.Euler(0f, facing, 0f);
+        Vector3 At(float x, float z) => centre + Vector3.Transform(new Vector3(x, 0f, z), rot);
+        var hurdles = Box(DummyTargets.HurdlesName, At(0f, 0f) + new Vector3(0f, 0.5f, 0f), new Vector3(7f, 1f, 0.4f), Color.Hex("#e8a33d"), parent);
+        hurdles.transform.localRotation = rot;
+        hurdles.AddComponent<BoxCollider>();
+        var gang = Squad(parent, At(0f, -4f), facing);
+        var zone = Zone("Robbers Zone", CombatTags.ActivateTrigger, parent, At(0f, 6f) + new Vector3(0f, 1.5f, 0f), new Vector3(16f, 3f, 14f));
+        zone.transform.localRotation = rot;
+        var yard = Zone("Fighting Yard", CombatTags.Fight, parent, At(0f, 6f) + new Vector3(0f, 1.5f, 0f), new Vector3(16f, 3f, 14f));
+        yard.transform.localRotation = rot;
+        var targets = PracticeRange(parent, At(-11f, 4f), facing: facing + 30f);
+        return new HideoutParts(hurdles, zone, yard, gang, targets);
+    }
+
     /// <summary>What <see cref="Squad"/> placed.</summary>
     public sealed record Gang(RobbersShootingAI[] armed, EnemyFightingAI[] fighters);
 

@@ -148,3 +148,26 @@ public sealed class RobberTests : CombatFixture
         Assert.Equal(3, CountNamed("Fallen Target"));
     }
 }
+
+public sealed class HideoutTests : CombatFixture
+{
+    [Fact]
+    public void The_hideout_places_the_roadblock_the_gang_its_zones_and_the_range_with_the_names_the_scripts_look_up()
+    {
+        RobberSquad.HideoutParts? parts = null;
+        Build(() => parts = RobberSquad.Hideout(null, new Vector3(-230f, 0f, -60f), 90f));
+        Assert.True(IsActive(DummyTargets.HurdlesName));
+        foreach (var tag in CombatTags.ArmedEnemies)
+        {
+            var robber = GameObject.FindWithTag(tag)!;
+            Assert.NotNull(robber.transform.GetChild(1).GetComponent<GunPlayRobber>());
+            Assert.NotNull(HealthBar.Find(robber.transform));
+        }
+        Assert.Equal(2, parts!.gang.fighters.Length);
+        Assert.True(GameObject.FindWithTag(CombatTags.ActivateTrigger)!.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.NotNull(GameObject.FindWithTag(CombatTags.Fight));
+        Assert.Equal(3, parts.targets.Length);
+        // The gang looks along +X, towards a player coming from the east.
+        Assert.True(Vector3.Dot(parts.gang.armed[0].transform.forward, Vector3.UnitX) > 0.99f);
+    }
+}
