@@ -18,6 +18,7 @@ public static class SceneCatalog
         registry.Register(MachineYardScene.Name, () => MachineYardScene.Build());
         registry.Register(CutSceneYard.Name, CutSceneYard.Build);
         registry.Register(MissionYard.Name, MissionYard.Build);
+        registry.Register(CombatRangeScene.Name, () => CombatRangeScene.Build());
     }
 
     /// <summary>The builder of a shipping scene; a screen not built yet shows the placeholder yard.</summary>

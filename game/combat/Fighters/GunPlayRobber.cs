@@ -1,0 +1,53 @@
+using System.Collections;
+
+namespace Game;
+
+/// <summary>
+/// An armed robber's firing and reloading: half a second after it is switched on the robber fires for 5 seconds,
+/// then reloads while the next round is held back, and so on while the robber stands. The shots are the pose and
+/// the muzzle flash (child 0); what they cost the player is the robbers' zone's doing.
+/// </summary>
+public sealed class GunPlayRobber : Behaviour
+{
+    public const float Aim = 0.5f, Burst = 5f;
+
+    static readonly WaitSeconds aimWait = new(Aim);
+
+    public Animator? _animator;
+    public bool startshooting;
+
+    protected override void Update()
+    {
+        StartRoutine(Firing());
+    }
+
+    IEnumerator Firing()
+    {
+        Log.Info("inside");
+        yield return aimWait;
+        _animator?.SetBool("Shoot", true);
+        _animator?.SetBool("Reload", false);
+        MuzzleFlash()?.SetActive(true);
+        Invoke(nameof(oneShoot), Burst);
+    }
+
+    /// <summary>The burst is over: every pending round is dropped and the robber reloads.</summary>
+    public void oneShoot()
+    {
+        StopAllRoutines();
+        _animator?.SetBool("Reload", true);
+        _animator?.SetBool("Shoot", false);
+        MuzzleFlash()?.SetActive(false);
+        StartRoutine(Firing());
+    }
+
+    public void shooootDown() => startshooting = true;
+
+    public void shooootUp()
+    {
+        StopAllRoutines();
+        startshooting = false;
+    }
+
+    GameObject? MuzzleFlash() => transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
+}
