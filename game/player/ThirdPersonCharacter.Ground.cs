@@ -33,7 +33,9 @@ public sealed partial class ThirdPersonCharacter
         // As an acceleration, so the multiplier means what it says whatever the figure weighs.
         var g = Physics.gravity;
         m_Rigidbody.AddForce(g * m_GravityMultiplier - g, ForceMode.Acceleration);
-        m_GroundCheckDistance = m_Rigidbody.velocity.Y < 0f ? m_OrigGroundCheckDistance : 0.01f;
+        // Only while rising is the probe short: a figure that came to rest on a ledge (not rising, not falling) must
+        // find the ground again, or it would hang there unable to walk.
+        m_GroundCheckDistance = m_Rigidbody.velocity.Y > 0f ? 0.01f : m_OrigGroundCheckDistance;
     }
 
     /// <summary>The walk and run clips' horizontal root motion becomes the body's velocity; height stays with physics.</summary>
@@ -43,6 +45,7 @@ public sealed partial class ThirdPersonCharacter
         float dt = Time.deltaTime;
         if (!(m_IsGrounded || m_Shoot) || !(dt > 0f)) return;
         var d = m_Animator.deltaPosition;
-        m_Rigidbody.velocity = new Vector3(d.X * m_MoveSpeedMultiplier / dt, m_Rigidbody.velocity.Y, d.Z * m_MoveSpeedMultiplier / dt);
+        var v = new Vector3(d.X * m_MoveSpeedMultiplier / dt, m_Rigidbody.velocity.Y, d.Z * m_MoveSpeedMultiplier / dt);
+        m_Rigidbody.velocity = m_IsGrounded ? FollowGround(v) : v;
     }
 }
