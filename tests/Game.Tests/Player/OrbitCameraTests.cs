@@ -87,6 +87,18 @@ public sealed class OrbitCameraTests : PlayerFixture
         for (int i = 0; i < 3; i++) { input.MouseDelta = new Vector2(50, 0); Tick(); }
         // 50 pixels read as 5 on "Mouse X", times 150 × 0.02 each frame.
         Assert.Equal(x0 + 45f, cam.x, 3);
+        // A stick turns the view without the button; inverted look turns the pitch the other way.
+        input.SetMouseButton(1, false);
+        float x1 = cam.x, y1 = cam.y;
+        input.SetAxis("Mouse X", 1f);
+        Tick();
+        Assert.Equal(x1 + 3f, cam.x, 3);
+        input.SetAxis("Mouse X", 0f);
+        InputSettings.invertY = true;
+        input.SetAxis("Mouse Y", 1f);
+        Tick();
+        InputSettings.Reset();
+        Assert.Equal(y1 + 3f, cam.y, 3);
     }
 
     [Fact]
