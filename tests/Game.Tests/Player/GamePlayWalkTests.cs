@@ -65,3 +65,33 @@ public sealed class GamePlayWalkTests : GameTest
         Assert.True(first.Z > 3f, $"the route went nowhere: {first}");
     }
 }
+
+/// <summary>From every level's start the player walks ahead for a minute: never through the ground, never stuck.</summary>
+public sealed class EveryLevelWalkTests : GameTest
+{
+    public static TheoryData<int> Levels => new(Enumerable.Range(1, 15));
+
+    [Theory, MemberData(nameof(Levels))]
+    public void A_minute_of_walking_keeps_the_player_on_the_ground(int level)
+    {
+        PlayLevel(level);
+        Tick(30);
+        if (CanPress("OkButton")) Press("OkButton");
+        var player = GameObject.FindWithTag("Player")!.transform;
+        var start = player.position;
+        input.Hold(KeyCode.W);
+        input.Hold(KeyBindings.Key(GameControls.Walk));
+        float lowest = float.MaxValue, travelled = 0f;
+        var last = start;
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            Tick();
+            if (Time.timeScale == 0f) break; // the level ended
+            lowest = MathF.Min(lowest, player.position.Y);
+            travelled += Vector3.Distance(last, player.position);
+            last = player.position;
+        }
+        Assert.True(lowest > -0.1f, $"level {level}: sank to {lowest}");
+        Assert.True(travelled > 30f, $"level {level}: only {travelled:F1} m from {start}");
+    }
+}
