@@ -127,7 +127,7 @@ public abstract class OrbitCam : Behaviour
         return angle - MathF.Abs(r - angle) - angle / 2f;
     }
 
-    /// <summary>How far the camera may stand back along <paramref name="direction"/> before a blocking layer.</summary>
+    /// <summary>How far the camera may stand back along <paramref name="direction"/> before a blocking layer; trigger volumes are no walls.</summary>
     public float AdjustLineOfSight(Vector3 from, Vector3 direction) =>
-        Physics.Raycast(from, direction, out var hit, distance, lineOfSightMask) ? hit.distance : distance;
+        Physics.Raycast(from, direction, out var hit, distance, lineOfSightMask, QueryTriggerInteraction.Ignore) ? hit.distance : distance;
 }

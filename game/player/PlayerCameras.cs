@@ -6,7 +6,10 @@ namespace Game;
 /// </summary>
 public static class PlayerCameras
 {
-    /// <summary>Layers that block the camera's view of the figure.</summary>
+    /// <summary>
+    /// Layers that block the camera's view of the figure: the village's own layer (buildings, walls, vehicles and
+    /// large props), not the people walking about.
+    /// </summary>
     public const int LineOfSightLayers = 1 << 0;
 
     public static void Setup(GameObject mainCamera)

@@ -10,6 +10,9 @@ public static class PlayerRig
     public const float Radius = 0.3f;
     public const float Mass = 70f;
 
+    /// <summary>The layer of walking people's bodies: the cameras look past them, they are no walls.</summary>
+    public const int PeopleLayer = 9;
+
     /// <summary>Rigs one of the level's player figures (the index is the figure's place in the level controller's list).</summary>
     public static ThirdPersonCharacter Attach(GameObject figure, int index)
     {
@@ -33,6 +36,7 @@ public static class PlayerRig
     public static ThirdPersonCharacter Walker(GameObject figure)
     {
         ArgumentNullException.ThrowIfNull(figure);
+        figure.layer = PeopleLayer;
         var body = figure.AddComponent<Rigidbody>();
         body.mass = Mass;
         body.freezeRotation = true;

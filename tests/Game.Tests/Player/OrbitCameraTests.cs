@@ -115,6 +115,20 @@ public sealed class OrbitCameraTests : PlayerFixture
         Assert.True(mainCamera.transform.position.Z < -2f);
     }
 
+    [Fact]
+    public void People_and_trigger_volumes_between_figure_and_camera_do_not_pull_it_in()
+    {
+        var cam = Camera(() =>
+        {
+            PlayerRig.Walker(FigureBuilder.Animated("Passer-by", FigureLook.Worker, FigureControllers.Player, null, new Vector3(0, 0, -1.5f)));
+            Solid("Zone", new Vector3(0, 1, -2.5f), new Vector3(6, 6, 0.5f)).GetComponent<BoxCollider>()!.isTrigger = true;
+        });
+        cam.lineOfSightMask = PlayerCameras.LineOfSightLayers;
+        cam.cameraDistance = 4f;
+        Tick(180);
+        Assert.True(mainCamera.transform.position.Z < -3.5f, $"camera at {mainCamera.transform.position}");
+    }
+
     [Theory]
     [InlineData(0f, -0.005f)]
     [InlineData(0.005f, 0f)]
