@@ -107,3 +107,53 @@ public sealed class InputScriptTests : PlayerFixture
         Assert.True(animator.applyRootMotion);
     }
 }
+
+public sealed class SmallScriptTests : PlayerFixture
+{
+    [Fact]
+    public void LookAt_faces_the_player_and_finds_them_again_after_a_swap()
+    {
+        Yard();
+        var statue = new GameObject("Statue");
+        statue.transform.position = new Vector3(0, 0, 10);
+        statue.AddComponent<LookAt>();
+        Tick();
+        Assert.True(Vector3.Dot(statue.transform.forward, -Vector3.UnitZ) > 0.95f);
+        figure.SetActive(false);
+        var other = new GameObject("Other Player") { tag = "Player" };
+        other.transform.position = new Vector3(10, 0, 10);
+        Tick();
+        Assert.True(Vector3.Dot(statue.transform.forward, Vector3.UnitX) > 0.95f);
+    }
+
+    [Fact]
+    public void followcel_sends_its_agent_after_the_target()
+    {
+        followcel chaser = null!;
+        Yard(() =>
+        {
+            var dog = new GameObject("Dog");
+            dog.transform.position = new Vector3(5, 0, -5);
+            dog.AddComponent<NavAgent>();
+            chaser = dog.AddComponent<followcel>();
+        });
+        chaser.traget = figure.transform;
+        figure.transform.position = new Vector3(-5, 0, 5);
+        Tick(2);
+        Assert.True(Vector3.Distance(new Vector3(-5, 0, 5), chaser.nvv!.destination) < 0.01f);
+        RunFor(6);
+        Assert.True(Vector3.Distance(chaser.transform.position, figure.transform.position) < 1.5f);
+    }
+
+    [Fact]
+    public void CursorLockHide_hides_the_cursor_and_keeps_it_in_the_window()
+    {
+        Yard();
+        new GameObject("Cursor Lock").AddComponent<CursorLockHide>();
+        Tick();
+        Assert.False(Cursor.visible);
+        Cursor.lockState = CursorLockMode.None;
+        Tick();
+        Assert.Equal(CursorLockMode.Confined, Cursor.lockState);
+    }
+}
