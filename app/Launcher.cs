@@ -175,6 +175,7 @@ public static class Launcher
                 report.FinalScene = runtime.ActiveSceneName;
                 report.Frames = runtime.FrameCount;
                 report.SimulatedSeconds = runtime.SimulatedSeconds;
+                report.Player = PlayerAtEnd.Find();
                 if (times is not null) report.FrameTime = times.Compute();
                 runtime.Dispose();
                 report.StoredKeys = PrefsStore.Snapshot();

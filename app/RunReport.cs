@@ -21,6 +21,8 @@ public sealed class RunReport
     /// <summary>Error log lines, then the fatal error (with its stack trace) if the run died.</summary>
     public List<string> Errors { get; } = new();
     public int ExitCode { get; set; }
+    /// <summary>Where the player's figure ended (null when the last scene had none) and what they drove then.</summary>
+    public PlayerAtEnd? Player { get; set; }
 
     public byte[] ToJson()
     {
@@ -56,6 +58,18 @@ public sealed class RunReport
             w.WriteStartArray("errors");
             foreach (var e in Errors) w.WriteStringValue(e);
             w.WriteEndArray();
+            if (Player is { } p)
+            {
+                w.WriteStartObject("player");
+                w.WriteStartArray("position");
+                w.WriteNumberValue(Math.Round(p.Position.X, 4));
+                w.WriteNumberValue(Math.Round(p.Position.Y, 4));
+                w.WriteNumberValue(Math.Round(p.Position.Z, 4));
+                w.WriteEndArray();
+                if (p.Driving is null) w.WriteNull("driving"); else w.WriteString("driving", p.Driving);
+                w.WriteEndObject();
+            }
+            else w.WriteNull("player");
             w.WriteNumber("exitCode", ExitCode);
             w.WriteEndObject();
         }
@@ -65,6 +79,20 @@ public sealed class RunReport
 
     /// <summary>Replaces <paramref name="path"/> with the report in one step, so a reader never sees half of it.</summary>
     public void Write(string path) => AtomicFile.WriteAllBytes(path, ToJson());
+}
+
+/// <summary>The player's world position at the end of a run, and the name of the vehicle they sat in (null on foot).</summary>
+public readonly record struct PlayerAtEnd(Vector3 Position, string? Driving)
+{
+    /// <summary>The level's player figure (or, when it is hidden in a vehicle, the vehicle); null outside a level.</summary>
+    public static PlayerAtEnd? Find()
+    {
+        var vehicle = VehicleKit.driving && VehicleKit.playerVehicle is { IsDestroyed: false } v ? v : null;
+        var figure = Game.MainScript.Instance?.Player is { IsDestroyed: false } p ? p : GameObject.FindWithTag("Player");
+        if (figure is null && vehicle is null) return null;
+        var at = figure is not null && figure.activeInHierarchy ? figure.transform.position : vehicle?.position ?? figure!.transform.position;
+        return new PlayerAtEnd(at, vehicle?.name);
+    }
 }
 
 /// <summary>Collects the engine log while a run lasts, up to a cap, for the report.</summary>

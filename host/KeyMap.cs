@@ -8,6 +8,20 @@ internal static class KeyMap
 {
     public static readonly (KeyCode Code, KeyboardKey Key)[] Keys = Build();
 
+    static readonly KeyCode[] codeOfKey = BuildReverse();
+
+    /// <summary>The engine's code for a raylib key; <see cref="KeyCode.None"/> for keys the game does not read.</summary>
+    public static KeyCode CodeOf(int raylibKey) => (uint)raylibKey < (uint)codeOfKey.Length ? codeOfKey[raylibKey] : KeyCode.None;
+
+    static KeyCode[] BuildReverse()
+    {
+        int max = 0;
+        foreach (var (_, key) in Keys) max = Math.Max(max, (int)key);
+        var codes = new KeyCode[max + 1];
+        foreach (var (code, key) in Keys) codes[(int)key] = code;
+        return codes;
+    }
+
     /// <summary>
     /// A gamepad plays as the keyboard does: A jumps (Space), B crouches (C), X and Y are the action keys E and F,
     /// the shoulders are the shift keys (left: walk, right: hold the view), Start is Escape, Back is Tab and the

@@ -8,7 +8,7 @@ namespace Host;
 /// corner, y up; a locked cursor sits in the centre of the window. Also applies <see cref="Cursor"/> to the real
 /// cursor each frame. The gamepad's left stick drives "Horizontal" and "Vertical" (over the keys while tilted), its
 /// right stick adds to "Mouse X" and "Mouse Y" like a moving mouse, and its buttons hold keys (see
-/// <see cref="KeyMap.PadButtons"/>).
+/// <see cref="KeyMap.PadButtons"/>). A key tapped within one frame still counts as one press.
 /// </summary>
 public sealed class RaylibInput : IInputBackend
 {
@@ -35,6 +35,7 @@ public sealed class RaylibInput : IInputBackend
         var keys = KeyMap.Keys;
         for (int i = 0; i < keys.Length; i++)
             if (Raylib.IsKeyDown(keys[i].Key)) frame.SetKey(keys[i].Code);
+        LatchTaps(frame);
         frame.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         frame.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         frame.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
@@ -57,6 +58,20 @@ public sealed class RaylibInput : IInputBackend
         }
         frame.WheelDelta = Raylib.GetMouseWheelMoveV();
         if (Raylib.IsGamepadAvailable(Pad)) SampleGamepad(frame, unscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// A key tapped and let go between two frames leaves raylib's key state up, but it stays in raylib's queue of
+    /// presses: report such a key held for this one frame, so the game sees it go down and, next frame, up.
+    /// </summary>
+    static void LatchTaps(InputFrame frame)
+    {
+        int key;
+        while ((key = Raylib.GetKeyPressed()) != 0)
+        {
+            var code = KeyMap.CodeOf(key);
+            if (code != KeyCode.None) frame.SetKey(code);
+        }
     }
 
     static void SampleGamepad(InputFrame frame, float dt)

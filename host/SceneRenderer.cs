@@ -187,6 +187,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawScene(world, cam, r, Frustum.Of(cam, (float)r.Width / r.Height), DetailOf(cam, r.Height));
             if (withDebug) DebugViews.DrawWorld(runtime);
             End3D(width, height);
+            if (cam.fillAlphaAfterRender) FillAlpha(r, height);
         }
 
         if (intoTexture) Raylib.EndTextureMode();
@@ -296,6 +297,15 @@ internal sealed class SceneRenderer : IDisposable
     {
         float near = MathF.Max(0.01f, cam.nearClipPlane);
         return (near, MathF.Max(near + 0.01f, cam.farClipPlane));
+    }
+
+    /// <summary>An alpha-only pass: a white quad over the viewport that writes nothing but the alpha channel.</summary>
+    static void FillAlpha(PixelRect r, int targetHeight)
+    {
+        Rlgl.ColorMask(false, false, false, true);
+        Raylib.DrawRectangle(r.X, targetHeight - r.Y - r.Height, r.Width, r.Height, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     static void End3D(int width, int height)

@@ -12,7 +12,7 @@ public static class GameControls
     // On foot.
     public const string Jump = "Jump", Crouch = "Crouch", Walk = "Walk", GetIn = "GetIn";
     // Driving.
-    public const string HandBrake = "HandBrake", GetOut = "GetOut", Horn = "Horn", CameraView = "CameraView", Recover = "Recover";
+    public const string HandBrake = "HandBrake", GetOut = "GetOut", Horn = "Horn", CameraView = "CameraView", Recover = "Recover", HoldView = "HoldView";
     // Machines (excavator joints, loader arm, cab).
     public const string SwingLeft = "SwingLeft", SwingRight = "SwingRight", BoomUp = "BoomUp", BoomDown = "BoomDown",
         ArmUp = "ArmUp", ArmDown = "ArmDown", CabDoors = "CabDoors", CabWindows = "CabWindows";
@@ -34,6 +34,7 @@ public static class GameControls
         KeyBindings.Define(Horn, Driving, KeyCode.H, "Horn");
         KeyBindings.Define(CameraView, Driving, KeyCode.V, "Camera view");
         KeyBindings.Define(Recover, Driving, KeyCode.R, "Put back on wheels");
+        KeyBindings.Define(HoldView, Driving, KeyCode.RightShift, "Hold the orbit view");
 
         KeyBindings.Define(SwingLeft, Machines, KeyCode.J, "Swing left");
         KeyBindings.Define(SwingRight, Machines, KeyCode.L, "Swing right");

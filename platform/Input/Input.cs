@@ -135,6 +135,9 @@ public static class Input
     /// <summary>Wheel notches this frame; y positive when scrolling up.</summary>
     public static Vector2 mouseScrollDelta => wheel;
 
+    /// <summary>Pointer movement this frame in pixels, y up, without the stick or scripted part of "Mouse X"/"Mouse Y".</summary>
+    public static Vector2 mousePositionDelta => pointerDelta;
+
     /// <summary>Fingers on the screen this frame; desktop backends report none.</summary>
     public static int touchCount => touchTotal;
 

@@ -22,6 +22,8 @@ public sealed class Camera : Behaviour
     /// <summary>Normalized viewport, from the lower-left.</summary>
     public Rect rect { get; set; } = new(0, 0, 1, 1);
     public RenderTexture? targetTexture { get; set; }
+    /// <summary>After this camera has drawn, the alpha of its picture is set to full over its viewport, colours untouched.</summary>
+    public bool fillAlphaAfterRender { get; set; }
     /// <summary>Layers this camera draws.</summary>
     public int cullingMask { get; set; } = ~0;
 

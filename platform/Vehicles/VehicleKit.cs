@@ -25,7 +25,7 @@ public static class VehicleKit
     /// <summary>True while the player sits in a kit vehicle and drives it.</summary>
     public static bool driving;
 
-    public static VehicleControlMode controlMode = VehicleControlMode.Touch;
+    public static VehicleControlMode controlMode = VehicleControlMode.Keyboard;
 
     /// <summary>Which of its views the follow camera shows (0 behind the car; higher values are the car's own views).</summary>
     public static int followCameraView;
@@ -47,7 +47,7 @@ public static class VehicleKit
     {
         accelFwd = accelBack = steering = handBrake = 0f;
         driving = false;
-        controlMode = VehicleControlMode.Touch;
+        controlMode = VehicleControlMode.Keyboard;
         followCameraView = 0;
         playerVehicle = null;
         GotIn = null;

@@ -32,9 +32,11 @@ public static partial class FigureControllers
                 (0.5f, 0f, Clip(PoseId.Walk, velocity: Ahead(PoseLibrary.WalkSpeed), turn: TurnRate)),
                 (0.5f, -side, Clip(PoseId.Walk, velocity: Ahead(PoseLibrary.WalkSpeed), turn: TurnRate)),
                 (0.5f, side, Clip(PoseId.Walk, velocity: Ahead(PoseLibrary.WalkSpeed), turn: TurnRate)),
+                (0.625f, 0f, Clip(PoseId.Amble, velocity: Ahead(PoseLibrary.AmbleSpeed), turn: TurnRate)),
                 (0.75f, 0f, Clip(PoseId.Jog, velocity: Ahead(PoseLibrary.JogSpeed), turn: TurnRate)),
                 (0.75f, -side, Clip(PoseId.Jog, velocity: Ahead(PoseLibrary.JogSpeed), turn: TurnRate)),
                 (0.75f, side, Clip(PoseId.Jog, velocity: Ahead(PoseLibrary.JogSpeed), turn: TurnRate)),
+                (0.875f, 0f, Clip(PoseId.Lope, velocity: Ahead(PoseLibrary.LopeSpeed), turn: TurnRate)),
                 (1f, 0f, Clip(PoseId.Run, velocity: Ahead(PoseLibrary.RunSpeed), turn: TurnRate)),
                 (1f, -side, Clip(PoseId.Run, velocity: Ahead(PoseLibrary.RunSpeed), turn: TurnRate)),
                 (1f, side, Clip(PoseId.Run, velocity: Ahead(PoseLibrary.RunSpeed), turn: TurnRate))));

@@ -5,6 +5,8 @@ public enum PoseId
 {
     // People on their feet
     Idle, Stroll, Walk, Jog, Run, TurnLeft, TurnRight, CrouchIdle, CrouchWalk, JumpLeft, JumpRight, Fall, Land,
+    // Between walk and jog, and between jog and run, so the blend never mixes gaits far apart
+    Amble, Lope,
     // Cars and doors
     Sit, Drive, OpenDoor, ClimbIn, PullDoor, ClimbOut, CloseDoor,
     // Village life

@@ -24,6 +24,12 @@ public static partial class PoseLibrary
             armSwing: 0.7f, elbow: -15f, lean: 3f).Build());
         yield return (PoseId.Jog, Gait.Cycle("Jog", JogSpeed, StrideSeconds, duty: 0.33f, hipHeight: 0.885f, lift: 0.15f,
             bounce: 0.02f, armSwing: 0.9f, elbow: -60f, lean: 7f, pelvisYaw: 5f).Build());
+        // The in-between gaits are cycles of their own, made for their exact speeds: blending two neighbours this close
+        // keeps the planted foot where it was put down.
+        yield return (PoseId.Amble, Gait.Cycle("Amble", AmbleSpeed, StrideSeconds, duty: 0.465f, hipHeight: 0.8925f, lift: 0.11f,
+            bounce: 0.01f, armSwing: 0.8f, elbow: -37f, lean: 5f, pelvisYaw: 4.5f).Build());
+        yield return (PoseId.Lope, Gait.Cycle("Lope", LopeSpeed, StrideSeconds, duty: 0.275f, hipHeight: 0.8825f, lift: 0.195f,
+            bounce: 0.025f, armSwing: 1f, elbow: -72f, lean: 9.5f, pelvisYaw: 6f).Build());
         yield return (PoseId.Run, Gait.Cycle("Run", RunSpeed, StrideSeconds, duty: 0.22f, hipHeight: 0.88f, lift: 0.24f,
             bounce: 0.03f, armSwing: 1.1f, elbow: -85f, lean: 12f, pelvisYaw: 7f).Build());
 

@@ -12,6 +12,8 @@ public static partial class PoseLibrary
     public const float RunSpeed = 5f;
     /// <summary>Half-way between walking and running; its own cycle keeps the feet planted where a walk-run blend would slide.</summary>
     public const float JogSpeed = (WalkSpeed + RunSpeed) / 2f;
+    public const float AmbleSpeed = (WalkSpeed + JogSpeed) / 2f;
+    public const float LopeSpeed = (JogSpeed + RunSpeed) / 2f;
     public const float CrouchSpeed = 2f;
 
     /// <summary>The pose id of a clip that shows nothing: an upper-body layer at rest leaves the joints to the layers below.</summary>

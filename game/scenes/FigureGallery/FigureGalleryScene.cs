@@ -21,7 +21,7 @@ public static class FigureGalleryScene
     static readonly (string title, float yaw, FigureLook[] looks, PoseId[] poses)[] rows =
     [
         ("On foot", 125f, [FigureLook.Farmer],
-            [PoseId.Idle, PoseId.Stroll, PoseId.Walk, PoseId.Jog, PoseId.Run, PoseId.TurnLeft, PoseId.TurnRight, PoseId.CrouchIdle, PoseId.CrouchWalk,
+            [PoseId.Idle, PoseId.Stroll, PoseId.Walk, PoseId.Amble, PoseId.Jog, PoseId.Lope, PoseId.Run, PoseId.TurnLeft, PoseId.TurnRight, PoseId.CrouchIdle, PoseId.CrouchWalk,
              PoseId.JumpLeft, PoseId.JumpRight, PoseId.Fall, PoseId.Land]),
         ("Fighting", 120f, [FigureLook.Fighter, FigureLook.FighterTwo],
             [PoseId.FightIdle, PoseId.PunchLeft, PoseId.PunchRight, PoseId.KickLeft, PoseId.KickRight, PoseId.Attack0, PoseId.Attack1,

@@ -23,7 +23,7 @@ public static class GamePlayScene
         var cam = MainCamera(new Vector3(0, 4, -12), new Vector3(0, 1, 0));
         var mainCamera = cam.gameObject;
         mainCamera.AddComponent<AudioListener>();
-        mainCamera.AddComponent<ChaseCamera>();
+        PlayerCameras.Setup(mainCamera);
         // The audio manager first: it makes its sources when it wakes, and the music must be the first of them.
         mainCamera.AddComponent<AudioScript>().WithGameSounds();
         var main = mainCamera.AddComponent<MainScript>();

@@ -52,7 +52,9 @@ public static class GamePlayWorld
     public static void BuildScenery()
     {
         Sun();
-        Ground(400, Palette.Grass);
+        var ground = Ground(400, Palette.Grass).AddComponent<BoxCollider>();
+        ground.size = new Vector3(10f, 0.2f, 10f);
+        ground.center = new Vector3(0f, -0.1f, 0f);
         var roads = Empty("Roads");
         Box("Main Road", new Vector3(0, 0.02f, 20), new Vector3(8, 0.04f, 200), Road, roads.transform);
         Box("Farm Road", new Vector3(20, 0.02f, 40), new Vector3(90, 0.04f, 7), Road, roads.transform);
@@ -85,7 +87,7 @@ public static class GamePlayWorld
     static GameObject House(Vector3 at, Color walls, Color roof)
     {
         var house = Empty("House", null, at);
-        Box("Walls", new Vector3(0, 1.5f, 0), new Vector3(6, 3, 5), walls, house.transform);
+        Box("Walls", new Vector3(0, 1.5f, 0), new Vector3(6, 3, 5), walls, house.transform).AddComponent<BoxCollider>();
         Box("Roof", new Vector3(0, 3.3f, 0), new Vector3(6.6f, 0.6f, 5.6f), roof, house.transform);
         Box("Door", new Vector3(0, 1.1f, -2.52f), new Vector3(1.2f, 2.2f, 0.05f), Palette.Trunk, house.transform);
         return Settle(house);
@@ -133,6 +135,7 @@ public static class GamePlayWorld
         {
             var figure = FigureBuilder.Animated(figures[i].name, figures[i].look, FigureControllers.Player);
             figure.tag = "Player";
+            PlayerRig.Attach(figure, i);
             figure.SetActive(false);
             list[i] = figure;
         }

@@ -66,3 +66,35 @@ public sealed class CameraPassTests(ITestOutputHelper output) : WindowTest(outpu
         Assert.Equal((0, 255, 0), mapCorner);
     }
 }
+
+public sealed class AlphaPassTests(ITestOutputHelper output) : WindowTest(output)
+{
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 255)]
+    public void The_alpha_pass_makes_a_cameras_picture_opaque_and_leaves_its_colours(bool fill, int alpha)
+    {
+        if (NoDisplay()) return;
+        var picture = new RenderTexture(32, 32);
+        Scene(() =>
+        {
+            MainCamera(Vector3.Zero);
+            var cam = new GameObject("Picture Camera").AddComponent<Camera>();
+            cam.targetTexture = picture;
+            cam.clearFlags = CameraClearFlags.SolidColor;
+            cam.backgroundColor = new Color(0.2f, 0.4f, 0.6f, 0f);
+            cam.cullingMask = 0;
+            cam.fillAlphaAfterRender = fill;
+        });
+        (int R, int G, int B, int A) seen = default;
+        Shoot(fill ? "alpha-pass-on" : "alpha-pass-off", afterFrame: _ =>
+        {
+            if (!RenderTargets.TryGetTexture(picture, out var texture)) return;
+            var image = RL.LoadImageFromTexture(texture);
+            var c = RL.GetImageColor(image, 16, 16);
+            RL.UnloadImage(image);
+            seen = (c.R, c.G, c.B, c.A);
+        });
+        Assert.Equal((51, 102, 153, alpha), seen);
+    }
+}

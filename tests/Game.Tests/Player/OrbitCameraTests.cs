@@ -1,0 +1,166 @@
+namespace Game.Tests.Player;
+
+public sealed class OrbitCameraTests : PlayerFixture
+{
+    public override void Dispose()
+    {
+        VehicleKit.Reset();
+        base.Dispose();
+    }
+
+    ThirdCam Camera(Action? extra = null, float startPitch = 20f)
+    {
+        StaticVariables.LevelCounter = 1;
+        Yard(extra);
+        mainCamera.transform.rotation = Mathx.Euler(startPitch, 0f, 0f);
+        var cam = mainCamera.AddComponent<ThirdCam>();
+        cam.target = figure.transform;
+        return cam;
+    }
+
+    [Theory]
+    [InlineData(20f, 20f)]
+    [InlineData(75f, 60f)]
+    [InlineData(-10f, 60f)] // looking up reads 350 degrees, past the top limit
+    public void The_start_pitch_is_held_within_the_limits(float startPitch, float first)
+    {
+        var cam = Camera(startPitch: startPitch);
+        Tick();
+        Assert.Equal(first, cam.y, 3);
+    }
+
+    [Theory]
+    [InlineData(-370f, -40f, 60f, -10f)]
+    [InlineData(370f, -40f, 60f, 10f)]
+    [InlineData(-50f, -40f, 60f, -40f)]
+    [InlineData(720f, -40f, 60f, 60f)]
+    public void ClampAngle_wraps_once_then_clamps(float angle, float min, float max, float expected) =>
+        Assert.Equal(expected, OrbitCam.ClampAngle(angle, min, max), 4);
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 20f)]
+    public void Full_joystick_tilt_turns_six_degrees_a_frame_whatever_the_frame_time(float dt)
+    {
+        var cam = Camera();
+        Tick();
+        float x0 = cam.x;
+        input.SetAxis("HorizontalJoystick", 1f);
+        runtime.Tick(5, dt);
+        Assert.Equal(x0 + 30f, cam.x, 3);
+    }
+
+    [Fact]
+    public void A_drag_of_ten_pixels_turns_thirty_degrees_and_only_in_touch_or_mouse_mode()
+    {
+        FixedTouchField field = null!;
+        var cam = Camera(() => field = new GameObject("Drag Area").AddComponent<FixedTouchField>());
+        cam.touchField = field;
+        VehicleKit.controlMode = VehicleControlMode.Touch;
+        Tick();
+        float x0 = cam.x, y0 = cam.y;
+        input.SetPointer(new Vector2(100, 100), false);
+        Tick();
+        field.Pressed = true;
+        field.PointerId = -1;
+        field.PointerOld = new Vector2(100, 100);
+        input.SetPointer(new Vector2(110, 110), false);
+        Tick();
+        Assert.Equal(new Vector2(10, 10), field.TouchDist);
+        Assert.Equal(x0 + 30f, cam.x, 3);
+        Assert.Equal(Math.Max(y0 - 30f, cam.yMinLimit), cam.y, 3);
+        field.Pressed = false;
+        Tick();
+        Assert.Equal(Vector2.Zero, field.TouchDist);
+    }
+
+    [Fact]
+    public void The_mouse_turns_the_view_only_while_the_right_button_is_held()
+    {
+        var cam = Camera();
+        VehicleKit.controlMode = VehicleControlMode.Keyboard;
+        Tick();
+        float x0 = cam.x;
+        for (int i = 0; i < 3; i++) { input.MouseDelta = new Vector2(50, 0); Tick(); }
+        Assert.Equal(x0, cam.x);
+        input.SetMouseButton(1, true);
+        for (int i = 0; i < 3; i++) { input.MouseDelta = new Vector2(50, 0); Tick(); }
+        // 50 pixels read as 5 on "Mouse X", times 150 × 0.02 each frame.
+        Assert.Equal(x0 + 45f, cam.x, 3);
+        // A stick turns the view without the button; inverted look turns the pitch the other way.
+        input.SetMouseButton(1, false);
+        float x1 = cam.x, y1 = cam.y;
+        input.SetAxis("Mouse X", 1f);
+        Tick();
+        Assert.Equal(x1 + 3f, cam.x, 3);
+        input.SetAxis("Mouse X", 0f);
+        InputSettings.invertY = true;
+        input.SetAxis("Mouse Y", 1f);
+        Tick();
+        InputSettings.Reset();
+        Assert.Equal(y1 + 3f, cam.y, 3);
+    }
+
+    [Fact]
+    public void A_wall_between_figure_and_camera_brings_the_camera_to_its_surface_at_once()
+    {
+        var cam = Camera(() => Solid("Wall", new Vector3(0, 1, -1.5f), new Vector3(6, 6, 0.2f)));
+        cam.lineOfSightMask = 1;
+        cam.cameraDistance = 4f;
+        Tick(120);
+        // The wall's face towards the figure is 1.4 m behind it.
+        Assert.InRange(mainCamera.transform.position.Z, -1.45f, -1.2f);
+        cam.lineOfSightMask = 0;
+        Tick();
+        Assert.True(mainCamera.transform.position.Z < -2f);
+    }
+
+    [Fact]
+    public void People_and_trigger_volumes_between_figure_and_camera_do_not_pull_it_in()
+    {
+        var cam = Camera(() =>
+        {
+            PlayerRig.Walker(FigureBuilder.Animated("Passer-by", FigureLook.Worker, FigureControllers.Player, null, new Vector3(0, 0, -1.5f)));
+            Solid("Zone", new Vector3(0, 1, -2.5f), new Vector3(6, 6, 0.5f)).GetComponent<BoxCollider>()!.isTrigger = true;
+        });
+        cam.lineOfSightMask = PlayerCameras.LineOfSightLayers;
+        cam.cameraDistance = 4f;
+        Tick(180);
+        Assert.True(mainCamera.transform.position.Z < -3.5f, $"camera at {mainCamera.transform.position}");
+    }
+
+    [Theory]
+    [InlineData(0f, -0.005f)]
+    [InlineData(0.005f, 0f)]
+    [InlineData(0.01f, 0.005f)]
+    [InlineData(0.015f, 0f)]
+    [InlineData(0.02f, -0.005f)]
+    public void The_speed_shake_is_a_triangle_wave_of_game_time(float t, float expected) =>
+        Assert.Equal(expected, OrbitCam.CameraMotionAt(t, 1f, 0.01f), 5);
+
+    [Fact]
+    public void A_figure_standing_still_does_not_shake_the_view()
+    {
+        var cam = Camera();
+        Tick(60);
+        Assert.Equal(0f, cam.zSmooth);
+    }
+
+    [Fact]
+    public void The_twins_and_the_driving_camera_run_in_their_own_levels_and_give_way_to_driving()
+    {
+        foreach (var (level, running) in new[] { (1, "ThirdCam"), (2, "SecCam"), (5, "ThirdCam"), (6, "PlayerCam"), (15, "PlayerCam") })
+        {
+            StaticVariables.LevelCounter = level;
+            Yard();
+            PlayerCameras.Setup(mainCamera);
+            Tick(2);
+            var on = mainCamera.GetComponents<OrbitCam>().Where(c => c.enabled).Select(c => c.GetType().Name).ToArray();
+            Assert.Equal([running], on);
+        }
+        VehicleKit.driving = true;
+        var pose = (mainCamera.transform.position, mainCamera.transform.rotation);
+        Tick(10);
+        Assert.Equal(pose, (mainCamera.transform.position, mainCamera.transform.rotation));
+    }
+}
