@@ -270,7 +270,7 @@ public sealed class PlayerCollisionTests : MissionFixture
         GameObject? enemy = null;
         Fixture(5, () =>
         {
-            Volume("Reach", new Vector3(0f, 1f, -20f), new Vector3(3f, 2f, 3f)).AddComponent<Player>();
+            Volume("Reach", new Vector3(0f, 1f, -20f), new Vector3(3f, 2f, 3f)).AddComponent<Game.Player>();
             enemy = Prop("Fighter", new Vector3(0f, 1f, -10f));
             enemy.tag = tag;
             enemy.AddComponent<BoxCollider>();
