@@ -41,7 +41,7 @@ public sealed class PlayerBench : IWholeRun
         PlayerCameras.Setup(cam.gameObject);
         var player = FigureBuilder.Animated("Farmer", FigureLook.Farmer, FigureControllers.Player, null, new Vector3(0, 0, -4));
         player.tag = "Player";
-        PlayerRig.Attach(player, 0);
+        PlayerRig.Attach(player);
         for (int i = 0; i < Pedestrians; i++)
         {
             var at = new Vector3(-30 + (i % 10) * 6, 0, -20 + (i / 10) * 12);

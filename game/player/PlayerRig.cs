@@ -13,8 +13,8 @@ public static class PlayerRig
     /// <summary>The layer of walking people's bodies: the cameras look past them, they are no walls.</summary>
     public const int PeopleLayer = 9;
 
-    /// <summary>Rigs one of the level's player figures (the index is the figure's place in the level controller's list).</summary>
-    public static ThirdPersonCharacter Attach(GameObject figure, int index)
+    /// <summary>Rigs one of the level's player figures.</summary>
+    public static ThirdPersonCharacter Attach(GameObject figure)
     {
         ArgumentNullException.ThrowIfNull(figure);
         var character = Walker(figure);
@@ -25,7 +25,6 @@ public static class PlayerRig
         input.walkAction = GameControls.Walk;
         input.crouchAction = GameControls.Crouch;
         input.jumpAction = GameControls.Jump;
-        _ = index;
         return character;
     }
 

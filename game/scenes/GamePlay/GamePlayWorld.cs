@@ -135,7 +135,7 @@ public static class GamePlayWorld
         {
             var figure = FigureBuilder.Animated(figures[i].name, figures[i].look, FigureControllers.Player);
             figure.tag = "Player";
-            PlayerRig.Attach(figure, i);
+            PlayerRig.Attach(figure);
             figure.SetActive(false);
             list[i] = figure;
         }

@@ -21,7 +21,7 @@ public abstract class PlayerFixture : GameTest
             mainCamera = SceneKit.MainCamera(new Vector3(0, 3, -6), new Vector3(0, 1, 0)).gameObject;
             figure = FigureBuilder.Animated("Walker", FigureLook.Farmer, FigureControllers.Player);
             figure.tag = tag;
-            character = withInput ? PlayerRig.Attach(figure, 0) : PlayerRig.Walker(figure);
+            character = withInput ? PlayerRig.Attach(figure) : PlayerRig.Walker(figure);
             extra?.Invoke();
         });
         runtime.LoadScene(name);
