@@ -16,7 +16,7 @@ public static class GamePlayHud
         var canvas = Canvas("Canvas");
         main.canvas = canvas.gameObject;
 
-        var hud = Group("Hud", canvas, Vector2.Zero, Vector2.Zero, UiAnchor.Stretch);
+        var hud = Group("Panels", canvas, Vector2.Zero, Vector2.Zero, UiAnchor.Stretch);
         pan.objectsToBeDeactivated = hud.gameObject;
         BuildReadouts(main, hud);
         IconButton("PauseButton", hud, UiIcon.Pause, new Vector2(-20, -20), new Vector2(84, 84), main.PauseButton, UiAnchor.TopRight);
