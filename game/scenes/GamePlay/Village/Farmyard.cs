@@ -22,8 +22,12 @@ public static class Farmyard
     public static void Build(Transform village)
     {
         var yard = Root("Farmyard", village, Vector3.Zero).transform;
-        Box("Yard Gravel", new Vector3(0, 0.015f, 10), new Vector3(82, 0.02f, 102), Palette.Gravel, yard).GetComponent<MeshRenderer>()!.castShadows = false;
-        Box("Lawn", new Vector3(-20, 0.025f, 0), new Vector3(30, 0.02f, 24), Palette.Meadow, yard).GetComponent<MeshRenderer>()!.castShadows = false;
+        // Gravel paths from the three gates meet in the middle of the yard; the rest is lawn.
+        Strip("Yard Path", yard, SouthGate, NorthGate, 5f, 0.015f, Palette.Gravel);
+        Strip("Yard Path", yard, new Vector3(0, 0, 34), EastGate, 5f, 0.016f, Palette.Gravel);
+        Strip("Yard Path", yard, new Vector3(-28, 0, 0), new Vector3(28, 0, 0), 4f, 0.017f, Palette.Gravel);
+        Strip("Yard Path", yard, new Vector3(20, 0, -26), new Vector3(20, 0, 0), 3f, 0.018f, Palette.Gravel);
+        Box("Lawn", new Vector3(0, 0.01f, 10), new Vector3(80, 0.02f, 104), Palette.Meadow, yard).GetComponent<MeshRenderer>()!.castShadows = false;
         House("Farmhouse", yard, new Vector3(-22, 0, -26), 0, new Vector3(12, 6, 9), Palette.Wall, Palette.RoofTile, floors: 2);
         House("Kitchen", yard, new Vector3(20, 0, -22), 0, new Vector3(9, 3.6f, 7), Palette.WallOchre, Palette.RoofSlate);
         Box("Kitchen Chimney", new Vector3(22.5f, 6f, -22), new Vector3(0.8f, 2.4f, 0.8f), Palette.Brick, yard);

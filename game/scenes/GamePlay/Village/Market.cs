@@ -11,7 +11,7 @@ public static class Market
 {
     public static readonly Vector3 Gate = new(58, 0, 44);
     public static readonly Vector3 Booth = new(54, 0, 52);
-    public static readonly Vector3 Dealers = new(80, 0, 64);
+    public static readonly Vector3 Dealers = new(84, 0, 52);
 
     public const float GateWidth = 8f;
 
