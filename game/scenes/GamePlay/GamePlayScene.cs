@@ -18,9 +18,12 @@ public static class GamePlayScene
     /// <summary>Side of a navigation cell: a metre is fine enough for paths between the village's buildings.</summary>
     const float NavCellSize = 1f;
 
+    /// <summary>The haze has swallowed the village well before this distance, so nothing further is drawn.</summary>
+    const float FarClip = 300f;
+
     public static void Build()
     {
-        RenderSettings.fogDensity = 0.004f;
+        RenderSettings.fogDensity = 0.0045f;
         var cageclose = Village.Build();
         var nav = NavGrid.Current;
         nav.bakeBounds = Village.Area;
@@ -35,7 +38,7 @@ public static class GamePlayScene
         var main = mainCamera.AddComponent<MainScript>();
         // Map icons are for the map cameras only.
         cam.cullingMask = ~Layers.MapIconsMask;
-        cam.farClipPlane = 420f;
+        cam.farClipPlane = FarClip;
 
         main.Positions = GamePlayLevels.BuildPositions();
         main.Objectives = GamePlayLevels.BuildObjectives();
