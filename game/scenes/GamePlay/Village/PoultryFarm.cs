@@ -20,7 +20,14 @@ public static class PoultryFarm
     public static void Build(Transform village)
     {
         var farm = Root("Poultry Farm", village, Vector3.Zero).transform;
-        Box("Farm Yard", new Vector3(0, 0.015f, 205), new Vector3(140, 0.02f, 110), Palette.Gravel, farm).GetComponent<MeshRenderer>()!.castShadows = false;
+        Box("Farm Lawn", new Vector3(0, 0.01f, 205), new Vector3(140, 0.02f, 110), Palette.Meadow, farm).GetComponent<MeshRenderer>()!.castShadows = false;
+        // Gravel lanes between the hen houses, and the yard round the parking.
+        Strip("Farm Lane", farm, new Vector3(-56, 0, 222), new Vector3(60, 0, 222), 5f, 0.015f, Palette.Gravel);
+        Strip("Farm Lane", farm, new Vector3(-30, 0, 160), new Vector3(-30, 0, 222), 4f, 0.016f, Palette.Gravel);
+        Strip("Farm Lane", farm, new Vector3(0, 0, 196), new Vector3(0, 0, 222), 5f, 0.017f, Palette.Gravel);
+        Box("Farm Yard", new Vector3(10, 0.018f, 184), new Vector3(34, 0.02f, 30), Palette.Gravel, farm).GetComponent<MeshRenderer>()!.castShadows = false;
+        for (int i = 0; i < 10; i++) Tree(farm, new Vector3(-56 + i * 12, 0, 252), TreeKind.Bush, 1.2f);
+        for (int i = 0; i < 6; i++) Tree(farm, new Vector3(-14, 0, 160 + i * 7), TreeKind.Bush);
         foreach (var at in HenHouses)
             HenHouse(farm, at);
         House("Farm Office", farm, new Vector3(40, 0, 166), 0, new Vector3(10, 3.4f, 7), Palette.WallBlue, Palette.RoofSlate);

@@ -7,8 +7,8 @@ namespace Game;
 /// </summary>
 public static class RoadNetwork
 {
-    /// <summary>Height of the road surface above the ground.</summary>
-    public const float Surface = 0.03f;
+    /// <summary>Height of the road surface above the ground, above the zones' yards and paths so they never show through.</summary>
+    public const float Surface = 0.04f;
     public const float RoadWidth = 8f;
     public const float LaneOffset = 1.9f;
     public const float SidewalkWidth = 2.4f;

@@ -38,14 +38,14 @@ public static class Roads
         var right = RoadNetwork.RightOf(along);
         float half = RoadNetwork.RoadWidth / 2f;
         // Each piece runs half a road's width past its ends, so the corners are covered.
-        Strip("Asphalt", t, a, b, RoadNetwork.RoadWidth, 0.01f, Palette.Road, half);
+        Strip("Asphalt", t, a, b, RoadNetwork.RoadWidth, RoadNetwork.Surface - 0.01f, Palette.Road, half);
         foreach (float side in new[] { -1f, 1f })
         {
             var o = right * side * (half - 0.35f);
-            Strip("Edge Line", t, a + o, b + o, 0.15f, 0.025f, Palette.RoadLine);
+            Strip("Edge Line", t, a + o, b + o, 0.15f, RoadNetwork.Surface + 0.005f, Palette.RoadLine);
         }
         for (float s = half + 2f; s + DashLength < length - half - 2f; s += DashLength + DashGap)
-            Strip("Centre Dash", t, a + dir * s, a + dir * (s + DashLength), 0.15f, 0.025f, Palette.RoadLine);
+            Strip("Centre Dash", t, a + dir * s, a + dir * (s + DashLength), 0.15f, RoadNetwork.Surface + 0.005f, Palette.RoadLine);
         if (!sidewalks) return;
         foreach (float side in new[] { -1f, 1f })
         {
@@ -67,7 +67,7 @@ public static class Roads
     {
         var crossing = Root("Crossing", t, at, vertical ? 0f : 90f);
         for (int i = 0; i < 6; i++)
-            Box("Zebra", new Vector3(-2.5f + i * 1f, 0.03f, 0), new Vector3(0.5f, 0.02f, RoadNetwork.RoadWidth - 1f), Palette.RoadLine, crossing.transform)
+            Box("Zebra", new Vector3(-2.5f + i * 1f, RoadNetwork.Surface + 0.008f, 0), new Vector3(0.5f, 0.02f, RoadNetwork.RoadWidth - 1f), Palette.RoadLine, crossing.transform)
                 .GetComponent<MeshRenderer>()!.castShadows = false;
     }
 }

@@ -26,7 +26,16 @@ public static class Zoo
         Box("Arch Post", new Vector3(5, 3, 0), new Vector3(1, 6, 1), Palette.Trunk, arch);
         Box("Arch Beam", new Vector3(0, 6.3f, 0), new Vector3(12, 1, 1.2f), Palette.GreenPaint, arch);
         Solid(arch.gameObject, new Vector3(-5, 3, 0), new Vector3(1, 6, 1));
-        for (int i = 0; i < 10; i++) Tree(zoo, new Vector3(-130 - i * 13, 0, 30 + (i % 3) * 6), i % 2 == 0 ? TreeKind.Round : TreeKind.Pine);
+        // Paths from the gate to each enclosure, lined with bushes.
+        Strip("Zoo Path", zoo, Entrance, new Vector3(-200, 0, 60), 4f, 0.02f, Palette.Sand);
+        Strip("Zoo Path", zoo, new Vector3(-132, 0, 60), new Vector3(-132, 0, 140), 4f, 0.021f, Palette.Sand);
+        Strip("Zoo Path", zoo, new Vector3(-132, 0, 140), new Vector3(-205, 0, 140), 4f, 0.022f, Palette.Sand);
+        for (int i = 0; i < 8; i++)
+        {
+            Tree(zoo, new Vector3(-135 - i * 8, 0, 55), TreeKind.Bush);
+            Tree(zoo, new Vector3(-127, 0, 110 + i * 3.5f), TreeKind.Bush);
+        }
+        for (int i = 0; i < 10; i++) Tree(zoo, new Vector3(-130 - i * 13, 0, 24 + (i % 3) * 6), i % 2 == 0 ? TreeKind.Round : TreeKind.Pine);
         for (int i = 0; i < 8; i++) Tree(zoo, new Vector3(-250, 0, 20 + i * 25), TreeKind.Pine, 1.2f);
 
         var cageclose = LionCage(village);
