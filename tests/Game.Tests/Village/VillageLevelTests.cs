@@ -9,7 +9,7 @@ public sealed class VillageLevelTests : GameTest
     /// <summary>Per level: names that must be active exactly once, tags that must be present, the places to reach in order.</summary>
     public static TheoryData<int, string[], string[]> Levels => new()
     {
-        { 1, ["Destination", "Adam_Body", "Free Car 1", "Free Car 2", "Animations"], ["FxTemporaire", "Vehicle"] },
+        { 1, ["Destination", "Adam_Body", "Free Car 1", "Free Car 2", "Animations"], ["FxTemporaire", "Vehicle", "TrafficCar", "Bildings"] },
         { 2, ["Destination", "FemaleCheff", "Nachos"], ["FxTemporaire"] },
         { 3, ["Destination", "Bowl", "Trail Bike"], [] },
         { 4, ["Parking", "Destination", "GateLeft", "GaterRight"], ["FxTemporaire"] },

@@ -14,19 +14,24 @@ public static class Level05
     /// <summary>The partner's stop, on the ring's outer lane going south on the west side.</summary>
     public static readonly Vector3 PartnerStop = new(-50 - RoadNetwork.LaneOffset, 0, 20);
     public static readonly Vector3 DropStop = new(-226, 0, -50 + RoadNetwork.LaneOffset);
+    /// <summary>Short of the roadblock, where the bus script hands over to the player on foot.</summary>
+    public static readonly Vector3 HandOver = Hideout.Roadblock + new Vector3(12, 0, -RoadNetwork.LaneOffset);
 
     public static void Build(Transform entry)
     {
-        var first = Empty("BusStop2", entry, PartnerStop);
-        Goal("Parking", first.transform, Vector3.Zero, tag: "Parking", radius: 3f);
+        // The first stop is live from the start; each later stop is the first child of its "BusStop" object, woken
+        // when the one before it is done.
+        Goal("Parking", entry, PartnerStop, tag: "Parking", radius: 3f);
         Shelter(entry, PartnerStop + new Vector3(-5.5f, 0, 0), 90);
         FigureBuilder.Build("Partner", FigureLook.PassengerMan, entry, PartnerStop + new Vector3(-5.5f, 0, 2.5f), 90);
         Marker("Marker", entry, PartnerStop + new Vector3(-3.5f, 0, 0));
         var markers = Empty("Markers", entry);
         Marker("Next Stop Marker", markers.transform, DropStop);
 
-        var second = Empty("BusStop3", entry, DropStop);
-        Goal("Parking2", second.transform, Vector3.Zero, tag: "Parking2", radius: 3f).SetActive(false);
+        var second = Empty("BusStop2", entry, HandOver);
+        Goal("Robbers Ahead", second.transform, Vector3.Zero, radius: 3f).SetActive(false);
+        var third = Empty("BusStop3", entry, DropStop);
+        Goal("Parking2", third.transform, Vector3.Zero, tag: "Parking2", radius: 3f).SetActive(false);
         Shelter(entry, DropStop + new Vector3(0, 0, 5.5f), 180);
 
         Robbers(entry);
@@ -48,7 +53,7 @@ public static class Level05
         for (int i = 0; i < 3; i++)
             Box("Barrier", new Vector3(-2.8f + i * 2.8f, 0.6f, 0), new Vector3(2.4f, 1.2f, 0.5f), i % 2 == 0 ? Palette.RedPaint : Palette.RoadLine, block);
         Solid(block.gameObject, new Vector3(0, 0.6f, 0), new Vector3(8.4f, 1.2f, 0.6f));
-        Volume("HandOver", entry, Hideout.Roadblock + new Vector3(12, 0, 0), new Vector3(4, 3, 8));
+        Volume("HandOver", entry, HandOver, new Vector3(4, 3, 8));
         Volume("ActivateTrigger", entry, new Vector3(-222, 0, -62), new Vector3(40, 4, 44), tag: "ActivateTrigger");
         Volume("Fight Yard", entry, Hideout.FightYard, new Vector3(20, 4, 16), tag: "Fight");
 

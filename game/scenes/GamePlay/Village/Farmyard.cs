@@ -92,9 +92,17 @@ public static class Farmyard
             Ball("Egg", new Vector3(-0.15f + i * 0.15f, 0.42f, 0), 0.16f, Palette.Egg, basket).transform.localScale = new Vector3(0.14f, 0.18f, 0.14f);
     }
 
-    /// <summary>The cook and the exercising farmer that levels 1 and 2 end beside.</summary>
+    /// <summary>The cook and the exercising farmer that levels 1 and 2 end beside, and the hens in their pens.</summary>
     public static void BuildPeople(Transform village)
     {
+        var hens = Empty("Farmyard Hens", village).transform;
+        for (int p = 0; p < Pens.Length; p++)
+        {
+            var loop = PatrolLoops.Hens[p];
+            for (int i = 0; i < loop.Length; i++)
+                AnimalBuilder.Chicken("Hen", hens, Vector3.Lerp(loop[i], loop[(i + 1) % loop.Length], 0.5f), 90 * i);
+        }
+        AnimalBuilder.Rooster("Farmyard Rooster", hens, Pens[0] + new Vector3(1, 0, 0), 200);
         FigureBuilder.Build("FemaleCheff", FigureLook.Chef, village, KitchenDoor + new Vector3(2.5f, 0, 0), 0);
         FigureBuilder.Build("Adam_Body", FigureLook.Villager, village, ExerciseCorner + new Vector3(0, 0, 0.5f), 90);
     }

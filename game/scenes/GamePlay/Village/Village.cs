@@ -36,7 +36,21 @@ public static class Village
         Hills.Build(village);
         Hideout.Build(village);
         Woods(village);
+        ParkedTraffic(village);
         return cageclose;
+    }
+
+    /// <summary>Cars parked in bays off the roads: in the market's car park and by the slaughter house.</summary>
+    static void ParkedTraffic(Transform village)
+    {
+        var parked = Empty("Parked Traffic", village).transform;
+        (Vector3 at, float yaw)[] bays =
+        [
+            (new(55.3f, 0, 30), 90), (new(55.3f, 0, 26), 90), (new(55.3f, 0, 18), 90), (new(-8, 0, 312), 0), (new(-4, 0, 312), 0), (new(4, 0, 312), 0),
+        ];
+        for (int i = 0; i < bays.Length; i++)
+            VillageVehicles.Place(VehicleKind.TrafficCar, "Parked Car " + (i + 1), parked, bays[i].at, bays[i].yaw);
+        Strip("Car Park", parked, new Vector3(55.3f, 0, 14), new Vector3(55.3f, 0, 34), 4.6f, 0.02f, Palette.Road);
     }
 
     static void GroundAndEdges(Transform village)
