@@ -20,16 +20,16 @@ public sealed class GameplayBench : IWholeRun
 
     public void Run(TextWriter output)
     {
-        output.WriteLine("| level | build ms | mean ms | p95 ms | fps (mean) | draw calls | static batches |");
-        output.WriteLine("|---|---|---|---|---|---|---|");
+        output.WriteLine("| level | build ms | mean ms | p95 ms | fps (mean) | draw calls | static batches | moving renderers | shadows |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|");
         foreach (int level in Levels)
         {
             var r = RunLevel(level);
-            output.WriteLine($"| {level} | {r.buildMs:F0} | {r.mean:F2} | {r.p95:F2} | {1000.0 / r.mean:F0} | {r.calls} | {r.batches} |");
+            output.WriteLine($"| {level} | {r.buildMs:F0} | {r.mean:F2} | {r.p95:F2} | {1000.0 / r.mean:F0} | {r.calls} | {r.batches} | {r.movers} | {r.shadows} |");
         }
     }
 
-    static (double buildMs, double mean, double p95, int calls, int batches) RunLevel(int level)
+    static (double buildMs, double mean, double p95, int calls, int batches, int movers, int shadows) RunLevel(int level)
     {
         Log.Echo = false;
         GameSetup.ResetAppState();
@@ -42,7 +42,7 @@ public sealed class GameplayBench : IWholeRun
 
         var frames = new List<double>(MeasuredFrames);
         var clock = new Stopwatch();
-        int frame = 0, calls = 0, batches = 0;
+        int frame = 0, calls = 0, batches = 0, movers = 0, shadows = 0;
         int code = WindowHost.Run(runtime, new WindowOptions { Width = 1280, Height = 720, Frames = WarmupFrames + MeasuredFrames, Title = "gameplay bench" }, rt =>
         {
             // The window host caps at 60 frames a second; the measurement wants the frame's real cost.
@@ -56,6 +56,8 @@ public sealed class GameplayBench : IWholeRun
                 {
                     calls = r.DrawCalls;
                     batches = r.Drawn.Batches;
+                    movers = r.Drawn.Movers;
+                    shadows = r.Drawn.Shadows;
                 }
             }
             clock.Restart();
@@ -63,6 +65,6 @@ public sealed class GameplayBench : IWholeRun
         });
         if (code != 0) throw new InvalidOperationException("the window did not open: " + string.Join(" | ", Log.Lines.Select(l => l.Message)));
         frames.Sort();
-        return (buildMs, frames.Average(), frames[(int)(frames.Count * 0.95)], calls, batches);
+        return (buildMs, frames.Average(), frames[(int)(frames.Count * 0.95)], calls, batches, movers, shadows);
     }
 }
