@@ -22,7 +22,6 @@ public static class Level05
         // The first stop is live from the start; each later stop is the first child of its "BusStop" object, woken
         // when the one before it is done.
         Goal("Parking", entry, PartnerStop, tag: "Parking", radius: 3f);
-        Shelter(entry, PartnerStop + new Vector3(-5.5f, 0, 0), 90);
         FigureBuilder.Build("Partner", FigureLook.PassengerMan, entry, PartnerStop + new Vector3(-5.5f, 0, 2.5f), 90);
         Marker("Marker", entry, PartnerStop + new Vector3(-3.5f, 0, 0));
         var markers = Empty("Markers", entry);
@@ -32,18 +31,8 @@ public static class Level05
         Goal("Robbers Ahead", second.transform, Vector3.Zero, radius: 3f).SetActive(false);
         var third = Empty("BusStop3", entry, DropStop);
         Goal("Parking2", third.transform, Vector3.Zero, tag: "Parking2", radius: 3f).SetActive(false);
-        Shelter(entry, DropStop + new Vector3(0, 0, 5.5f), 180);
 
         Robbers(entry);
-    }
-
-    static void Shelter(Transform entry, Vector3 at, float yaw)
-    {
-        var shelter = Root("Bus Shelter", entry, at, yaw).transform;
-        Box("Shelter Roof", new Vector3(0, 2.6f, 0), new Vector3(4f, 0.15f, 1.8f), Palette.BluePaint, shelter);
-        Box("Shelter Back", new Vector3(0, 1.3f, 0.8f), new Vector3(4f, 2.5f, 0.1f), Palette.Glass, shelter);
-        Box("Shelter Bench", new Vector3(0, 0.45f, 0.4f), new Vector3(3f, 0.1f, 0.5f), Palette.Trunk, shelter);
-        Solid(shelter.gameObject, new Vector3(0, 1.3f, 0.8f), new Vector3(4f, 2.6f, 0.3f), BuildingTag);
     }
 
     /// <summary>The roadblock, the robbers' zone and the gang: three gunmen and two fist fighters in the yard.</summary>

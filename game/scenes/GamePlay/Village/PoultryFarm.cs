@@ -41,6 +41,15 @@ public static class PoultryFarm
         var windmill = Root("Windmill", farm, new Vector3(58, 0, 250)).transform;
         Box("Windmill Tower", new Vector3(0, 6, 0), new Vector3(1, 12, 1), Palette.Wall, windmill);
         Solid(windmill.gameObject, new Vector3(0, 6, 0), new Vector3(1, 12, 1));
+        // The sails turn, so they are their own object and not baked with the tower.
+        var sails = Empty("Windmill Wheel", village, new Vector3(58, 12, 249.3f));
+        for (int i = 0; i < 4; i++)
+        {
+            var arm = Empty("Sail Arm", sails.transform);
+            arm.transform.localRotation = Mathx.Euler(0, 0, i * 90f);
+            Box("Sail", new Vector3(0, 2.6f, 0), new Vector3(0.9f, 4.6f, 0.05f), Palette.Wall, arm.transform);
+        }
+        Ball("Hub", Vector3.Zero, 0.6f, Palette.Steel, sails.transform);
         for (int i = 0; i < 5; i++) Tree(farm, new Vector3(-66, 0, 160 + i * 22), TreeKind.Pine);
         for (int i = 0; i < 5; i++) Tree(farm, new Vector3(66, 0, 160 + i * 16), TreeKind.Round);
 

@@ -28,6 +28,24 @@ public static class Roads
         Crossing(t, new Vector3(0, 0, -50), vertical: true);
         Crossing(t, new Vector3(-50, 0, 10), vertical: false);
         Crossing(t, new Vector3(30, 0, -50), vertical: true);
+
+        // Bus stops: on the ring's west side (the partner's stop), its north side, and at the west road's end.
+        Shelter(t, Level05.PartnerStop + new Vector3(-5.5f, 0, 0), 90);
+        Shelter(t, new Vector3(-20, 0, 70 + RoadNetwork.SidewalkOffset), 180);
+        Shelter(t, Level05.DropStop + new Vector3(0, 0, 5.5f), 180);
+    }
+
+    static void Shelter(Transform t, Vector3 at, float yaw)
+    {
+        var shelter = Root("Bus Shelter", t, at, yaw).transform;
+        Box("Shelter Roof", new Vector3(0, 2.6f, 0), new Vector3(4f, 0.15f, 1.8f), Palette.BluePaint, shelter);
+        Box("Shelter Back", new Vector3(0, 1.3f, 0.8f), new Vector3(4f, 2.5f, 0.1f), Palette.Glass, shelter);
+        Box("Shelter Post", new Vector3(-1.9f, 1.3f, -0.8f), new Vector3(0.1f, 2.6f, 0.1f), Palette.Steel, shelter);
+        Box("Shelter Post", new Vector3(1.9f, 1.3f, -0.8f), new Vector3(0.1f, 2.6f, 0.1f), Palette.Steel, shelter);
+        Box("Shelter Bench", new Vector3(0, 0.45f, 0.4f), new Vector3(3f, 0.1f, 0.5f), Palette.Trunk, shelter);
+        Box("Bus Sign", new Vector3(2.3f, 2.2f, -0.6f), new Vector3(0.06f, 0.6f, 0.6f), Palette.YellowPaint, shelter);
+        Box("Bus Sign Post", new Vector3(2.3f, 1.0f, -0.6f), new Vector3(0.08f, 2.0f, 0.08f), Palette.Steel, shelter);
+        Solid(shelter.gameObject, new Vector3(0, 1.3f, 0.8f), new Vector3(4f, 2.6f, 0.3f), VillageKit.BuildingTag);
     }
 
     static void Segment(Transform t, Vector3 a, Vector3 b, bool sidewalks, bool lamps)
