@@ -17,7 +17,11 @@ public static class Hills
     {
         var hills = Root("Hills", village, Vector3.Zero).transform;
         for (int i = 0; i + 1 < Trail.Length; i++)
-            Strip("Trail", hills, Trail[i], Trail[i + 1], 5f, 0.012f, Palette.Dirt, 2.5f);
+            Strip("Trail", hills, Trail[i], Trail[i + 1], 5f, 0.012f, Palette.Dirt, 1f);
+        // Round patches at the bends close the gaps between straight pieces.
+        foreach (var bend in Trail)
+            Shape(PrimitiveType.Cylinder, "Trail Bend", bend + new Vector3(0, 0.012f, 0), new Vector3(5f, 0.01f, 5f), Palette.Dirt, hills)
+                .GetComponent<MeshRenderer>()!.castShadows = false;
         // The hills rise clear of the trail on both sides.
         (Vector3 at, float d, float h)[] mounds =
         [
