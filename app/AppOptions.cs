@@ -7,12 +7,12 @@ public sealed record AppOptions
     public const int DefaultHeight = 720;
     public const int MaxWidth = 7680;
     public const int MaxHeight = 4320;
-    public const int FirstLevel = 1;
-    public const int LastLevel = 15;
+    public const int FirstLevel = Game.LevelTable.FirstLevel;
+    public const int LastLevel = Game.LevelTable.LastLevel;
     /// <summary>How long a headless run lasts when neither --seconds nor --frames is given.</summary>
     public const double DefaultHeadlessSeconds = 10;
     /// <summary>The scene a run with --level and no --scene starts at.</summary>
-    public const string LevelScene = "GamePlay";
+    public const string LevelScene = Game.SceneNames.GamePlay;
 
     public bool Help { get; init; }
     public bool Headless { get; init; }

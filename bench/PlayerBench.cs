@@ -35,7 +35,7 @@ public sealed class PlayerBench : IWholeRun
 
     static void Build()
     {
-        GamePlayWorld.BuildScenery();
+        Village.Build();
         var cam = SceneKit.MainCamera(new Vector3(0, 4, -12), new Vector3(0, 1, 0));
         StaticVariables.LevelCounter = 1;
         PlayerCameras.Setup(cam.gameObject);

@@ -14,8 +14,9 @@ namespace Bench;
 /// The presentation in a window at 1280 x 720 (run it under Xvfb for software GL): a village of 2,000 static
 /// primitives on a ground plane, 200 props moving among them, a full gameplay HUD (readouts, buttons, joystick, fuel
 /// bar, objective panel) and a top-down minimap camera shown on it. The same picture is then drawn by a bare raylib
-/// loop with no engine: the same meshes, shader, matrices and minimap pass, one DrawMesh per primitive, the HUD as
-/// plain rectangles and default-font text, in a window with the same flags. Frames are uncapped. The two loops take
+/// loop with no engine, written as a raylib user would ship it: the static props merged once into a few meshes per
+/// ground cell with their colours in the vertices (as the engine bakes them), the moving props one DrawMesh each, the
+/// same shader and minimap pass, the HUD as plain rectangles and default-font text, in a window with the same flags. Frames are uncapped. The two loops take
 /// turns for a few rounds, so a busy machine weighs on both alike; the table gives the median over the rounds of
 /// each round's figures, with the CPU time all threads (the GL's rasterizer threads included) and the main thread
 /// spent per frame.
@@ -391,29 +392,17 @@ public sealed class RenderBench : IWholeRun
         lit.SetScene(Vector3.Transform(Vector3.UnitZ, sun), new Vector3(1f, 0.96f, 0.88f), new Vector3(0.42f, 0.44f, 0.5f), true, new Vector3(0.76f, 0.85f, 0.93f), 0.004f);
         var map = RL.LoadRenderTexture(MapSize, MapSize);
 
-        var matrices = new Matrix4x4[props.Count + 1];
-        var colours = new Color[props.Count + 1];
-        var kinds = new PrimitiveType[props.Count + 1];
-        for (int i = 0; i < props.Count; i++)
-        {
-            var p = props[i];
-            matrices[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position));
-            colours[i] = p.Color;
-            kinds[i] = p.Shape;
-        }
-        matrices[^1] = Matrix4x4.Transpose(Matrix4x4.CreateScale(26f, 1f, 26f));
-        colours[^1] = Grass;
-        kinds[^1] = PrimitiveType.Plane;
+        var merged = MergeStatics(props);
+        var groundMatrix = Matrix4x4.Transpose(Matrix4x4.CreateScale(26f, 1f, 26f));
         var toyColours = movers.Select(m => m.Color).ToArray();
 
         void DrawAll(float t)
         {
             Rlgl.SetCullFace(0);
-            for (int i = 0; i < matrices.Length; i++)
-            {
-                lit.SetColor(colours[i]);
-                RL.DrawMesh(shapes[(int)kinds[i]], lit.Material, matrices[i]);
-            }
+            lit.SetColor(Grass);
+            RL.DrawMesh(shapes[(int)PrimitiveType.Plane], lit.Material, groundMatrix);
+            lit.SetColor(new Color(1f, 1f, 1f));
+            foreach (var chunk in merged) RL.DrawMesh(chunk, lit.Material, Matrix4x4.Identity);
             for (int i = 0; i < movers.Count; i++)
             {
                 lit.SetColor(toyColours[i]);
@@ -474,7 +463,52 @@ public sealed class RenderBench : IWholeRun
         RL.UnloadRenderTexture(map);
         lit.Dispose();
         foreach (var m in shapes) RL.UnloadMesh(m);
+        foreach (var m in merged) RL.UnloadMesh(m);
         RL.CloseWindow();
         return run;
+    }
+
+    /// <summary>
+    /// The static props baked into world-space meshes, one per 32 m ground cell (split where raylib's 16-bit indices
+    /// run out), each vertex carrying its prop's colour: what a raylib user does with scenery that never moves.
+    /// </summary>
+    static List<Raylib_cs.Mesh> MergeStatics(List<Prop> props)
+    {
+        const float Cell = 32f;
+        const int MaxVertices = 65536;
+        var cells = props.GroupBy(p => ((int)MathF.Floor(p.Position.X / Cell), (int)MathF.Floor(p.Position.Z / Cell)))
+            .OrderBy(g => g.Key.Item1).ThenBy(g => g.Key.Item2);
+        var meshes = new List<Raylib_cs.Mesh>();
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colours = new List<Color>();
+        var triangles = new List<int>();
+        void Flush()
+        {
+            if (triangles.Count == 0) return;
+            meshes.Add(MeshUpload.Upload([.. vertices], [.. normals], [.. triangles], [.. colours]));
+            vertices.Clear(); normals.Clear(); colours.Clear(); triangles.Clear();
+        }
+        foreach (var cell in cells)
+        {
+            foreach (var p in cell)
+            {
+                var shape = MeshShapes.For(p.Shape);
+                if (vertices.Count + shape.Vertices.Length > MaxVertices) Flush();
+                var model = Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
+                Matrix4x4.Invert(model, out var inverse);
+                var normalMatrix = Matrix4x4.Transpose(inverse);
+                int first = vertices.Count;
+                for (int v = 0; v < shape.Vertices.Length; v++)
+                {
+                    vertices.Add(Vector3.Transform(shape.Vertices[v], model));
+                    normals.Add(Vector3.Normalize(Vector3.TransformNormal(shape.Normals[v], normalMatrix)));
+                    colours.Add(p.Color);
+                }
+                foreach (int index in shape.Triangles) triangles.Add(first + index);
+            }
+            Flush();
+        }
+        return meshes;
     }
 }

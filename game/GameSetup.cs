@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>How the app starts the game: the scenes in build order and the launch options the game honours.</summary>
 public static class GameSetup
 {
-    public const string FirstScene = "Splash";
+    public const string FirstScene = SceneNames.Splash;
 
     /// <summary>Registers every scene; the first six in build order, the review scenes after them.</summary>
     public static void RegisterScenes(SceneRegistry registry) => SceneCatalog.Register(registry);
@@ -14,7 +14,8 @@ public static class GameSetup
     /// <summary>The level a run was asked to start at (--level), applied before "GamePlay" is built.</summary>
     public static void ApplyLevel(int level)
     {
-        if (level < 1 || level > 15) throw new ArgumentOutOfRangeException(nameof(level), level, "levels run from 1 to 15");
+        if (level < LevelTable.FirstLevel || level > LevelTable.LastLevel)
+            throw new ArgumentOutOfRangeException(nameof(level), level, $"levels run from {LevelTable.FirstLevel} to {LevelTable.LastLevel}");
         StaticVariables.LevelCounter = level;
     }
 }

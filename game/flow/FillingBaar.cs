@@ -21,14 +21,14 @@ public sealed class FillingBaar : Behaviour
     {
         yield return new WaitSeconds(0.1f);
         var scene = SceneLoader.ActiveSceneName;
-        if (scene == "Splash")
+        if (scene == SceneNames.Splash)
         {
-            async = SceneLoader.LoadAsync("MainMenu");
+            async = SceneLoader.LoadAsync(SceneNames.MainMenu);
         }
-        else if (scene == "MainMenu")
+        else if (scene == SceneNames.MainMenu)
         {
             Log.Info("levels");
-            async = SceneLoader.LoadAsync("LevelSelection");
+            async = SceneLoader.LoadAsync(SceneNames.LevelSelection);
         }
         if (async is not null) async.allowSceneActivation = false;
     }

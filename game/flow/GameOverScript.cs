@@ -66,7 +66,7 @@ public sealed class GameOverScript : Behaviour
     {
         mAudioScript?.playButtonClickSound();
         loading?.SetActive(true);
-        SceneLoader.Load("GamePlay");
+        SceneLoader.Load(SceneNames.GamePlay);
     }
 
     /// <summary>The following level, whatever the outcome was; past the last level the gameplay scene says so.</summary>
@@ -74,13 +74,13 @@ public sealed class GameOverScript : Behaviour
     {
         StaticVariables.LevelCounter++;
         loading?.SetActive(true);
-        SceneLoader.Load("GamePlay");
+        SceneLoader.Load(SceneNames.GamePlay);
     }
 
     public void HomeButton()
     {
         loading?.SetActive(true);
-        SceneLoader.Load("MainMenu");
+        SceneLoader.Load(SceneNames.MainMenu);
     }
 
     public IEnumerator OneStar() => ShowStarAfter(starone, 1f);

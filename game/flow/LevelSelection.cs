@@ -12,7 +12,7 @@ public sealed class LevelSelection : Behaviour
     public Button[] Levels = [];
     /// <summary>Entry n - 1 is the padlock shown on the button of level n while it is locked.</summary>
     public GameObject?[] Locks = [];
-    public string PreviousSeneName = "MainMenu";
+    public string PreviousSeneName = SceneNames.MainMenu;
     public GameObject? LoadingImg;
     public AudioScript? mAudioscript;
 
@@ -51,7 +51,7 @@ public sealed class LevelSelection : Behaviour
         Log.Info("Selected Level Numebr " + levelnumber);
     }
 
-    public void NextScene() => SceneLoader.Load("GamePlay");
+    public void NextScene() => SceneLoader.Load(SceneNames.GamePlay);
 
     /// <summary>Opens <see cref="PreviousSeneName"/>; the argument is not used.</summary>
     public void BackButton(string previousscene)

@@ -37,7 +37,9 @@ public sealed record LevelInfo(int number, string objective, float timeLimit, in
 public static class LevelTable
 {
     public const int FirstLevel = 1;
-    public const int LastLevel = 15;
+    /// <summary>How many levels the village has; the level selection shows one tile each.</summary>
+    public const int LevelCount = 15;
+    public const int LastLevel = FirstLevel + LevelCount - 1;
 
     /// <summary>The figure used when no level entry applies.</summary>
     public const int FallbackFigure = 2;

@@ -7,5 +7,5 @@ public sealed class Loading : Behaviour
 
     protected override void Start() => Invoke(nameof(Load), Delay);
 
-    public void Load() => SceneLoader.Load("MainMenu");
+    public void Load() => SceneLoader.Load(SceneNames.MainMenu);
 }

@@ -10,7 +10,7 @@ public sealed class MainMenu : Behaviour
     public const float DialogSeconds = 0.5f;
     public static readonly Vector3 DialogOpenScale = new(0.6f, 0.6f, 1f);
 
-    public string PlayNextScene = "VehicleSelection";
+    public string PlayNextScene = SceneNames.VehicleSelection;
     public GameObject? LoadingImg;
     public GameObject? SettingDialogue;
     public GameObject? MusicOnButton;

@@ -37,13 +37,13 @@ public sealed partial class MainScript
     public void HomeButton()
     {
         Click();
-        SceneLoader.Load("MainMenu");
+        SceneLoader.Load(SceneNames.MainMenu);
     }
 
     public void nextlevel()
     {
         Click();
-        SceneLoader.Load("LevelSelection");
+        SceneLoader.Load(SceneNames.LevelSelection);
     }
 
     public void close() => watchaddialogue?.SetActive(false);

@@ -6,7 +6,7 @@ namespace Game;
 /// </summary>
 public static class MissionOutcome
 {
-    public const string ResultScene = "GameOver";
+    public const string ResultScene = SceneNames.GameOver;
 
     /// <summary>"LevelSuccess" = 1, then "GameOver".</summary>
     public static void Success()

@@ -47,7 +47,7 @@ public sealed class VehicleSelection : Behaviour
     public Text? price, TotalEarning, watchvideotext;
     public MainScript? _mainscript;
     /// <summary>The scene Back opens.</summary>
-    public string backScene = "MainMenu";
+    public string backScene = SceneNames.MainMenu;
 
     // Made once: the lock display reads them every frame.
     static readonly string[] OwnershipKeys = MakeAll(StoredKeys.Player);
@@ -150,7 +150,7 @@ public sealed class VehicleSelection : Behaviour
     {
         Click();
         loading?.SetActive(true);
-        SceneLoader.Load("LevelSelection");
+        SceneLoader.Load(SceneNames.LevelSelection);
     }
 
     public void BuyButton()

@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>Every scene of the game, in build order; review scenes come after the six that ship.</summary>
 public static class SceneCatalog
 {
-    public static readonly string[] BuildOrder = { "Splash", "MainMenu", "VehicleSelection", "LevelSelection", "GamePlay", "GameOver" };
+    public static readonly string[] BuildOrder = { SceneNames.Splash, SceneNames.MainMenu, SceneNames.VehicleSelection, SceneNames.LevelSelection, SceneNames.GamePlay, SceneNames.GameOver };
 
     public static void Register(SceneRegistry registry)
     {
@@ -12,9 +12,9 @@ public static class SceneCatalog
             var scene = name;
             registry.Register(scene, BuilderOf(scene));
         }
-        registry.Register("Sandbox", () => SandboxScene.Build());
-        registry.Register("UiGallery", () => UiGalleryScene.Build());
-        registry.Register("FigureGallery", () => FigureGalleryScene.Build());
+        registry.Register(SceneNames.Sandbox, () => SandboxScene.Build());
+        registry.Register(SceneNames.UiGallery, () => UiGalleryScene.Build());
+        registry.Register(SceneNames.FigureGallery, () => FigureGalleryScene.Build());
         registry.Register(MachineYardScene.Name, () => MachineYardScene.Build());
         registry.Register(CutSceneYard.Name, CutSceneYard.Build);
         registry.Register(MissionYard.Name, MissionYard.Build);
@@ -24,10 +24,10 @@ public static class SceneCatalog
     /// <summary>The builder of a shipping scene; a screen not built yet shows the placeholder yard.</summary>
     static Action BuilderOf(string scene) => scene switch
     {
-        "Splash" => SplashScene.Build,
-        "MainMenu" => MainMenuScene.Build,
-        "VehicleSelection" => VehicleSelectionScene.Build,
-        "LevelSelection" => LevelSelectionScene.Build,
+        SceneNames.Splash => SplashScene.Build,
+        SceneNames.MainMenu => MainMenuScene.Build,
+        SceneNames.VehicleSelection => VehicleSelectionScene.Build,
+        SceneNames.LevelSelection => LevelSelectionScene.Build,
         GamePlayScene.Name => GamePlayScene.Build,
         GameOverScene.Name => GameOverScene.Build,
         _ => () => PlaceholderScene.Build(scene),

@@ -8,7 +8,7 @@ internal static class Effects
     public static float[] Click()
     {
         var b = new float[Synth.Samples(0.06f)];
-        var rng = new Rng(11);
+        var rng = new NoiseRng(11);
         var air = new Svf(4000f, 1.5f);
         float phase = 0f;
         for (int i = 0; i < b.Length; i++)
@@ -91,7 +91,7 @@ internal static class Effects
     public static float[] StepGrass(uint seed, float toeDelay, float brightness)
     {
         var b = new float[Synth.Samples(0.24f)];
-        var rng = new Rng(seed);
+        var rng = new NoiseRng(seed);
         foreach (var (at, amp) in (ReadOnlySpan<(float, float)>)[(0f, 1f), (toeDelay, 0.7f)])
         {
             var blades = new Svf(brightness, 0.7f);
@@ -112,7 +112,7 @@ internal static class Effects
     public static float[] StepDirt(uint seed, float thud, float toeDelay)
     {
         var b = new float[Synth.Samples(0.26f)];
-        var rng = new Rng(seed);
+        var rng = new NoiseRng(seed);
         var dull = new LowPass(500f);
         var grit = new Svf(1800f, 1.2f);
         var scuff = new Svf(1200f, 0.9f);
@@ -138,7 +138,7 @@ internal static class Effects
     public static float[] DoorOpen()
     {
         var b = new float[Synth.Samples(0.6f)];
-        var rng = new Rng(31);
+        var rng = new NoiseRng(31);
         Metal(b, 0, 2300f, 0.8f, ref rng);
         Metal(b, Synth.Samples(0.04f), 1900f, 0.6f, ref rng);
         var swing = new Svf(500f, 1.5f);
@@ -165,7 +165,7 @@ internal static class Effects
     public static float[] DoorClose()
     {
         var b = new float[Synth.Samples(0.45f)];
-        var rng = new Rng(37);
+        var rng = new NoiseRng(37);
         var body = new LowPass(350f);
         for (int i = 0; i < b.Length; i++)
         {
@@ -190,7 +190,7 @@ internal static class Effects
         const int Pulses = 60;
         int length = Synth.Samples(2f);
         int period = length / Pulses;
-        var rng = new Rng(41);
+        var rng = new NoiseRng(41);
         var fire = new float[length];
         var hiss = new float[length];
         ReadOnlySpan<float> cylinders = [1f, 0.82f, 0.93f, 0.78f];
@@ -226,7 +226,7 @@ internal static class Effects
     public static float[] Gunshot()
     {
         var b = new float[Synth.Samples(0.7f)];
-        var rng = new Rng(53);
+        var rng = new NoiseRng(53);
         var body = new LowPass(2500f);
         var tail = new Svf(900f, 0.7f);
         int crack = Synth.Samples(0.004f);
@@ -248,7 +248,7 @@ internal static class Effects
     public static float[] Punch()
     {
         var b = new float[Synth.Samples(0.3f)];
-        var rng = new Rng(59);
+        var rng = new NoiseRng(59);
         var slap = new Svf(1400f, 0.9f);
         var flesh = new LowPass(600f);
         float phase = 0f;
@@ -273,7 +273,7 @@ internal static class Effects
     {
         const float Length = 2.2f;
         var b = new float[Synth.Samples(Length)];
-        var rng = new Rng(61);
+        var rng = new NoiseRng(61);
         var flutter = new LowPass(30f);
         var wobble = new LowPass(6f);
         var f1 = new Svf(700f, 5f);
@@ -309,7 +309,7 @@ internal static class Effects
             (0.48f, 0.08f, 450f, 600f, 0.8f), (0.58f, 0.22f, 700f, 1100f, 1f),
         ];
         var b = new float[Synth.Samples(0.9f)];
-        var rng = new Rng(67);
+        var rng = new NoiseRng(67);
         foreach (var (start, length, from, peak, amp) in syllables)
         {
             var beak = new Svf(1100f, 4f);
@@ -334,7 +334,7 @@ internal static class Effects
     public static float[] Typing()
     {
         var b = new float[Synth.Samples(0.035f)];
-        var rng = new Rng(71);
+        var rng = new NoiseRng(71);
         var key = new Svf(3500f, 2f);
         for (int i = 0; i < b.Length; i++)
         {
@@ -383,7 +383,7 @@ internal static class Effects
     }
 
     /// <summary>A small metal click: a ringing band of noise and a ping, gone within a few milliseconds.</summary>
-    static void Metal(float[] b, int start, float f, float amp, ref Rng rng)
+    static void Metal(float[] b, int start, float f, float amp, ref NoiseRng rng)
     {
         var ring = new Svf(f, 6f);
         int count = Synth.Samples(0.04f);

@@ -97,7 +97,7 @@ internal static class Synth
     /// Writes the note and its 30 ms damping into <paramref name="into"/> and returns how many samples that took.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static int Pluck(Span<float> into, int length, float frequency, float brightness, float sustain, ref Rng rng)
+    public static int Pluck(Span<float> into, int length, float frequency, float brightness, float sustain, ref NoiseRng rng)
     {
         float period = Rate / frequency;
         int n = (int)(period - 0.5f);
@@ -184,7 +184,7 @@ internal static class Synth
 }
 
 /// <summary>xorshift32 with a fixed seed: the same noise on every run.</summary>
-internal struct Rng(uint seed)
+internal struct NoiseRng(uint seed)
 {
     uint state = seed == 0 ? 0x9E3779B9u : seed;
 

@@ -39,7 +39,7 @@ internal static class Tune
         int length = Synth.Samples(Bars * UnitsPerBar * EighthSeconds);
         var mix = new float[length];
         var parts = new Parts();
-        var rng = new Rng(0xC0FFEE);
+        var rng = new NoiseRng(0xC0FFEE);
         int bar = 0;
         foreach (var (melody, chordLine, harmony) in Form)
         {
@@ -63,14 +63,14 @@ internal static class Tune
 
     static int At(int unit) => (int)Math.Round(unit * EighthSeconds * Synth.Rate);
 
-    static void Pluck(float[] mix, Parts parts, int start, int length, int midi, float amplitude, float brightness, float sustain, ref Rng rng)
+    static void Pluck(float[] mix, Parts parts, int start, int length, int midi, float amplitude, float brightness, float sustain, ref NoiseRng rng)
     {
         int n = Synth.Pluck(parts.scratch, length, Synth.Hz(midi), brightness, sustain, ref rng);
         Synth.Add(mix, start, parts.scratch.AsSpan(0, n), amplitude, wrap: true);
     }
 
     /// <summary>Oom-pah: bass root, chord, bass fifth, chord; kick under the bass, brush on the chords.</summary>
-    static void Bar(float[] mix, Parts parts, int bar, string chord, ref Rng rng)
+    static void Bar(float[] mix, Parts parts, int bar, string chord, ref NoiseRng rng)
     {
         var (root, tones) = Chord(chord);
         int bassRoot = 40 + ((root - 40) % 12 + 12) % 12;      // E2 up to D#3
@@ -99,7 +99,7 @@ internal static class Tune
 
         public Parts()
         {
-            var rng = new Rng(0xB805);
+            var rng = new NoiseRng(0xB805);
             brushes = new float[4][];
             for (int i = 0; i < brushes.Length; i++) brushes[i] = Brush(ref rng);
         }
@@ -143,7 +143,7 @@ internal static class Tune
         return b;
     }
 
-    static float[] Brush(ref Rng rng)
+    static float[] Brush(ref NoiseRng rng)
     {
         var b = new float[Synth.Samples(0.12f)];
         var band = new Svf(3200f, 0.8f);

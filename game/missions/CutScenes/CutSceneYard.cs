@@ -21,8 +21,8 @@ public static class CutSceneYard
         Sun(pitch: 50f, yaw: 30f);
         Ground(120f, Palette.Grass);
         Box("Yard", new Vector3(0f, 0.005f, 0f), new Vector3(34f, 0.01f, 14f), Color.Hex("#c9b48a")).isStatic = true;
-        PlaceholderScene.Barn(new Vector3(-6f, 0f, -9f));
-        PlaceholderScene.Tree(new Vector3(7f, 0f, -8f));
+        Game.Props.Barn(new Vector3(-6f, 0f, -9f));
+        Game.Props.Tree(new Vector3(7f, 0f, -8f));
 
         int level = StaticVariables.LevelCounter;
         bool closing = level is >= 11 and <= 15;

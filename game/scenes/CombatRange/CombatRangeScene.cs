@@ -21,9 +21,9 @@ public static class CombatRangeScene
         floor.size = new Vector3(10f, 0.02f, 10f);
         floor.center = new Vector3(0f, -0.01f, 0f);
         Box("Road", new Vector3(0f, 0.005f, 20f), new Vector3(8f, 0.01f, 60f), Color.Hex("#5b5b5b")).isStatic = true;
-        PlaceholderScene.Barn(new Vector3(-14f, 0f, 30f));
-        PlaceholderScene.Tree(new Vector3(13f, 0f, 28f));
-        PlaceholderScene.Tree(new Vector3(-17f, 0f, 8f));
+        Props.Barn(new Vector3(-14f, 0f, 30f));
+        Props.Tree(new Vector3(13f, 0f, 28f));
+        Props.Tree(new Vector3(-17f, 0f, 8f));
         var hurdles = Box(DummyTargets.HurdlesName, new Vector3(-1f, 0.5f, 20f), new Vector3(6f, 1f, 0.4f), Color.Hex("#e8a33d"));
         hurdles.AddComponent<BoxCollider>();
 

@@ -43,8 +43,8 @@ public static class FigureGalleryScene
         Sun(pitch: 55f, yaw: 20f);
         Ground(120, Palette.Grass);
         Box("Yard", new Vector3(0f, 0.005f, 5f), new Vector3(20f, 0.01f, 15f), Color.Hex("#c9b48a")).isStatic = true;
-        PlaceholderScene.Barn(new Vector3(-7f, 0f, 18f));
-        PlaceholderScene.Tree(new Vector3(9f, 0f, 17f));
+        Props.Barn(new Vector3(-7f, 0f, 18f));
+        Props.Tree(new Vector3(9f, 0f, 17f));
 
         // Front to back: the animals, then the people's rows; the camera's close views go the same way.
         var oneShots = new List<Animator>();

@@ -18,18 +18,18 @@ public static class FrontEnd
         Sun(48f, 35f, 1.05f);
         Ground(200, Palette.Grass);
         Box("Lane", new Vector3(0, 0.01f, -2), new Vector3(5, 0.02f, 60), Palette.Soil).isStatic = true;
-        PlaceholderScene.Barn(new Vector3(-7, 0, 10));
+        Props.Barn(new Vector3(-7, 0, 10));
         Coop(new Vector3(6.5f, 0, 8));
         for (int i = 0; i < 7; i++)
         {
             Fence(new Vector3(-16 + i * 2.2f, 0, 3));
             Fence(new Vector3(4 + i * 2.2f, 0, 3));
         }
-        PlaceholderScene.Tree(new Vector3(-14, 0, 16));
-        PlaceholderScene.Tree(new Vector3(13, 0, 15));
-        PlaceholderScene.Tree(new Vector3(18, 0, 24));
-        PlaceholderScene.Tree(new Vector3(-20, 0, 26));
-        PlaceholderScene.Tree(new Vector3(2, 0, 30));
+        Props.Tree(new Vector3(-14, 0, 16));
+        Props.Tree(new Vector3(13, 0, 15));
+        Props.Tree(new Vector3(18, 0, 24));
+        Props.Tree(new Vector3(-20, 0, 26));
+        Props.Tree(new Vector3(2, 0, 30));
         Box("Hay Bale", new Vector3(-3, 0.5f, 5), new Vector3(1.6f, 1, 1), Palette.Straw).isStatic = true;
         Box("Hay Bale", new Vector3(-2.2f, 1.5f, 5.1f), new Vector3(1.6f, 1, 1), Palette.Straw).isStatic = true;
         Box("Hay Bale", new Vector3(-1.4f, 0.5f, 5.2f), new Vector3(1.6f, 1, 1), Palette.Straw).isStatic = true;

@@ -20,9 +20,9 @@ public static class GameOverScene
         cam.gameObject.AddComponent<AudioScript>().WithGameSounds();
         Sun();
         Ground(120, Palette.Grass);
-        PlaceholderScene.Barn(new Vector3(-4, 0, 9));
-        PlaceholderScene.Tree(new Vector3(5, 0, 10));
-        PlaceholderScene.Tree(new Vector3(-11, 0, 14));
+        Props.Barn(new Vector3(-4, 0, 9));
+        Props.Tree(new Vector3(5, 0, 10));
+        Props.Tree(new Vector3(-11, 0, 14));
         Box("Hay Bale", new Vector3(2.5f, 0.5f, 4), new Vector3(1.6f, 1, 1), Palette.Straw);
 
         var result = Empty("GameOverController").AddComponent<GameOverScript>();

@@ -16,7 +16,7 @@ public static class GamePlayHud
         var canvas = Canvas("Canvas");
         main.canvas = canvas.gameObject;
 
-        var hud = Group("Hud", canvas, Vector2.Zero, Vector2.Zero, UiAnchor.Stretch);
+        var hud = Group("Panels", canvas, Vector2.Zero, Vector2.Zero, UiAnchor.Stretch);
         pan.objectsToBeDeactivated = hud.gameObject;
         BuildReadouts(main, hud);
         IconButton("PauseButton", hud, UiIcon.Pause, new Vector2(-20, -20), new Vector2(84, 84), main.PauseButton, UiAnchor.TopRight);
@@ -24,6 +24,8 @@ public static class GamePlayHud
         main.map_canvas_controller = overlay;
         BuildSmallMap(main, hud, smallMap, overlay);
         main.excavatorcontols = BuildExcavatorControls(hud);
+        BuildStopGauge(hud);
+        BuildTicketButton(hud);
 
         BuildObjectivePanel(main, canvas);
         BuildPausePanel(main, canvas);
@@ -115,6 +117,32 @@ public static class GamePlayHud
         face.gameObject.AddComponent<Slicinf>();
         Icon(name + " Icon", face, icon, new Vector2(0, 3), new Vector2(52, 52));
         return hold;
+    }
+
+    /// <summary>
+    /// The stop gauge the driving levels fill while the vehicle stands still in a stop volume: a bar that shows only
+    /// while its image is enabled, its hint (first child) beside it.
+    /// </summary>
+    static void BuildStopGauge(Component hud)
+    {
+        var gauge = Sprite("ParkingImage", hud, UiArt.BarFill, new Vector2(0, -150), new Vector2(320, 26), UiAnchor.Top);
+        gauge.type = ImageType.Filled;
+        gauge.fillMethod = FillMethod.Horizontal;
+        gauge.fillOrigin = (int)OriginHorizontal.Left;
+        gauge.fillAmount = 0f;
+        gauge.color = UiColors.Yellow;
+        gauge.raycastTarget = false;
+        var hint = DarkPanel("Parking Hint", gauge, new Vector2(0, -36), new Vector2(300, 40), UiAnchor.Bottom);
+        Label("Parking Hint Text", hint, "Hold still here", Vector2.Zero, new Vector2(280, 36), 22, UiColors.Cream);
+        hint.gameObject.SetActive(false);
+        gauge.enabled = false;
+    }
+
+    /// <summary>The market's ticket button, shown by the level that sends the player to the gate; that level wires its click.</summary>
+    static void BuildTicketButton(Component hud)
+    {
+        var ticket = Button("BuyTicket", hud, "BUY TICKET $100", new Vector2(0, 150), new Vector2(340, 76), null, UiButtonStyle.Primary, UiAnchor.Bottom);
+        ticket.gameObject.SetActive(false);
     }
 
     static void BuildObjectivePanel(MainScript main, Component canvas)

@@ -9,16 +9,25 @@ namespace Game;
 /// </summary>
 public static class GamePlayScene
 {
-    public const string Name = "GamePlay";
+    public const string Name = SceneNames.GamePlay;
 
     /// <summary>The small map's render texture size and the large map's view on screen.</summary>
     static readonly Vector2 SmallMapSize = new(200, 200);
     static readonly Vector2 LargeMapSize = new(1120, 580);
 
+    /// <summary>Side of a navigation cell: a metre is fine enough for paths between the village's buildings.</summary>
+    const float NavCellSize = 1f;
+
+    /// <summary>The haze has swallowed the village well before this distance, so nothing further is drawn.</summary>
+    const float FarClip = 300f;
+
     public static void Build()
     {
-        RenderSettings.fogDensity = 0.006f;
-        GamePlayWorld.BuildScenery();
+        RenderSettings.fogDensity = 0.0045f;
+        var cageclose = Village.Build();
+        var nav = NavGrid.Current;
+        nav.bakeBounds = Village.Area;
+        nav.cellSize = NavCellSize;
 
         var cam = MainCamera(new Vector3(0, 4, -12), new Vector3(0, 1, 0));
         var mainCamera = cam.gameObject;
@@ -27,45 +36,23 @@ public static class GamePlayScene
         // The audio manager first: it makes its sources when it wakes, and the music must be the first of them.
         mainCamera.AddComponent<AudioScript>().WithGameSounds();
         var main = mainCamera.AddComponent<MainScript>();
+        // Map icons are for the map cameras only.
+        cam.cullingMask = ~Layers.MapIconsMask;
+        cam.farClipPlane = FarClip;
 
-        main.Positions = GamePlayWorld.BuildPositions();
-        main.Objectives = GamePlayWorld.BuildObjectives();
+        main.Positions = GamePlayLevels.BuildPositions();
+        main.Objectives = GamePlayLevels.BuildObjectives();
+        GamePlayLevels.BuildCutScenes();
         main.players = GamePlayWorld.BuildFigures();
-
-        var props = GamePlayWorld.BuildLevelProps();
-        main.FarmFence = props.FarmFence;
-        main.EggsHut = props.EggsHut;
-        main.lvlUp = props.lvlUp;
-        main.Classic_01 = props.Classic_01;
-        main.Bucket = props.Bucket;
-        main.Bowl = props.Bowl;
-        main.tractorfence = props.tractorfence;
-        main.zooboundaryfinal = props.zooboundaryfinal;
-        main.Sprayer = props.Sprayer;
-        main.WoodBucket = props.WoodBucket;
-        main.Truck = props.Truck;
-        main.RedTractor = props.RedTractor;
-        main.Crane_Tractor = props.Crane_Tractor;
-        main.WaterSupplyTractor = props.WaterSupplyTractor;
-        main.TruckTransporter = props.TruckTransporter;
-        main.freevehicles = props.freevehicles;
-        main.animals = props.animals;
-        main.buses = props.buses;
-        main.sprayWaliTanki = props.sprayWaliTanki;
-
-        var water = GamePlayWorld.BuildWaterAndCage();
-        main.Waterspraytanki = water.Waterspraytanki;
-        main.waterAnimationUp = water.waterAnimationUp;
-        main.waterPipe = water.waterPipe;
-        main.waterPipe2 = water.waterPipe2;
-        main.cageclose = water.cageclose;
-
+        LevelProps.Build(main);
+        WaterWorks.Build(main);
+        main.cageclose = cageclose;
         main.gamecontrol = Empty("GameControl");
 
         var smallMap = new RenderTexture((int)SmallMapSize.X * 2, (int)SmallMapSize.Y * 2);
         var largeMap = new RenderTexture((int)LargeMapSize.X, (int)LargeMapSize.Y);
-        var miniCam = MapCamera("MiniMapCamera", new Vector3(0, 45, 0), 28f, smallMap);
-        var largeCam = MapCamera("MiniMapLargeCamera", new Vector3(0, 60, 35), 70f, largeMap);
+        var miniCam = MapCamera("MiniMapCamera", new Vector3(0, 45, 0), 40f, smallMap);
+        var largeCam = MapCamera("MiniMapLargeCamera", new Vector3(-85, 60, 110), 75f, largeMap);
         var pan = largeCam.gameObject.AddComponent<MiniMapLargeMode>();
         main.mini_map_cam = miniCam.transform;
         main.mini_map_large_camera = largeCam.gameObject;

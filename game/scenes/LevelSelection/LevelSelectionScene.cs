@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>"LevelSelection": fifteen level tiles on a board, padlocks on the locked ones, Back to the menu.</summary>
 public static class LevelSelectionScene
 {
-    public const int LevelCount = 15;
+    public const int LevelCount = LevelTable.LevelCount;
     const int Columns = 5;
 
     public static void Build()

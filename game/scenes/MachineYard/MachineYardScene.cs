@@ -23,7 +23,7 @@ public static class MachineYardScene
         Shape(PrimitiveType.Plane, "Field Soil", FieldAt + new Vector3(0, 0.01f, 3), new Vector3(2.4f, 1f, 2.2f), Palette.Soil).isStatic = true;
         Shape(PrimitiveType.Plane, "Site Gravel", SiteAt + new Vector3(0, 0.01f, 0), new Vector3(2.4f, 1f, 3.6f), Color.Hex("#b5ab98")).isStatic = true;
 
-        var site = ExcavatorField.Build(null, FieldAt);
+        var site = ExcavatorDigSite.Build(null, FieldAt);
         var rig = ExcavatorUpperWorks.Build(TrackFrame(FieldAt));
         site.Wire(rig.Arm);
 
@@ -60,7 +60,7 @@ public static class MachineYardScene
                     Mathx.Euler(0, 0, 90f));
         }
         Piece(PrimitiveType.Cube, "Frame", t, new Vector3(0, 0.7f, 0), new Vector3(1.9f, 0.5f, 2.6f), MachineLook.Steel);
-        return Empty("Mount", t, new Vector3(0, ExcavatorField.MountHeight, 0)).transform;
+        return Empty("Mount", t, new Vector3(0, ExcavatorDigSite.MountHeight, 0)).transform;
     }
 
     sealed record YardTractor(GameObject gameObject, HookScript hook);

@@ -17,7 +17,7 @@ public static class SandboxScene
         Ground(200, Palette.Grass);
         Box("Right Post", new Vector3(5, 1.5f, 6), new Vector3(1, 3, 1), Color.Hex("#e0302a"));
         Box("Left Post", new Vector3(-5, 1.5f, 6), new Vector3(1, 3, 1), Color.Hex("#2a5be0"));
-        PlaceholderScene.Barn(new Vector3(0, 0, 16));
+        Props.Barn(new Vector3(0, 0, 16));
         AddMovers(movers);
         Title("Sandbox", new Vector2(640, 680), 36);
     }

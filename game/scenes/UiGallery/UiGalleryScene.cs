@@ -32,8 +32,8 @@ public static class UiGalleryScene
         MainCamera(new Vector3(0, 2.6f, -7.5f), new Vector3(0, 3.6f, 0), 60f);
         Sun();
         Ground(120, Palette.Grass);
-        PlaceholderScene.Barn(new Vector3(-7, 0, 10));
-        PlaceholderScene.Tree(new Vector3(7, 0, 9));
+        Props.Barn(new Vector3(-7, 0, 10));
+        Props.Tree(new Vector3(7, 0, 9));
         var hen = Empty("Hen", null, new Vector3(0.4f, 0, 0));
         Ball("Hen Body", new Vector3(0, 0.55f, 0), 0.9f, Palette.Hen, hen.transform);
         Ball("Hen Head", new Vector3(0, 1.15f, -0.3f), 0.45f, Palette.Hen, hen.transform);

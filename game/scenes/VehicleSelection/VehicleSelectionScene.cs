@@ -60,12 +60,12 @@ public static class VehicleSelectionScene
         Box("Shed Door Cross", new Vector3(-3f, 2.4f, -3.56f), new Vector3(0.25f, 5.6f, 0.04f), Palette.Barn, shed.transform).transform.localRotation = Mathx.Euler(0f, 0f, 45f);
         Box("Shed Door Cross", new Vector3(-3f, 2.4f, -3.56f), new Vector3(0.25f, 5.6f, 0.04f), Palette.Barn, shed.transform).transform.localRotation = Mathx.Euler(0f, 0f, -45f);
         Box("Shed Sign", new Vector3(3.5f, 4.3f, -3.55f), new Vector3(5f, 1.1f, 0.05f), Palette.Wall, shed.transform);
-        PlaceholderScene.Barn(new Vector3(755f, Floor, 1132f)).transform.rotation = Mathx.Euler(0f, -135f, 0f);
+        Props.Barn(new Vector3(755f, Floor, 1132f)).transform.rotation = Mathx.Euler(0f, -135f, 0f);
         FrontEnd.Coop(new Vector3(781f, Floor, 1120f)).transform.rotation = Mathx.Euler(0f, 149f, 0f);
         for (int i = 0; i < 6; i++) FrontEnd.Fence(new Vector3(769f + i * 2.2f, Floor, 1124.5f));
         foreach (var at in new[] { new Vector3(752, Floor, 1124), new Vector3(788, Floor, 1127), new Vector3(792, Floor, 1142), new Vector3(748, Floor, 1142),
                      new Vector3(765, Floor, 1164), new Vector3(796, Floor, 1160), new Vector3(772, Floor, 1113), new Vector3(760, Floor, 1120) })
-            PlaceholderScene.Tree(at);
+            Props.Tree(at);
         for (int i = 0; i < 3; i++)
             Box("Hay Bale", new Vector3(759.5f + i * 0.2f, Floor + 0.5f + (i == 2 ? 1f : 0f), 1136f + (i == 1 ? 1.7f : 0f) + (i == 2 ? 0.8f : 0f)), new Vector3(1, 1, 1.6f), Palette.Straw).isStatic = true;
         FrontEnd.Hen(new Vector3(762.5f, Floor, 1135f), 60f);

@@ -32,7 +32,7 @@ public sealed class LevelControllerTests : GameTest
         // The objective types itself out from the text the controller set.
         Assert.Equal(info.objective, Find("ObjText").GetComponent<Typingtext>()!.message);
         Assert.Equal(info.timeLimit, MainScript.a);
-        Assert.Equal(GamePlayWorld.Starts[level - 1].at, player.transform.position);
+        Assert.Equal(GamePlayLevels.Starts[level - 1].at, player.transform.position);
         Assert.Same(player, main.Player);
         Assert.Same(player.transform, main.map_canvas_controller!.playerTransform);
     }

@@ -35,7 +35,7 @@ public sealed class MinimapTests : GameTest
         Press("ShowLargeMinMap");
         Assert.True(IsActive("LargeMap"));
         Assert.True(IsActive("LargeMapView"));
-        Assert.False(IsActive("Hud"));
+        Assert.False(IsActive("Panels"));
 
         var cam = Pan.transform;
         cam.position = new Vector3(-265, 60, 0);
@@ -75,10 +75,10 @@ public sealed class MinimapTests : GameTest
         Press("CloseMiniMapLarge");
         Assert.False(IsActive("LargeMap"));
         Assert.False(IsActive("LargeMapView"));
-        Assert.True(IsActive("Hud"));
+        Assert.True(IsActive("Panels"));
 
         Find("Main Camera").GetComponent<MainScript>()!.ShowLargeMinMap();
         Assert.Equal(start.X - 20, Pan.transform.position.X);
-        Assert.False(IsActive("Hud"));
+        Assert.False(IsActive("Panels"));
     }
 }

@@ -55,7 +55,7 @@ public sealed class DiggingTests : ExcavatorFixture
         Assert.Equal(4, StaticVariables.rodcounter);
         Assert.False(site.FirstDig.activeSelf);
         Assert.True(site.SecondDig.activeSelf);
-        Assert.Equal(ExcavatorField.PileScale, site.SecondDig.transform.localScale.Y);
+        Assert.Equal(ExcavatorDigSite.PileScale, site.SecondDig.transform.localScale.Y);
 
         DigSecond();
         Assert.True(Arm.loaded);
@@ -81,7 +81,7 @@ public sealed class DiggingTests : ExcavatorFixture
         site.SecondDig.SetActive(true);
         StaticVariables.rodcounter = 6;
         Tick(200);
-        Assert.Equal(ExcavatorField.PileScale, site.SecondDig.transform.localScale.Y);
+        Assert.Equal(ExcavatorDigSite.PileScale, site.SecondDig.transform.localScale.Y);
         Assert.Equal("Excavator Yard", Scene);
     }
 }

@@ -17,8 +17,8 @@ public abstract class ExcavatorFixture : GameTest
         runtime.Scenes.Register("Excavator Yard", () =>
         {
             SceneKit.MainCamera(FieldOrigin + new Vector3(0, 14, -14), FieldOrigin);
-            site = ExcavatorField.Build(null, FieldOrigin);
-            var mount = SceneKit.Empty("Mount", null, FieldOrigin + new Vector3(0, ExcavatorField.MountHeight, 0));
+            site = ExcavatorDigSite.Build(null, FieldOrigin);
+            var mount = SceneKit.Empty("Mount", null, FieldOrigin + new Vector3(0, ExcavatorDigSite.MountHeight, 0));
             rig = ExcavatorUpperWorks.Build(mount.transform);
             site.Wire(rig.Arm);
         });
@@ -58,9 +58,9 @@ public abstract class ExcavatorFixture : GameTest
         Tick(3);
     }
 
-    protected void DigFirst() { SwingTo(ExcavatorField.FirstDigSwing); Dip(20, 10); }
+    protected void DigFirst() { SwingTo(ExcavatorDigSite.FirstDigSwing); Dip(20, 10); }
     protected void Drop() { SwingTo(70.5f); Dip(14, 10); }
-    protected void DigSecond() { SwingTo(ExcavatorField.SecondDigSwing); Dip(17, 10); }
+    protected void DigSecond() { SwingTo(ExcavatorDigSite.SecondDigSwing); Dip(17, 10); }
 
     protected int Count(string line) => Log.Lines.Count(l => l.Message == line);
 }

@@ -22,7 +22,7 @@ public sealed record ExcavatorSite(GameObject Field, GameObject FirstDig, GameOb
 /// straight ahead. Children 0, 1 and 2 are those three, in that order. The pile's height scale starts at 100 over a
 /// flat mesh, so sinking the scale below zero takes the heap down into the ground.
 /// </summary>
-public static class ExcavatorField
+public static class ExcavatorDigSite
 {
     public const float MountHeight = 1.0f;
     /// <summary>From the turntable's axis to the middle of each place, in metres.</summary>

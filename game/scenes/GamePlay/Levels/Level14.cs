@@ -1,0 +1,20 @@
+using static Game.LevelKit;
+
+namespace Game;
+
+/// <summary>Feed the hens and the rooster: they follow the bucket to "farmarea (2)", where the feed scatters; then the marker.</summary>
+public static class Level14
+{
+    public static readonly (Vector3 at, float yaw) Start = (new Vector3(-3, 0, 200), 0);
+    public static readonly Vector3 FeedPlace = new(-30, 0, 222);
+
+    public static void Build(Transform entry)
+    {
+        for (int i = 0; i < 5; i++)
+            AnimalBuilder.Chicken("Hen", entry, Start.at + new Vector3(-3 + i * 1.5f, 0, -3 - (i % 2)), 0);
+        AnimalBuilder.Rooster("Rooster", entry, Start.at + new Vector3(3, 0, -2), 0);
+        Volume("farmarea (2)", entry, FeedPlace, new Vector3(6, 3, 5));
+        Checkpoint(entry, FeedPlace + new Vector3(0, 0, -1));
+        Goal("Destination", entry, FeedPlace + new Vector3(8, 0, -6), tag: "FxTemporaire");
+    }
+}

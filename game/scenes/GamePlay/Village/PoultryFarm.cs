@@ -1,0 +1,91 @@
+using static Game.SceneKit;
+using static Game.VillageKit;
+
+namespace Game;
+
+/// <summary>
+/// The poultry farm north of the village: long hen houses, the farm office, feed silos, the farm's water
+/// ("WaterInthefarm"), its workers ("YoungMan", "Farm_man1") and the engineer ("CivilEngineer").
+/// </summary>
+public static class PoultryFarm
+{
+    public static readonly Vector3 Gate = new(0, 0, 150);
+    public static readonly Vector3 Yard = new(0, 0, 196);
+    public static readonly Vector3 Engineer = new(-22, 0, 212);
+    public static readonly Vector3 WaterPool = new(28, 0, 176);
+    public static readonly Vector3 Walkway = new(-36, 0, 176);
+
+    public static readonly Vector3[] HenHouses = [new(-44, 0, 236), new(-16, 0, 240), new(24, 0, 240), new(50, 0, 220)];
+
+    public static void Build(Transform village)
+    {
+        var farm = Root("Poultry Farm", village, Vector3.Zero).transform;
+        Box("Farm Lawn", new Vector3(0, 0.01f, 205), new Vector3(140, 0.02f, 110), Palette.Meadow, farm).GetComponent<MeshRenderer>()!.castShadows = false;
+        // Gravel lanes between the hen houses, and the yard round the parking.
+        Strip("Farm Lane", farm, new Vector3(-56, 0, 222), new Vector3(60, 0, 222), 5f, 0.015f, Palette.Gravel);
+        Strip("Farm Lane", farm, new Vector3(-30, 0, 160), new Vector3(-30, 0, 222), 4f, 0.016f, Palette.Gravel);
+        Strip("Farm Lane", farm, new Vector3(0, 0, 196), new Vector3(0, 0, 222), 5f, 0.017f, Palette.Gravel);
+        Box("Farm Yard", new Vector3(10, 0.018f, 184), new Vector3(34, 0.02f, 30), Palette.Gravel, farm).GetComponent<MeshRenderer>()!.castShadows = false;
+        for (int i = 0; i < 10; i++) Tree(farm, new Vector3(-56 + i * 12, 0, 252), TreeKind.Bush, 1.2f);
+        for (int i = 0; i < 6; i++) Tree(farm, new Vector3(-14, 0, 160 + i * 7), TreeKind.Bush);
+        foreach (var at in HenHouses)
+            HenHouse(farm, at);
+        House("Farm Office", farm, new Vector3(40, 0, 166), 0, new Vector3(10, 3.4f, 7), Palette.WallBlue, Palette.RoofSlate);
+        for (int i = 0; i < 3; i++)
+        {
+            var silo = Root("Feed Silo", farm, new Vector3(-60 + i * 5, 0, 196)).transform;
+            Shape(PrimitiveType.Cylinder, "Silo", new Vector3(0, 5, 0), new Vector3(3.4f, 5, 3.4f), Palette.Steel, silo);
+            Shape(PrimitiveType.Cone, "Silo Top", new Vector3(0, 10.8f, 0), new Vector3(3.6f, 1.6f, 3.6f), Palette.Steel, silo);
+            Solid(silo.gameObject, new Vector3(0, 5, 0), new Vector3(3.2f, 10, 3.2f), BuildingTag);
+        }
+        var windmill = Root("Windmill", farm, new Vector3(58, 0, 250)).transform;
+        Box("Windmill Tower", new Vector3(0, 6, 0), new Vector3(1, 12, 1), Palette.Wall, windmill);
+        Solid(windmill.gameObject, new Vector3(0, 6, 0), new Vector3(1, 12, 1));
+        // The sails turn, so they are their own object and not baked with the tower.
+        var sails = Empty("Windmill Wheel", village, new Vector3(58, 12, 249.3f));
+        for (int i = 0; i < 4; i++)
+        {
+            var arm = Empty("Sail Arm", sails.transform);
+            arm.transform.localRotation = Mathx.Euler(0, 0, i * 90f);
+            Box("Sail", new Vector3(0, 2.6f, 0), new Vector3(0.9f, 4.6f, 0.05f), Palette.Wall, arm.transform);
+        }
+        Ball("Hub", Vector3.Zero, 0.6f, Palette.Steel, sails.transform);
+        for (int i = 0; i < 5; i++) Tree(farm, new Vector3(-66, 0, 160 + i * 22), TreeKind.Pine);
+        for (int i = 0; i < 5; i++) Tree(farm, new Vector3(66, 0, 160 + i * 16), TreeKind.Round);
+
+        var pool = Shape(PrimitiveType.Cylinder, "WaterInthefarm", WaterPool + new Vector3(0, 0.04f, 0), new Vector3(8, 0.04f, 5), Palette.Water, village);
+        pool.AddComponent<Animator>().runtimeAnimatorController = WaterController();
+        Box("Pool Rim", WaterPool + new Vector3(0, 0.15f, 0), new Vector3(9, 0.3f, 0.4f), Palette.Concrete, farm);
+
+        FigureBuilder.Build("YoungMan", FigureLook.PassengerYouth, village, new Vector3(-18, 0, 214), 150);
+        FigureBuilder.Build("Farm_man1", FigureLook.Worker, village, new Vector3(-26, 0, 214), 210);
+        FigureBuilder.Build("CivilEngineer", FigureLook.CivilEngineer, village, Engineer, 180);
+    }
+
+    /// <summary>A long, low hen house with a row of windows and a ridge vent.</summary>
+    static void HenHouse(Transform farm, Vector3 at)
+    {
+        var size = new Vector3(10, 3, 26);
+        var house = Root("Hen House", farm, at).transform;
+        Box("Walls", new Vector3(0, size.Y / 2f, 0), size, Palette.Wall, house);
+        PitchedRoof(house, new Vector3(0, size.Y, 0), size.X + 0.8f, size.Z + 0.6f, Palette.RoofTile, 20f);
+        for (int i = 0; i < 6; i++)
+        {
+            Box("Window", new Vector3(-size.X / 2f - 0.03f, 2f, -10 + i * 4), new Vector3(0.06f, 0.6f, 2f), Palette.Window, house);
+            Box("Window", new Vector3(size.X / 2f + 0.03f, 2f, -10 + i * 4), new Vector3(0.06f, 0.6f, 2f), Palette.Window, house);
+        }
+        Box("Door", new Vector3(0, 1.1f, -size.Z / 2f - 0.03f), new Vector3(2f, 2.2f, 0.06f), Palette.Barn, house);
+        Solid(house.gameObject, new Vector3(0, size.Y / 2f + 0.8f, 0), new Vector3(size.X, size.Y + 1.6f, size.Z), BuildingTag);
+    }
+
+    /// <summary>The farm's water: still until "waterGoingUp" is set, then rising.</summary>
+    static AnimatorController WaterController()
+    {
+        var b = new ControllerBuilder("Farm Water").Bool("waterGoingUp");
+        var layer = b.Layer("Base Layer");
+        layer.State("Still", 1f);
+        layer.State("Rising", 2f, loop: false);
+        layer.State("Still").To("Rising").If("waterGoingUp").Duration(0.2f);
+        return b.Build();
+    }
+}
