@@ -34,8 +34,14 @@ public sealed class VehicleController : Behaviour
 
     public const float IdleRpm = 800f, MaxRpm = 6000f, SelfRightSeconds = 3f;
 
+    /// <summary>Below this ground speed (metres per second) the reading is 0: standing still.</summary>
+    public const float StillSpeed = 0.02f;
+    const float HoldPull = 0.1f;
+
     Rigidbody? rb;
     float steerAngle;
+    bool parked;
+    Vector3 parkedAt;
 
     bool modelsCaptured;
 
@@ -69,8 +75,9 @@ public sealed class VehicleController : Behaviour
         var w = rb.angularVelocity;
         var com = transform.position + Vector3.Transform(tuning.centerOfMass, q);
         forwardSpeed = Vector3.Dot(v, fwd);
-        speed = v.Length() * 3.6f;
-        if (speed < 0.05f) speed = 0f;
+        // Along the ground only: the springs' settling bob is not speed.
+        float planar = (v - up * Vector3.Dot(v, up)).Length();
+        speed = planar < StillSpeed ? 0f : planar * 3.6f;
 
         // Steering eases towards its target; the lock narrows with speed.
         float fade = Mathx.Clamp01(MathF.Abs(forwardSpeed) / tuning.steerFadeSpeed);
@@ -80,6 +87,11 @@ public sealed class VehicleController : Behaviour
         float driveForce = Drivetrain(accel, ref brake);
         bool holding = accel < 0.01f && (brake > 0.01f || hand > 0.01f || status is VehicleStatus.EmptyOff or VehicleStatus.EmptyOn)
             && MathF.Abs(forwardSpeed) < 0.6f;
+
+        // A held vehicle is pulled back to where it stopped, so it cannot creep however long it stands.
+        if (!holding) parked = false;
+        else if (!parked) { parked = true; parkedAt = transform.position; }
+        var drift = parked ? transform.position - parkedAt : Vector3.Zero;
 
         var world = rb.world;
         if (world is null) return;
@@ -147,7 +159,11 @@ public sealed class VehicleController : Behaviour
             float latGrip = rear && hand > 0.01f ? 0.45f : 1f;
             float jLat = -(vLat + gLat) * mEff * 0.8f;
             float jLong = 0f;
-            if (holding) jLong = -(vLong + gLong) * mEff;
+            if (holding)
+            {
+                jLong = -(vLong + gLong + Vector3.Dot(drift, wf) * HoldPull / dt) * mEff;
+                jLat -= Vector3.Dot(drift, ws) * HoldPull / dt * mEff;
+            }
             else
             {
                 if ((wh.drives || tuning.tracked) && driven > 0) jLong += driveForce / driven * dt;
@@ -316,6 +332,7 @@ public sealed class VehicleController : Behaviour
         }
         foreach (var wh in wheels) wh.lastLength = -1f;
         upsideDownTime = 0f;
+        parked = false;
     }
 
     void UpdateSounds()

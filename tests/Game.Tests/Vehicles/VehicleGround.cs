@@ -4,11 +4,13 @@ namespace Game.Tests.Vehicles;
 public abstract class VehicleGround : GameTest
 {
     protected VehicleController car = null!;
+    int spawned;
 
     protected VehicleController Spawn(VehicleKind kind, float slopePercent = 0f, Vector3? at = null, float yaw = 0f)
     {
         VehicleController? made = null;
-        runtime.Scenes.Register("VehicleGround", () =>
+        string scene = "VehicleGround" + (++spawned);
+        runtime.Scenes.Register(scene, () =>
         {
             var ground = new GameObject("Ground");
             ground.transform.position = new Vector3(0f, -0.5f, 0f);
@@ -18,7 +20,7 @@ public abstract class VehicleGround : GameTest
             var go = VehicleFactory.Create(kind, kind.ToString(), null, at ?? Vector3.Zero, yaw);
             made = go.GetComponent<VehicleController>();
         });
-        runtime.LoadScene("VehicleGround");
+        runtime.LoadScene(scene);
         car = made!;
         return car;
     }
