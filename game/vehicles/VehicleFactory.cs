@@ -38,7 +38,12 @@ public static class VehicleFactory
         rb.centerOfMass = tuning.centerOfMass;
 
         Sounds(t, controller.sounds);
-        Boarding(t, body, kind);
+        var parts = root.AddComponent<VehicleParts>();
+        parts.kind = kind;
+        parts.controller = controller;
+        parts.bodyCentre = body.center;
+        parts.bodyHalf = body.size * 0.5f;
+        Boarding(t, body, kind, parts);
         Views(t, body, controller.cameraViewSetting, kind);
         return root;
     }
@@ -182,7 +187,7 @@ public static class VehicleFactory
     }
 
     /// <summary>The right-hand door: the handle point outside it, its leaf on a hinge at its front edge, the seat inside.</summary>
-    static void Boarding(Transform root, Box3 body, VehicleKind kind)
+    static void Boarding(Transform root, Box3 body, VehicleKind kind, VehicleParts parts)
     {
         float side = body.center.X + body.size.X * 0.5f;
         float doorZ = body.center.Z + body.size.Z * 0.25f;
@@ -198,10 +203,12 @@ public static class VehicleFactory
         handle.transform.localRotation = Mathx.Euler(0f, -90f, 0f);
 
         var seat = Empty("Sit PointPessenger", root, new Vector3(body.center.X + body.size.X * 0.2f, floor + 0.45f, doorZ));
-        _ = seat;
+        parts.handle = handle.transform;
+        parts.seat = seat.transform;
 
         bool bike = kind is VehicleKind.TrailBike or VehicleKind.TrafficBike;
         var hinge = Empty("RightDoorPessenger", root, new Vector3(side + 0.02f, floor + 0.1f, doorZ + 0.5f)).transform;
+        parts.door = hinge;
         if (!bike)
         {
             float h = MathF.Min(1.5f, body.size.Y * 0.8f);

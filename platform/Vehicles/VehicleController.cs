@@ -45,7 +45,14 @@ public sealed class VehicleController : Behaviour
 
     bool modelsCaptured;
 
+    static readonly List<VehicleController> live = new();
+
+    /// <summary>Every enabled vehicle, in the order they were enabled. Read-only for callers; main thread.</summary>
+    public static IReadOnlyList<VehicleController> All => live;
+
     protected override void Awake() => rb = GetComponent<Rigidbody>();
+    protected override void OnEnable() => live.Add(this);
+    protected override void OnDisable() => live.Remove(this);
 
     // The builder adds the wheels after the component, so their models' rest poses are taken at the start.
     protected override void Start() => CaptureModels();

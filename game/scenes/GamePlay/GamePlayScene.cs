@@ -71,6 +71,7 @@ public static class GamePlayScene
         main.mini_map_large_camera = largeCam.gameObject;
 
         GamePlayHud.Build(main, pan, smallMap, largeMap, largeCam);
+        VehicleRig.Setup(cam, main.canvas!.transform, RingRoad.Lanes(), RingRoad.Sidewalks());
         largeCam.gameObject.SetActive(false);
     }
 
