@@ -13,7 +13,7 @@ public static class DrivingHud
 
     public static Controls Build(Component canvas, VehicleBoarding boarding)
     {
-        var panel = Group("VehicleControl", canvas, Vector2.Zero, new Vector2(1280, 720), UiAnchor.Stretch);
+        var panel = Group("VehicleControl", canvas, Vector2.Zero, Vector2.Zero, UiAnchor.Stretch);
         var left = Hold("LeftButton", panel, UiIcon.ArrowLeft, "", new Vector2(40, 40), UiAnchor.BottomLeft);
         var right = Hold("RightButton", panel, UiIcon.ArrowRight, "", new Vector2(150, 40), UiAnchor.BottomLeft);
         var gas = Hold("GasButton", panel, null, "GAS", new Vector2(-40, 40), UiAnchor.BottomRight);

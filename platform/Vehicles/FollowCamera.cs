@@ -49,9 +49,7 @@ public sealed class FollowCamera : Behaviour
         Quaternion wantRot;
         if (k >= 1 && k < setting.cameraViews.Count && setting.cameraViews[k] is { } view)
         {
-            wantPos = view.position;
-            wantRot = view.rotation;
-            Move(wantPos, wantRot, glideTime, dt);
+            Glide(view, dt);
             return;
         }
         Chase(out wantPos, out wantRot);
@@ -87,6 +85,17 @@ public sealed class FollowCamera : Behaviour
             pos = focus + back * cutLimit;
         }
         rot = Mathx.LookRotation(focus - pos, Vector3.UnitY);
+    }
+
+    /// <summary>Glides in the vehicle's own frame, so a moving vehicle does not leave the camera behind.</summary>
+    void Glide(Transform view, float dt)
+    {
+        var t = target!.transform;
+        if (!snapped || dt <= 0f) { Move(view.position, view.rotation, glideTime, dt); return; }
+        var local = SpringDamp.Step(t.InverseTransformPoint(transform.position), t.InverseTransformPoint(view.position), ref velocity, glideTime,
+            float.PositiveInfinity, dt);
+        float k = 1f - MathF.Exp(-dt / MathF.Max(0.01f, glideTime * 0.5f));
+        transform.SetPositionAndRotation(t.TransformPoint(local), Quaternion.Slerp(transform.rotation, view.rotation, k));
     }
 
     void Move(Vector3 pos, Quaternion rot, float smoothing, float dt)
