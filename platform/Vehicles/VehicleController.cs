@@ -52,6 +52,9 @@ public sealed class VehicleController : Behaviour
 
     protected override void Awake() => rb = GetComponent<Rigidbody>();
     protected override void OnEnable() => live.Add(this);
+
+    /// <summary>Drops every vehicle from <see cref="All"/>: a new runtime starts with none.</summary>
+    internal static void ForgetAll() => live.Clear();
     protected override void OnDisable() => live.Remove(this);
 
     // The builder adds the wheels after the component, so their models' rest poses are taken at the start.

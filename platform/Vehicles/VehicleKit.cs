@@ -58,5 +58,6 @@ public static class VehicleKit
         reentryTimer = 0f;
         playerVehicle = null;
         GotIn = null;
+        VehicleController.ForgetAll();
     }
 }
