@@ -12,8 +12,10 @@ public sealed class LaneFollower : Behaviour
     public int nextPoint;
     /// <summary>Metres per second.</summary>
     public float cruiseSpeed = 8f;
-    /// <summary>Gap kept to the thing ahead at a standstill, metres, and how far ahead the driver looks.</summary>
-    public float stopGap = 4f, lookAhead = 22f;
+    /// <summary>Gap kept from the vehicle's centre to the thing ahead at a standstill, metres, and how far ahead the driver looks.</summary>
+    public float stopGap = 5f, lookAhead = 24f;
+    /// <summary>Half the width the driver keeps clear ahead, metres.</summary>
+    public float laneHalfWidth = 0.8f;
     /// <summary>Distance ahead to the nearest obstacle in the last step (the look-ahead when clear).</summary>
     public float gapAhead { get; private set; }
 
@@ -60,7 +62,9 @@ public sealed class LaneFollower : Behaviour
         float angle = to.LengthSquared() > 1e-6f && flatFwd.LengthSquared() > 1e-6f ? Mathx.SignedAngle(flatFwd, to, Vector3.UnitY) : 0f;
         c.steerInput = Mathx.Clamp(angle / 30f, -1f, 1f);
 
-        gapAhead = Gap(c, pos, fwd);
+        // Look along the lane (towards the aim point), so a bend does not hide what stands in it.
+        var look = to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) : flatFwd;
+        gapAhead = Gap(c, pos, look);
         float slowFor = MathF.Max(0f, gapAhead - stopGap);
         float corner = Mathx.Lerp(1f, 0.55f, Mathx.Clamp01(MathF.Abs(angle) / 60f));
         float want = MathF.Min(cruiseSpeed * corner, MathF.Sqrt(2f * 3f * slowFor));
@@ -76,11 +80,16 @@ public sealed class LaneFollower : Behaviour
         c.brakeInput = c.forwardSpeed > 0.5f ? Mathx.Clamp01(-err * 0.5f) : 0f;
     }
 
-    float Gap(VehicleController c, Vector3 pos, Vector3 fwd)
+    /// <summary>Nearest hit of two rays from the front corners along <paramref name="dir"/>; the look-ahead when clear.</summary>
+    float Gap(VehicleController c, Vector3 pos, Vector3 dir)
     {
         if (c.body is not { world: { } world } rb) return lookAhead;
-        var from = pos + Vector3.UnitY * 0.9f + fwd * 1.0f;
-        return world.WheelRay(from, fwd, lookAhead, c.tuning.layerMask, rb, out float d, out _, out _) ? d : lookAhead;
+        var side = Vector3.Cross(Vector3.UnitY, dir) * laneHalfWidth;
+        var from = pos + Vector3.UnitY * 0.8f;
+        float best = lookAhead;
+        if (world.WheelRay(from + side, dir, lookAhead, c.tuning.layerMask, rb, out float a, out _, out _)) best = MathF.Min(best, a);
+        if (world.WheelRay(from - side, dir, lookAhead, c.tuning.layerMask, rb, out float b, out _, out _)) best = MathF.Min(best, b);
+        return best;
     }
 
     static Vector3 Flat(Vector3 v) => v with { Y = 0f };
