@@ -38,11 +38,14 @@ public sealed class BikeComponents : Behaviour
         driver = null;
     }
 
-    protected override void OnCollisionEnter(Collision c)
+    protected override void OnCollisionEnter(Collision c) => HitBy(c.collider);
+
+    /// <summary>A physical hit by <paramref name="collider"/>: throws the rider when a fast vehicle hits a traffic bike.</summary>
+    public void HitBy(Collider collider)
     {
         if (controller is null || controller.status != VehicleStatus.AI) return;
-        if (!c.collider.CompareTag("Vehicle")) return;
-        var other = c.collider.attachedRigidbody;
+        if (!collider.CompareTag("Vehicle")) return;
+        var other = collider.attachedRigidbody;
         if (other is null || other.velocity.Length() <= ThrowSpeed) return;
         if (transform.childCount > 0 && transform.GetChild(0).childCount > 0 && transform.GetChild(0).GetChild(0).childCount > 0)
             transform.GetChild(0).GetChild(0).GetChild(0).gameObject.tag = "Untagged";
