@@ -47,23 +47,40 @@ public class TrafficTests : GameTest
         Assert.Equal(8, manager.vehicleCount);
     }
 
-    [Fact]
-    public void A_car_stops_short_of_something_standing_in_its_lane()
+    [Theory]
+    [InlineData("crate")]
+    [InlineData("player")]
+    [InlineData("parked van")]
+    public void A_car_stops_short_of_something_standing_in_its_lane(string what)
     {
         var lane = RingRoad.Lanes()[0];
+        var spot = lane[lane.Length / 8];
         Ring(1, extra: () =>
         {
-            // A crate on the lane a quarter turn ahead of the first car.
-            var block = new GameObject("Crate");
-            block.transform.position = lane[lane.Length / 8] + new Vector3(0f, 1f, 0f);
-            block.AddComponent<BoxCollider>().size = new Vector3(3f, 2f, 3f);
+            // Something on the lane an eighth of a turn ahead of the first car.
+            switch (what)
+            {
+                case "crate":
+                    var block = new GameObject("Crate");
+                    block.transform.position = spot + new Vector3(0f, 1f, 0f);
+                    block.AddComponent<BoxCollider>().size = new Vector3(3f, 2f, 3f);
+                    break;
+                case "player":
+                    var player = new GameObject("Player") { tag = "Player" };
+                    player.transform.position = spot;
+                    player.AddComponent<CharacterController>().center = new Vector3(0f, 0.9f, 0f);
+                    break;
+                default:
+                    VehicleFactory.Create(VehicleKind.Van, "Parked", null, spot, 0f);
+                    break;
+            }
         });
         // Well before the manager would count it as stuck and bring it back elsewhere.
         Tick(60 * 10);
         Assert.True(manager.stuckSeconds > 10f);
         var car = manager.drivers[0];
         Assert.True(car.controller!.speed < 1f, $"still moving at {car.controller.speed} km/h");
-        float gap = Vector3.Distance(car.transform.position, lane[lane.Length / 8]);
+        float gap = Vector3.Distance(car.transform.position with { Y = 0f }, spot);
         Assert.InRange(gap, 3f, 12f);
     }
 
