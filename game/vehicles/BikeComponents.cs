@@ -113,6 +113,7 @@ public static class Riders
     {
         var parts = bike.GetComponent<VehicleParts>()!;
         var record = bike.AddComponent<BikeComponents>();
+        parts.bike = record;
         record.handleTrigger = parts.handle;
         record.sitPoint = parts.seat;
         record.cameraViewSetting = parts.controller.cameraViewSetting;

@@ -75,7 +75,9 @@ public sealed class VehicleBoarding : Behaviour
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.status == VehicleStatus.AI || c.GetComponent<VehicleParts>() is not { } parts) continue;
+            if (c.GetComponent<VehicleParts>() is not { } parts) continue;
+            // Computer-driven traffic cannot be boarded, but a ridden bike can be taken from its rider.
+            if (c.status == VehicleStatus.AI && parts.bike is null) continue;
             float d = Vector3.DistanceSquared(parts.handle.position, from);
             if (d < bestD) { bestD = d; best = parts; }
         }
@@ -91,6 +93,14 @@ public sealed class VehicleBoarding : Behaviour
         parts.controller.sounds.openDoorSound?.Play();
         player.SetActive(false);
         var c = parts.controller;
+        if (parts.bike is { } bike)
+        {
+            // Taking a traffic bike: its rider falls off, it leaves the traffic, the camera takes the bike's settings.
+            if (bike.driver is not null && c.status == VehicleStatus.AI && bike.trafficManager is { } tm) tm.vehicleCount--;
+            bike.driving = false;
+            if (c.GetComponent<LaneFollower>() is { } lane) lane.enabled = false;
+            c.cameraViewSetting = bike.cameraViewSetting;
+        }
         c.status = VehicleStatus.Player;
         VehicleKit.accelFwd = VehicleKit.accelBack = VehicleKit.steering = VehicleKit.handBrake = 0f;
         VehicleKit.driving = true;

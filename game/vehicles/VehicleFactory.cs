@@ -211,8 +211,8 @@ public static class VehicleFactory
         parts.door = hinge;
         if (!bike)
         {
-            float h = MathF.Min(1.5f, body.size.Y * 0.8f);
-            Box("Door Leaf", new Vector3(0f, h * 0.5f, -0.5f), new Vector3(0.05f, h, 1.0f), Color.Hex("#3a3633"), hinge);
+            float h = MathF.Min(1.3f, body.size.Y * 0.6f);
+            Box("Door Leaf", new Vector3(0f, h * 0.5f, -0.5f), new Vector3(0.03f, h, 1.0f), Color.Hex("#cfc8bb"), hinge);
         }
     }
 

@@ -11,6 +11,8 @@ public sealed class VehicleParts : Behaviour
     public Transform seat = null!;
     /// <summary>"RightDoorPessenger": the door leaf's hinge.</summary>
     public Transform door = null!;
+    /// <summary>The bike's record on two-wheelers that carry one (traffic bikes); null otherwise.</summary>
+    public BikeComponents? bike;
     /// <summary>Half the body's size and its centre, vehicle-local: where a player must not be put on getting out.</summary>
     public Vector3 bodyCentre, bodyHalf;
 }

@@ -121,3 +121,46 @@ public class BikeTests : GameTest
         Assert.True(Quaternion.Dot(e, expected) > 0.99999f);
     }
 }
+
+/// <summary>The player taking a traffic bike from its rider.</summary>
+public class BikeTakingTests : GameTest
+{
+    [Fact]
+    public void Taking_a_ridden_bike_drops_its_rider_leaves_the_traffic_and_gives_the_camera_the_bike_settings()
+    {
+        BikeComponents bike = null!;
+        TrafficManager manager = null!;
+        VehicleBoarding boarding = null!;
+        FollowCamera cam = null!;
+        runtime.Scenes.Register("Take", () =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+            manager = new GameObject("TrafficManager").AddComponent<TrafficManager>();
+            var go = VehicleFactory.Create(VehicleKind.TrafficBike, "Bike", null, Vector3.Zero, 0f);
+            go.AddComponent<LaneFollower>();
+            Riders.Seat(go, manager, 0);
+            bike = go.GetComponent<BikeComponents>()!;
+            bike.controller!.status = VehicleStatus.AI;
+            var player = new GameObject("Player") { tag = "Player" };
+            player.transform.position = go.transform.Find("HandleTrigger2")!.position;
+            cam = new GameObject("Main Camera").AddComponent<Camera>().gameObject.AddComponent<FollowCamera>();
+            boarding = new GameObject("Rig").AddComponent<VehicleBoarding>();
+            boarding.followCamera = cam;
+        });
+        Load("Take");
+        manager.vehicleCount = 1;
+        Tick(20);
+        boarding.RequestGetIn();
+        Tick(2);
+        Assert.True(VehicleKit.driving);
+        Assert.False(bike.driving);
+        Assert.Null(bike.driver);
+        Assert.Equal(0, manager.vehicleCount);
+        Assert.Same(bike.cameraViewSetting, cam.setting);
+        Assert.Equal(5f, cam.setting.distance);
+        Assert.False(bike.GetComponent<LaneFollower>()!.enabled);
+        Assert.Equal(VehicleStatus.Player, bike.controller!.status);
+    }
+}
