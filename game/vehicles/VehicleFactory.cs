@@ -36,6 +36,7 @@ public static class VehicleFactory
         rb.mass = tuning.mass;
         rb.angularDrag = 0.1f;
         rb.centerOfMass = tuning.centerOfMass;
+        if (kind == VehicleKind.TractorTrolley) Trolley(t, rb);
 
         Sounds(t, controller.sounds);
         var parts = root.AddComponent<VehicleParts>();
@@ -56,7 +57,7 @@ public static class VehicleFactory
         VehicleKind.RedTractor => ShowroomModels.Tractor(name, parent, at, yaw, Color.Hex("#c8402f"), Color.Hex("#ffc82e"), false),
         VehicleKind.LoaderTractor => ShowroomModels.Tractor(name, parent, at, yaw, Color.Hex("#3f8a22"), Color.Hex("#ffc82e"), true),
         VehicleKind.WaterSupplyTractor => ShowroomModels.Tractor(name, parent, at, yaw, Color.Hex("#2f6db8"), Color.Hex("#d9dde2"), false),
-        VehicleKind.TractorTrolley => WithTrolley(ShowroomModels.Tractor(name, parent, at, yaw, Color.Hex("#c8402f"), Color.Hex("#ffc82e"), false)),
+        VehicleKind.TractorTrolley => ShowroomModels.Tractor(name, parent, at, yaw, Color.Hex("#c8402f"), Color.Hex("#ffc82e"), false),
         VehicleKind.HayTruck => ShowroomModels.FarmTruck(parent, at, yaw, name),
         VehicleKind.ChickenTruck => ShowroomModels.FarmTruck(parent, at, yaw, name, Color.Hex("#e8c15a")),
         VehicleKind.Pickup => ShowroomModels.Pickup(parent, at, yaw, name),
@@ -69,10 +70,40 @@ public static class VehicleFactory
 
     static GameObject Renamed(GameObject go, string name) { go.name = name; return go; }
 
-    static GameObject WithTrolley(GameObject tractor)
+    /// <summary>The trolley: its own body on two free-rolling wheels, hitched on a ball joint behind the tractor.</summary>
+    static void Trolley(Transform tractor, Rigidbody tow)
     {
-        WorkModels.Trolley(tractor.transform, new Vector3(0f, 0f, -1.9f));
-        return tractor;
+        var hitch = new Vector3(0f, 0f, -1.9f);
+        WorkModels.Trolley(tractor, hitch);
+        var trolley = tractor.Find("Trolley")!;
+        var tyres = GatherTyres(trolley);
+        var box = BodyBox(trolley, tyres);
+        // Clear of the tractor: the drawbar is drawn only.
+        float front = MathF.Min(box.center.Z + box.size.Z * 0.5f, -0.55f);
+        float back = box.center.Z - box.size.Z * 0.5f;
+        var col = Empty("Trolley Collider", trolley, new Vector3(box.center.X, box.center.Y, (front + back) * 0.5f)).AddComponent<BoxCollider>();
+        col.size = new Vector3(box.size.X, box.size.Y, front - back);
+        col.tag = "Vehicle";
+        var tuning = new VehicleTuning { mass = 700f, freeRolling = true, antiRoll = 9000f };
+        var controller = trolley.gameObject.AddComponent<VehicleController>();
+        controller.tuning = tuning;
+        float axleY = 0f, axleZ = 0f;
+        foreach (var ty in tyres) { axleY += ty.centre.Y; axleZ += ty.centre.Z; }
+        axleY /= MathF.Max(1, tyres.Count);
+        axleZ /= MathF.Max(1, tyres.Count);
+        // The bed's weight sits between the axle and the hitch; the hitch carries the rest.
+        float perWheel = tuning.mass * 0.5f / MathF.Max(1, tyres.Count);
+        tuning.spring = perWheel * 9.81f / RestSag;
+        tuning.damper = 2f * 0.55f * MathF.Sqrt(tuning.spring * perWheel);
+        tuning.centerOfMass = new Vector3(0f, axleY * 0.9f, axleZ * 0.5f);
+        foreach (var ty in tyres)
+            controller.wheels.Add(new VehicleWheel { mount = ty.centre - new Vector3(0f, RestSag, 0f), radius = ty.radius, travel = 0.25f, brakes = false, model = ty.pivot });
+        var rb = trolley.gameObject.AddComponent<Rigidbody>();
+        rb.mass = tuning.mass;
+        rb.centerOfMass = tuning.centerOfMass;
+        var joint = trolley.gameObject.AddComponent<TrailerHitch>();
+        joint.tow = tow;
+        joint.anchor = new Vector3(0f, 0.7f, 0f);
     }
 
     /// <summary>A tyre of the model with its hub and cap, gathered under one pivot at the wheel centre.</summary>

@@ -95,7 +95,7 @@ public sealed class VehicleController : Behaviour
         steerAngle = Mathx.MoveTowards(steerAngle, steer * lockDeg, tuning.steerRate * dt);
 
         float driveForce = Drivetrain(accel, ref brake);
-        bool holding = accel < 0.01f && (brake > 0.01f || hand > 0.01f || status is VehicleStatus.EmptyOff or VehicleStatus.EmptyOn)
+        bool holding = !tuning.freeRolling && accel < 0.01f && (brake > 0.01f || hand > 0.01f || status is VehicleStatus.EmptyOff or VehicleStatus.EmptyOn)
             && MathF.Abs(forwardSpeed) < 0.6f;
 
         // A held vehicle is pulled back to where it stopped, so it cannot creep however long it stands.
@@ -231,6 +231,10 @@ public sealed class VehicleController : Behaviour
             brakeInput = VehicleKit.accelBack;
             steerInput = VehicleKit.steering;
             handBrakeInput = VehicleKit.handBrake;
+        }
+        else if (tuning.freeRolling)
+        {
+            accelInput = brakeInput = steerInput = handBrakeInput = 0f;
         }
         else if (status != VehicleStatus.AI)
         {

@@ -32,5 +32,7 @@ public sealed class VehicleTuning
     /// <summary>Two wheels in line: the vehicle balances itself and leans into turns up to this many degrees.</summary>
     public bool balances;
     public float maxLean = 25f;
+    /// <summary>A trailer: no engine and no brakes of its own; it rolls where it is pulled.</summary>
+    public bool freeRolling;
     public int layerMask = Physics.DefaultRaycastLayers;
 }

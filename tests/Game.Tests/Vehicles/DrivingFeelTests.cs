@@ -86,6 +86,33 @@ public class DrivingFeelTests : VehicleGround
     }
 
     [Fact]
+    public void The_tractor_pulls_its_trolley_on_the_hitch_round_a_bend()
+    {
+        Spawn(VehicleKind.TractorTrolley);
+        var trolley = car.transform.Find("Trolley")!;
+        Tick(60);
+        Assert.True(trolley.GetComponent<TrailerHitch>()!.isHitched);
+        float rest = Vector3.Distance(car.transform.position, trolley.position);
+        Drive(1f);
+        Tick(60 * 4);
+        Drive(0.6f, steer: 0.5f);
+        float minUp = 1f, worst = 0f, path = car.transform.position.Length();
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            var was = car.transform.position;
+            Tick();
+            path += Vector3.Distance(was, car.transform.position);
+            minUp = MathF.Min(minUp, MathF.Min(car.transform.up.Y, trolley.up.Y));
+            worst = MathF.Max(worst, MathF.Abs(Vector3.Distance(car.transform.position, trolley.position) - rest));
+        }
+        Assert.True(path > 40f, $"the tractor got going with its load: {path:F1} m");
+        Assert.True(worst < 0.6f, $"the hitch stretched by {worst:F2} m");
+        Assert.True(minUp > 0.85f, $"leaned to up.Y {minUp}");
+        // On the bend the trolley swings: it no longer points exactly where the tractor does.
+        Assert.True(Quaternion.Dot(car.transform.rotation, trolley.rotation) < 0.9999f);
+    }
+
+    [Fact]
     public void The_excavator_turns_on_the_spot()
     {
         Spawn(VehicleKind.Excavator);
