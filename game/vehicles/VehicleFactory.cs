@@ -238,13 +238,31 @@ public static class VehicleFactory
         parts.seat = seat.transform;
 
         bool bike = kind is VehicleKind.TrailBike or VehicleKind.TrafficBike;
-        var hinge = Empty("RightDoorPessenger", root, new Vector3(side + 0.02f, floor + 0.1f, doorZ + 0.5f)).transform;
+        var hinge = Empty("RightDoorPessenger", root, new Vector3(side + 0.015f, floor + 0.1f, doorZ + 0.5f)).transform;
         parts.door = hinge;
         if (!bike)
         {
             float h = MathF.Min(1.3f, body.size.Y * 0.6f);
-            Box("Door Leaf", new Vector3(0f, h * 0.5f, -0.5f), new Vector3(0.03f, h, 1.0f), Color.Hex("#cfc8bb"), hinge);
+            var leaf = Box("Door Leaf", new Vector3(0f, h * 0.5f, -0.5f), new Vector3(0.03f, h, 1.0f), Color.Hex("#cfc8bb"), hinge);
+            // Painted like the body it lies on, so it reads as the door rather than a plate bolted on.
+            if (BodyPaint(root) is { } paint) leaf.GetComponent<MeshRenderer>()!.sharedMaterial = paint;
         }
+    }
+
+    /// <summary>The material of the model's biggest painted part.</summary>
+    static Material? BodyPaint(Transform root)
+    {
+        Material? best = null;
+        float most = 0f;
+        for (int i = 0; i < root.childCount; i++)
+        {
+            var c = root.GetChild(i);
+            if (c.GetComponent<MeshRenderer>() is not { } r) continue;
+            var s = c.localScale;
+            float v = MathF.Abs(s.X * s.Y * s.Z);
+            if (v > most) { most = v; best = r.sharedMaterial; }
+        }
+        return best;
     }
 
     /// <summary>
