@@ -5,7 +5,7 @@ namespace Bench;
 
 /// <summary>
 /// The driving load of the village: the player's van driving round, 20 traffic vehicles on the ring road's two lanes
-/// and 20 pedestrians on its sidewalks, among 150 static buildings. Times 1,500 frames of one physics step each
+/// and 20 pedestrians on its sidewalks, among 150 static buildings. Times 3,000 frames of one physics step each
 /// (scripts, wheels, traffic drivers and the physics step together) and counts the bytes allocated meanwhile.
 /// </summary>
 public sealed class VehicleBench : IWholeRun
@@ -52,7 +52,7 @@ public sealed class VehicleBench : IWholeRun
         VehicleKit.steering = 0.6f;
         runtime.Tick(100, Step); // JIT, settling, traffic under way
 
-        const int frames = 1500;
+        const int frames = 3000;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         runtime.Tick(frames, Step);
