@@ -30,6 +30,12 @@ public static class VehicleKit
     /// <summary>Which of its views the follow camera shows (0 behind the car; higher values are the car's own views).</summary>
     public static int followCameraView;
 
+    /// <summary>
+    /// Seconds until getting in counts as a fresh boarding again; while above zero the get-in hook is not raised.
+    /// Counted down by the kit's boarding.
+    /// </summary>
+    public static float reentryTimer;
+
     /// <summary>The vehicle the player sits in while <see cref="driving"/>; null on foot.</summary>
     public static Transform? playerVehicle;
 
@@ -49,7 +55,9 @@ public static class VehicleKit
         driving = false;
         controlMode = VehicleControlMode.Keyboard;
         followCameraView = 0;
+        reentryTimer = 0f;
         playerVehicle = null;
         GotIn = null;
+        VehicleController.ForgetAll();
     }
 }

@@ -58,6 +58,7 @@ public static class GamePlayScene
         main.mini_map_large_camera = largeCam.gameObject;
 
         GamePlayHud.Build(main, pan, smallMap, largeMap, largeCam);
+        VehicleRig.Setup(cam, main.canvas!.transform, RoadNetwork.Lanes, RoadNetwork.Sidewalks);
         largeCam.gameObject.SetActive(false);
     }
 

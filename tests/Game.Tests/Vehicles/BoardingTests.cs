@@ -1,192 +1,139 @@
 namespace Game.Tests.Vehicles;
 
-/// <summary>
-/// The boarding sequence and the door walker on a small fixture: a van with its handle, door leaf and seat, the
-/// level controller holding it as the mission vehicle, and passengers with the passenger's animation controller.
-/// </summary>
-public sealed class BoardingTests : GameTest
+/// <summary>Getting in and out of a van with a stand-in player, the get-in hook and the follow camera's views.</summary>
+public class BoardingTests : GameTest
 {
-    sealed class DoorSounds : Behaviour, IVehicleDoorSounds
+    VehicleBoarding boarding = null!;
+    FollowCamera camera = null!;
+    GameObject player = null!;
+    VehicleController van = null!;
+    int hooks;
+
+    void Build(bool wall = false)
     {
-        public AudioSource? openDoorSound { get; set; }
-        public AudioSource? closeDoorSound { get; set; }
-    }
-
-    GameObject van = null!;
-    Transform handle = null!, door = null!, seat = null!;
-    MainScript main = null!;
-
-    void Fixture()
-    {
-        var cam = new GameObject("Main Camera");
-        main = cam.AddComponent<MainScript>();
-        van = new GameObject("Van");
-        van.transform.position = new Vector3(0, 0, 0);
-        var body = van.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        // No ground under this van: made drivable, it must not fall away.
-        body.useGravity = false;
-        var sounds = van.AddComponent<DoorSounds>();
-        sounds.openDoorSound = van.AddComponent<AudioSource>();
-        sounds.closeDoorSound = van.AddComponent<AudioSource>();
-        handle = Child(van, Pessengerenter.HandleName, new Vector3(1.6f, 0, 0.5f), 270f);
-        handle.gameObject.tag = Pessengerenter.HandleName;
-        var t = handle.gameObject.AddComponent<BoxCollider>();
-        t.isTrigger = true;
-        t.size = new Vector3(0.6f, 2f, 0.6f);
-        door = Child(van, Pessengerenter.DoorName, new Vector3(1.1f, 1f, 0.9f), 0f);
-        seat = Child(van, Pessengerenter.SeatName, new Vector3(0.5f, 0.6f, 0.5f), 0f);
-        main.buses = [van];
-        StaticVariables.selectedBus = 0;
-        // The level controller starts the level (and clears the mission flags) on its first frame.
-        Tick();
-    }
-
-    static Transform Child(GameObject parent, string name, Vector3 local, float yaw)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, false);
-        go.transform.localPosition = local;
-        go.transform.localRotation = Mathx.Euler(0, yaw, 0);
-        return go.transform;
-    }
-
-    Pessengerenter Passenger(Vector3 at, bool walker = false)
-    {
-        var go = FigureBuilder.Animated("Partner", FigureLook.PassengerMan, FigureControllers.Passenger, null, at);
-        var body = go.AddComponent<Rigidbody>();
-        body.useGravity = false;
-        body.freezeRotation = true;
-        var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.center = new Vector3(0, 0.9f, 0);
-        var agent = go.AddComponent<NavAgent>();
-        var walk = go.AddComponent<Agent2>();
-        walk.enabled = walker;
-        var p = go.AddComponent<Pessengerenter>();
-        p.characterComponents.myRigidbody = body;
-        p.characterComponents.myCollider = capsule;
-        p.characterComponents.navmesh = agent;
-        return p;
-    }
-
-    void RunUntilState(Pessengerenter p, PessengerCarStatus state, double seconds = 10) =>
-        RunUntil(() => p.pessengerCarStatus == state, seconds, $"state {state} (at {p.pessengerCarStatus})");
-
-    [Fact]
-    public void A_passenger_boards_sits_until_told_and_leaves_upright_with_its_parts_handed_back()
-    {
-        Fixture();
-        var p = Passenger(handle.position + new Vector3(0.1f, 0, 0));
-        Tick(2);
-        Assert.True(p.gettingOnCar);
-        Assert.Equal("Untagged", handle.gameObject.tag);
-        Assert.True(p.characterComponents.myRigidbody!.isKinematic);
-        Assert.False(p.characterComponents.navmesh!.enabled);
-
-        RunUntilState(p, PessengerCarStatus.OpenDoor, 2);
-        Assert.True(Vector3.Distance(handle.position, p.transform.position) < 1e-4f);
-        RunUntilState(p, PessengerCarStatus.inCar);
-        Assert.True(Mathx.Angle(door.localRotation, Mathx.Euler(0, -45, 0)) < 1f, "the door stands open");
-        RunUntilState(p, PessengerCarStatus.Sit);
-        Assert.True(Vector3.Distance(seat.position, p.transform.position) < 1e-3f, "on the seat");
-
-        // Seated it holds: the view stays on the chase view and the van stays drivable, whatever sets them.
-        VehicleKit.followCameraView = 4;
-        van.GetComponent<Rigidbody>()!.isKinematic = true;
-        RunFor(5);
-        Assert.Equal(PessengerCarStatus.Sit, p.pessengerCarStatus);
-        Assert.Equal(0, VehicleKit.followCameraView);
-        Assert.False(van.GetComponent<Rigidbody>()!.isKinematic);
-        Assert.True(Mathx.Angle(door.localRotation, Quaternion.Identity) < 0.01f, "the door is shut");
-
-        StaticVariables.outcar = true;
-        RunUntilState(p, PessengerCarStatus.CloseDoor);
-        RunUntil(() => !p.gettingOnCar, 10, "the passenger to get out");
-        Assert.Equal(PessengerCarStatus.Idle, p.pessengerCarStatus);
-        Assert.True(Vector3.Distance(handle.position, p.transform.position) < 1e-3f);
-        var e = p.transform.eulerAngles;
-        Assert.Equal((0f, 0f), (e.X, e.Z));
-        Assert.False(p.m_Animator!.GetBool("DriveCar"));
-        Assert.False(p.characterComponents.myRigidbody.isKinematic);
-        Assert.True(p.characterComponents.navmesh.enabled && p.characterComponents.myCollider!.enabled);
-        Assert.Null(p.transform.parent);
-    }
-
-    [Fact]
-    public void Only_a_handle_tagged_for_boarding_takes_a_passenger_and_it_takes_one_until_given_back()
-    {
-        Fixture();
-        handle.gameObject.tag = "Untagged";
-        var first = Passenger(handle.position);
-        Tick(3);
-        Assert.False(first.gettingOnCar);
-
-        handle.gameObject.tag = Pessengerenter.HandleName;
-        var second = Passenger(handle.position + new Vector3(0, 0, 0.1f));
-        Tick(2);
-        // Both stand in the handle now; only the one that entered it while it was tagged boards.
-        Assert.True(second.gettingOnCar);
-        Assert.False(first.gettingOnCar);
-    }
-
-    [Fact]
-    public void A_rolling_handle_is_chased_and_boarding_starts_only_once_both_pose_tests_hold()
-    {
-        Fixture();
-        var p = Passenger(handle.position + new Vector3(0.2f, 0, 0));
-        Tick(2);
-        // Faster than a passenger steps: never caught while it rolls.
-        for (int i = 0; i < 30; i++)
+        runtime.Scenes.Register("Boarding", () =>
         {
-            van.transform.position += new Vector3(0, 0, 0.06f);
-            Tick();
-            Assert.Equal(PessengerCarStatus.Idle, p.pessengerCarStatus);
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+            if (wall)
+            {
+                // A wall 4 m behind the van, across the chase camera's line.
+                var w = new GameObject("Wall");
+                w.transform.position = new Vector3(0f, 3f, -6f);
+                w.AddComponent<BoxCollider>().size = new Vector3(20f, 6f, 0.5f);
+            }
+            van = VehicleFactory.Create(VehicleKind.Van, "Van", null, Vector3.Zero, 0f).GetComponent<VehicleController>()!;
+            player = new GameObject("Player") { tag = "Player" };
+            var cc = player.AddComponent<CharacterController>();
+            cc.center = new Vector3(0f, 0.9f, 0f);
+            var handle = van.transform.Find("HandleTrigger2")!;
+            player.transform.position = handle.position;
+            var cam = new GameObject("Main Camera").AddComponent<Camera>();
+            camera = cam.gameObject.AddComponent<FollowCamera>();
+            boarding = new GameObject("Rig").AddComponent<VehicleBoarding>();
+            boarding.followCamera = camera;
+        });
+        Load("Boarding");
+        VehicleKit.GotIn += () => hooks++;
+        Tick(30);
+    }
+
+    [Fact]
+    public void Getting_in_seats_the_player_and_getting_out_puts_it_on_free_ground_beside_the_door_twenty_times()
+    {
+        Build();
+        for (int i = 0; i < 20; i++)
+        {
+            boarding.RequestGetIn();
+            Tick(2);
+            Assert.True(VehicleKit.driving, $"boarded on try {i}");
+            Assert.Same(van.transform, VehicleKit.playerVehicle);
+            Assert.Equal(VehicleStatus.Player, van.status);
+            Assert.False(player.activeSelf, "the figure is put away while driving");
+            boarding.RequestGetOut();
+            Tick(2);
+            Assert.False(VehicleKit.driving);
+            Assert.True(player.activeSelf);
+            var p = player.transform.position;
+            Assert.InRange(p.Y, -0.01f, 0.2f);
+            var local = van.transform.InverseTransformPoint(p);
+            var parts = van.GetComponent<VehicleParts>()!;
+            bool inside = MathF.Abs(local.X - parts.bodyCentre.X) < parts.bodyHalf.X + 0.3f
+                && MathF.Abs(local.Z - parts.bodyCentre.Z) < parts.bodyHalf.Z + 0.3f;
+            Assert.False(inside, $"put at {local} inside the body on try {i}");
+            Assert.True(Vector3.Distance(p, van.transform.Find("HandleTrigger2")!.position) < 3f, "beside the door");
         }
-        RunUntilState(p, PessengerCarStatus.OpenDoor, 2);
-        Assert.True(Vector3.DistanceSquared(handle.position, p.transform.position) < 1e-9f);
     }
 
     [Fact]
-    public void With_the_get_out_flag_already_raised_the_passenger_gets_out_once_the_sit_has_played()
+    public void The_get_in_hook_fires_only_while_the_reentry_timer_is_zero()
     {
-        Fixture();
-        StaticVariables.outcar = true;
-        var p = Passenger(handle.position);
-        RunUntilState(p, PessengerCarStatus.Sit);
-        double sat = runtime.SimulatedSeconds;
-        RunUntilState(p, PessengerCarStatus.OutCar, 3);
-        Assert.InRange(runtime.SimulatedSeconds - sat, 0.5, 1.3);
+        Build();
+        boarding.RequestGetIn(); Tick(2);
+        Assert.Equal(1, hooks);
+        boarding.RequestGetOut(); Tick(2);
+        Assert.True(VehicleKit.reentryTimer > 0f);
+        boarding.RequestGetIn(); Tick(2);
+        Assert.Equal(1, hooks); // straight back in: the timer still runs
+        boarding.RequestGetOut(); Tick(2);
+        Tick((int)(boarding.reentrySeconds * 60) + 5);
+        Assert.Equal(0f, VehicleKit.reentryTimer);
+        boarding.RequestGetIn(); Tick(2);
+        Assert.Equal(2, hooks);
     }
 
     [Fact]
-    public void A_passenger_who_has_left_boards_again_at_a_handle_tagged_again()
+    public void Getting_out_is_refused_while_moving_fast()
     {
-        Fixture();
-        StaticVariables.outcar = true;
-        var p = Passenger(handle.position);
-        RunUntil(() => p.pessengerCarStatus == PessengerCarStatus.CloseDoor, 15, "the first leaving");
-        RunUntil(() => !p.gettingOnCar, 5, "the finish");
-        StaticVariables.outcar = false;
-        // Walk away and come back to a handle the mission has tagged again.
-        p.transform.position += new Vector3(3, 0, 0);
-        Tick(2);
-        handle.gameObject.tag = Pessengerenter.HandleName;
-        p.transform.position = handle.position;
-        Tick(2);
-        Assert.True(p.gettingOnCar);
-        RunUntilState(p, PessengerCarStatus.Sit, 15);
+        Build();
+        boarding.RequestGetIn(); Tick(2);
+        VehicleKit.accelFwd = 1f;
+        Tick(300);
+        VehicleKit.accelFwd = 0f;
+        Assert.True(van.speed > boarding.maxExitSpeed);
+        boarding.RequestGetOut(); Tick(1);
+        Assert.True(VehicleKit.driving);
     }
 
     [Fact]
-    public void A_walker_already_at_the_handle_sits_down_on_its_first_frame()
+    public void On_foot_the_follow_camera_leaves_the_camera_alone()
     {
-        Fixture();
-        handle.gameObject.tag = "Untagged";
-        var p = Passenger(handle.position, walker: true);
+        Build();
+        var at = new Vector3(3f, 7f, 9f);
+        camera.transform.position = at;
+        Tick(10);
+        Assert.Equal(at, camera.transform.position);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_view_index_glides_to_that_fixed_view_point_and_zero_comes_back_behind(int view)
+    {
+        Build();
+        boarding.RequestGetIn(); Tick(2);
+        Assert.True(van.cameraViewSetting.cameraViews.Count >= 6);
+        var chase = camera.transform.position;
+        Assert.True(van.transform.InverseTransformPoint(chase).Z < -2f, "the chase view is behind the van");
+        camera.viewIndex = view;
         Tick(1);
-        Assert.True(Log.Contains("done"));
-        Assert.True(p.m_Animator!.GetBool("Sit"));
-        Assert.False(p.characterComponents.navmesh!.enabled);
-        Assert.False(p.GetComponent<Agent2>()!.particleClone is not null);
+        var point = van.cameraViewSetting.cameraViews[view];
+        float first = Vector3.Distance(camera.transform.position, point.position);
+        Assert.True(first > 0.2f, "glides rather than jumps");
+        Tick(180);
+        Assert.True(Vector3.Distance(camera.transform.position, point.position) < 0.05f, "arrives at the view point");
+        camera.viewIndex = 0;
+        Tick(180);
+        Assert.True(Vector3.Distance(camera.transform.position, chase) < 0.1f, "back behind the van");
+    }
+
+    [Fact]
+    public void The_chase_view_never_ends_behind_a_wall()
+    {
+        Build(wall: true);
+        boarding.RequestGetIn(); Tick(60);
+        Assert.True(camera.transform.position.Z > -6f + 0.25f - 0.01f, $"camera at {camera.transform.position} went through the wall");
     }
 }

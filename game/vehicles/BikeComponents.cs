@@ -1,0 +1,128 @@
+namespace Game;
+
+/// <summary>
+/// A bike's boarding record (handle, seat, rider, the follow camera's settings for it) and the fate of a traffic
+/// bike's rider: pinned to the seat while it rides, thrown off when a vehicle faster than 5 units per second hits
+/// the bike or when the player takes it.
+/// </summary>
+public sealed class BikeComponents : Behaviour
+{
+    public Transform? handleTrigger;
+    public Transform? sitPoint;
+    public Transform? driver;
+    public AudioClip[] deathSoundClips = Array.Empty<AudioClip>();
+    public bool driving = true;
+    public CameraViewSetting cameraViewSetting = new();
+
+    /// <summary>The bike's traffic controller (its kit controller), and the manager whose count it leaves.</summary>
+    public VehicleController? controller;
+    public TrafficManager? trafficManager;
+
+    /// <summary>Hits at or below this speed leave the rider on; units per second.</summary>
+    public const float ThrowSpeed = 5f;
+
+    protected override void Awake() => controller ??= GetComponent<VehicleController>();
+
+    protected override void Update()
+    {
+        if (driver is null) return;
+        if (driving)
+        {
+            driver.SetPositionAndRotation(sitPoint?.position ?? transform.position, sitPoint?.rotation ?? transform.rotation);
+            return;
+        }
+        var rider = driver;
+        Ragdoll(rider);
+        Destroy(rider.gameObject, 10f);
+        rider.SetParent(null, true);
+        driver = null;
+    }
+
+    protected override void OnCollisionEnter(Collision c) => HitBy(c.collider);
+
+    /// <summary>A physical hit by <paramref name="collider"/>: throws the rider when a fast vehicle hits a traffic bike.</summary>
+    public void HitBy(Collider collider)
+    {
+        if (controller is null || controller.status != VehicleStatus.AI) return;
+        if (!collider.CompareTag("Vehicle")) return;
+        var other = collider.attachedRigidbody;
+        if (other is null || other.velocity.Length() <= ThrowSpeed) return;
+        if (transform.childCount > 0 && transform.GetChild(0).childCount > 0 && transform.GetChild(0).GetChild(0).childCount > 0)
+            transform.GetChild(0).GetChild(0).GetChild(0).gameObject.tag = "Untagged";
+        controller.enabled = false;
+        if (GetComponent<LaneFollower>() is { } f) f.enabled = false;
+        if (driver is not null) Ragdoll(driver);
+        Invoke(nameof(UnChildFunction), 2f);
+    }
+
+    public void UnChildFunction()
+    {
+        if (driver is not null)
+        {
+            driver.SetParent(null, true);
+            Destroy(driver.gameObject, 10f);
+            driver = null;
+        }
+        Destroy(gameObject, 5f);
+        if (trafficManager is not null) trafficManager.vehicleCount--;
+        if (controller is not null) controller.enabled = false;
+        enabled = false;
+    }
+
+    /// <summary>Hands the rider's bodies to physics and plays one of the death clips.</summary>
+    void Ragdoll(Transform rider)
+    {
+        foreach (var rb in rider.GetComponentsInChildren<Rigidbody>()) rb.isKinematic = false;
+        foreach (var col in rider.GetComponentsInChildren<Collider>()) col.enabled = true;
+        if (deathSoundClips.Length > 0 && rider.GetComponent<AudioSource>() is { } source)
+        {
+            source.clip = deathSoundClips[Platform.Rng.Range(0, deathSoundClips.Length)];
+            source.Play();
+        }
+    }
+}
+
+/// <summary>Spins a wheel model at a fixed rate: <see cref="speed"/> turns per frame, not scaled by frame time.</summary>
+public sealed class WheelsRotate : Behaviour
+{
+    public float speed;
+
+    protected override void Update() =>
+        transform.localRotation = transform.localRotation * Mathx.Euler(speed * 360f, 0f, speed * 360f);
+}
+
+/// <summary>Turns a wheel model about its z axis with its vehicle's speed, scaled by the z part of its rotation.</summary>
+public sealed class WheelRotate : Behaviour
+{
+    public VehicleController? _vehicle;
+
+    protected override void Update()
+    {
+        if (_vehicle is null) return;
+        Log.Info(_vehicle.speed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        float z = transform.rotation.Z;
+        if (z == 0f) return;
+        transform.localRotation = transform.localRotation * Mathx.Euler(0f, 0f, z * _vehicle.speed);
+    }
+}
+
+/// <summary>Puts a rider figure on a traffic bike.</summary>
+public static class Riders
+{
+    public static void Seat(GameObject bike, TrafficManager manager, int i)
+    {
+        var parts = bike.GetComponent<VehicleParts>()!;
+        var record = bike.AddComponent<BikeComponents>();
+        parts.bike = record;
+        record.handleTrigger = parts.handle;
+        record.sitPoint = parts.seat;
+        record.cameraViewSetting = parts.controller.cameraViewSetting;
+        record.controller = parts.controller;
+        record.trafficManager = manager;
+        record.deathSoundClips = new[] { GameSounds.Fail };
+        var rider = FigureBuilder.Build("Rider " + i, i % 2 == 0 ? FigureLook.Worker : FigureLook.Villager, bike.transform);
+        rider.AddComponent<AudioSource>().playOnAwake = false;
+        rider.transform.localScale = new Vector3(0.9f);
+        record.driver = rider.transform;
+    }
+}

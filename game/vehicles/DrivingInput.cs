@@ -1,0 +1,34 @@
+namespace Game;
+
+/// <summary>
+/// Turns the player's keys, gamepad axes and the on-screen driving buttons into the kit's global inputs while the
+/// player drives: "Vertical" up is the accelerator and down the brake (reverse once stopped), "Horizontal" steers,
+/// HandBrake holds the rear wheels; Horn, CameraView (cycles the chase distance) and Recover act on the vehicle.
+/// </summary>
+public sealed class DrivingInput : Behaviour
+{
+    public VehicleBoarding? boarding;
+    public FollowCamera? followCamera;
+    /// <summary>The on-screen buttons; any may be missing.</summary>
+    public HoldButton? gas, brake, left, right, handBrake;
+
+    protected override void Update()
+    {
+        if (!VehicleKit.driving || boarding?.Current is not { } parts) return;
+        float v = Input.GetAxis("Vertical"), h = Input.GetAxis("Horizontal");
+        float fwd = MathF.Max(0f, v), back = MathF.Max(0f, -v);
+        if (gas?.isHeld == true) fwd = 1f;
+        if (brake?.isHeld == true) back = 1f;
+        if (left?.isHeld == true) h -= 1f;
+        if (right?.isHeld == true) h += 1f;
+        VehicleKit.accelFwd = fwd;
+        VehicleKit.accelBack = back;
+        VehicleKit.steering = Mathx.Clamp(h, -1f, 1f);
+        VehicleKit.handBrake = KeyBindings.Held(GameControls.HandBrake) || handBrake?.isHeld == true ? 1f : 0f;
+
+        var c = parts.controller;
+        if (KeyBindings.Pressed(GameControls.Horn)) c.sounds.hornSound?.Play();
+        if (KeyBindings.Pressed(GameControls.CameraView)) followCamera?.CycleDistance();
+        if (KeyBindings.Pressed(GameControls.Recover)) c.Recover();
+    }
+}

@@ -1,0 +1,178 @@
+namespace Game;
+
+/// <summary>
+/// Gets the player (the object tagged "Player") into the nearest vehicle whose door handle is in reach, by the GetIn
+/// key or the on-screen "GetIn" button, and out again by the GetOut key or button onto free ground beside the door.
+/// While driving the figure is put away (inactive, so its controller and scripts rest) and the vehicle takes the
+/// kit's inputs. A boarding raises the kit's get-in hook only while the re-entry timer is zero.
+/// </summary>
+public sealed class VehicleBoarding : Behaviour
+{
+    /// <summary>How near the handle the player must stand, metres.</summary>
+    public float reach = 2.5f;
+    /// <summary>Seconds after getting out before a boarding counts as fresh again.</summary>
+    public float reentrySeconds = 2f;
+    /// <summary>Getting out is refused above this speed, km/h: nobody steps out of a moving vehicle.</summary>
+    public float maxExitSpeed = 12f;
+    public FollowCamera? followCamera;
+    /// <summary>Shown while driving ("VehicleControl") and while a handle is in reach ("GetIn").</summary>
+    public GameObject? drivingControls, getInButton;
+
+    GameObject? player;
+    VehicleParts? near, current;
+    float nextLookup;
+    bool requestIn, requestOut;
+    readonly List<Collider> overlaps = new();
+
+    public VehicleParts? Current => current;
+    public VehicleParts? Near => near;
+
+    /// <summary>The "GetIn" button's action.</summary>
+    public void RequestGetIn() => requestIn = true;
+
+    /// <summary>The get-out button's action.</summary>
+    public void RequestGetOut() => requestOut = true;
+
+    protected override void Update()
+    {
+        if (VehicleKit.reentryTimer > 0f) VehicleKit.reentryTimer = MathF.Max(0f, VehicleKit.reentryTimer - Time.deltaTime);
+        if (current is not null)
+        {
+            if (current.IsDestroyed) { current = null; VehicleKit.driving = false; VehicleKit.playerVehicle = null; }
+            else if (requestOut || KeyBindings.Pressed(GameControls.GetOut)) GetOut();
+            requestIn = requestOut = false;
+            ShowControls();
+            return;
+        }
+        FindPlayer();
+        near = player is null ? null : Nearest(player.transform.position);
+        if (near is not null && (requestIn || KeyBindings.Pressed(GameControls.GetIn))) GetIn(near);
+        requestIn = requestOut = false;
+        ShowControls();
+    }
+
+    void ShowControls()
+    {
+        bool driving = current is not null;
+        if (drivingControls is not null && drivingControls.activeSelf != driving) drivingControls.SetActive(driving);
+        bool canBoard = !driving && near is not null;
+        if (getInButton is not null && getInButton.activeSelf != canBoard) getInButton.SetActive(canBoard);
+    }
+
+    void FindPlayer()
+    {
+        if (player is not null && !player.IsDestroyed && player.activeInHierarchy) return;
+        if (Time.unscaledTime < nextLookup) return;
+        nextLookup = Time.unscaledTime + 0.25f;
+        player = GameObject.FindWithTag("Player");
+    }
+
+    VehicleParts? Nearest(Vector3 from)
+    {
+        VehicleParts? best = null;
+        float bestD = reach * reach;
+        var all = VehicleController.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.GetComponent<VehicleParts>() is not { } parts) continue;
+            // Computer-driven traffic cannot be boarded, but a ridden bike can be taken from its rider.
+            if (c.status == VehicleStatus.AI && parts.bike is null) continue;
+            float d = Vector3.DistanceSquared(parts.handle.position, from);
+            if (d < bestD) { bestD = d; best = parts; }
+        }
+        return best;
+    }
+
+    /// <summary>Boards <paramref name="parts"/> now.</summary>
+    public void GetIn(VehicleParts parts)
+    {
+        if (current is not null || player is null) return;
+        if (VehicleKit.reentryTimer <= 0f) VehicleKit.RaiseGotIn();
+        current = parts;
+        parts.controller.sounds.openDoorSound?.Play();
+        player.SetActive(false);
+        var c = parts.controller;
+        if (parts.bike is { } bike)
+        {
+            // Taking a traffic bike: its rider falls off, it leaves the traffic, the camera takes the bike's settings.
+            if (bike.driver is not null && c.status == VehicleStatus.AI && bike.trafficManager is { } tm) tm.vehicleCount--;
+            bike.driving = false;
+            if (c.GetComponent<LaneFollower>() is { } lane) lane.enabled = false;
+            c.cameraViewSetting = bike.cameraViewSetting;
+        }
+        c.status = VehicleStatus.Player;
+        VehicleKit.accelFwd = VehicleKit.accelBack = VehicleKit.steering = VehicleKit.handBrake = 0f;
+        VehicleKit.driving = true;
+        VehicleKit.playerVehicle = parts.transform;
+        c.sounds.engineSound?.Play();
+        followCamera?.Follow(c);
+        near = null;
+    }
+
+    /// <summary>Puts the player back on foot beside the door; refused while the vehicle is moving fast.</summary>
+    public bool GetOut()
+    {
+        if (current is null || player is null) return false;
+        var c = current.controller;
+        if (c.speed > maxExitSpeed) return false;
+        var spot = ExitSpot(current);
+        player.transform.SetPositionAndRotation(spot, Mathx.Euler(0f, current.transform.eulerAngles.Y, 0f));
+        player.SetActive(true);
+        c.status = VehicleStatus.EmptyOn;
+        c.sounds.closeDoorSound?.Play();
+        VehicleKit.accelFwd = VehicleKit.accelBack = VehicleKit.steering = VehicleKit.handBrake = 0f;
+        VehicleKit.driving = false;
+        VehicleKit.playerVehicle = null;
+        VehicleKit.followCameraView = 0;
+        VehicleKit.reentryTimer = reentrySeconds;
+        current = null;
+        return true;
+    }
+
+    /// <summary>
+    /// The first free spot of: the door's handle, the same on the far side, behind, in front; each set on the ground
+    /// found under it. Failing all, the roof-side of the handle, which is never inside the body.
+    /// </summary>
+    Vector3 ExitSpot(VehicleParts parts)
+    {
+        var t = parts.transform;
+        var half = parts.bodyHalf;
+        var ctr = parts.bodyCentre;
+        var handleLocal = t.InverseTransformPoint(parts.handle.position);
+        Span<Vector3> local = stackalloc Vector3[]
+        {
+            new(handleLocal.X, 0f, handleLocal.Z),
+            new(-handleLocal.X, 0f, handleLocal.Z),
+            new(ctr.X, 0f, ctr.Z - half.Z - 1.2f),
+            new(ctr.X, 0f, ctr.Z + half.Z + 1.2f),
+            new(handleLocal.X + 1.5f, 0f, handleLocal.Z),
+        };
+        foreach (var l in local)
+        {
+            var p = t.TransformPoint(l);
+            if (!Ground(p, parts.transform, out var g)) continue;
+            if (Free(g)) return g;
+        }
+        var fallback = t.TransformPoint(local[4]);
+        return Ground(fallback, parts.transform, out var fg) ? fg : fallback with { Y = MathF.Max(fallback.Y, 0f) };
+    }
+
+    static bool Ground(Vector3 p, Transform vehicle, out Vector3 ground)
+    {
+        ground = p;
+        var from = p + Vector3.UnitY * 3f;
+        if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, 8f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return false;
+        if (hit.transform.IsChildOf(vehicle)) return false;
+        ground = hit.point + Vector3.UnitY * 0.02f;
+        return true;
+    }
+
+    bool Free(Vector3 feet)
+    {
+        overlaps.Clear();
+        Physics.OverlapSphereNonAlloc(feet + Vector3.UnitY * 0.9f, 0.45f, overlaps, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        foreach (var o in overlaps) if (o.gameObject != player) return false;
+        return true;
+    }
+}

@@ -1,0 +1,62 @@
+namespace Platform;
+
+/// <summary>What moves a pedestrian's body: the game plugs in its on-foot character here.</summary>
+public interface IPedestrianMotor
+{
+    /// <summary>Called once per frame with the wanted ground velocity (metres per second, horizontal).</summary>
+    void Walk(Vector3 velocity, float deltaTime);
+}
+
+/// <summary>
+/// A pedestrian on a closed sidewalk loop: walks from point to point at its pace, waits while something stands in
+/// its way, and passes the movement to its motor (by default it steps its own transform over the ground).
+/// </summary>
+public sealed class PedestrianWalker : Behaviour
+{
+    public Vector3[] path = Array.Empty<Vector3>();
+    public int nextPoint;
+    /// <summary>Metres per second.</summary>
+    public float pace = 1.3f;
+    /// <summary>Within this distance a point counts as reached; metres.</summary>
+    public float stoppingDistance = 0.6f;
+    public IPedestrianMotor? motor;
+    /// <summary>The velocity asked for in the last frame.</summary>
+    public Vector3 desiredVelocity { get; private set; }
+
+    public void SetPath(Vector3[] points, int startAt)
+    {
+        path = points ?? Array.Empty<Vector3>();
+        nextPoint = path.Length == 0 ? 0 : ((startAt % path.Length) + path.Length) % path.Length;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (path.Length < 2 || !(dt > 0f)) { desiredVelocity = Vector3.Zero; return; }
+        var pos = transform.position;
+        var to = (path[nextPoint] - pos) with { Y = 0f };
+        if (to.Length() < stoppingDistance)
+        {
+            nextPoint = (nextPoint + 1) % path.Length;
+            to = (path[nextPoint] - pos) with { Y = 0f };
+        }
+        desiredVelocity = to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) * pace : Vector3.Zero;
+        if (motor is not null) motor.Walk(desiredVelocity, dt);
+        else Step(desiredVelocity, dt);
+    }
+
+    /// <summary>The plain motor: slide along the ground and face the way of walking.</summary>
+    void Step(Vector3 v, float dt)
+    {
+        var p = transform.position + v * dt;
+        var target = path[nextPoint];
+        // Sidewalk points carry the ground height: follow it between them.
+        p.Y = Mathx.MoveTowards(transform.position.Y, target.Y, 1f * dt);
+        if (v.LengthSquared() > 1e-6f)
+        {
+            var want = Mathx.LookRotation(v, Vector3.UnitY);
+            transform.SetPositionAndRotation(p, Quaternion.Slerp(transform.rotation, want, 1f - MathF.Exp(-dt * 8f)));
+        }
+        else transform.position = p;
+    }
+}

@@ -1,0 +1,121 @@
+namespace Game.Tests.Vehicles;
+
+/// <summary>Traffic on the ring-road fixture: it drives, keeps its count, stops for what is ahead, and repeats.</summary>
+public class TrafficTests : GameTest
+{
+    TrafficManager manager = null!;
+    int rings;
+
+    void Ring(int cars, int people = 0, Action? extra = null)
+    {
+        string scene = "Ring" + (++rings);
+        runtime.Scenes.Register(scene, () =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.5f, 10f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
+            var rig = new GameObject("Rig").transform;
+            manager = TrafficSetup.Traffic(rig, RingRoad.Lanes(), cars);
+            if (people > 0) TrafficSetup.Pedestrians(rig, RingRoad.Sidewalks(), people);
+            extra?.Invoke();
+        });
+        Load(scene);
+    }
+
+    static float DistanceFromLane(Vector3 p)
+    {
+        float r = Vector3.Distance(p with { Y = 0f }, RingRoad.Centre);
+        return MathF.Min(MathF.Abs(r - (RingRoad.Radius + RingRoad.LaneOffset)), MathF.Abs(r - (RingRoad.Radius - RingRoad.LaneOffset)));
+    }
+
+    [Fact]
+    public void Traffic_drives_round_its_lanes_and_keeps_its_count()
+    {
+        Ring(8);
+        Tick(1);
+        Assert.Equal(8, manager.vehicleCount);
+        Assert.Equal(8, GameObject.FindGameObjectsWithTag("TrafficCar").Count(g => g.GetComponent<VehicleController>() is not null));
+        var start = manager.drivers.Select(d => d.transform.position).ToArray();
+        Tick(60 * 20);
+        for (int i = 0; i < manager.drivers.Count; i++)
+        {
+            var d = manager.drivers[i];
+            Assert.True(Vector3.Distance(start[i], d.transform.position) > 40f, $"{d.name} drove on");
+            Assert.True(DistanceFromLane(d.transform.position) < 2.5f, $"{d.name} left its lane ({DistanceFromLane(d.transform.position):F1} m off)");
+            Assert.True(d.transform.up.Y > 0.9f, $"{d.name} stays on its wheels");
+        }
+        Assert.Equal(8, manager.vehicleCount);
+    }
+
+    [Theory]
+    [InlineData("crate")]
+    [InlineData("player")]
+    [InlineData("parked van")]
+    public void A_car_stops_short_of_something_standing_in_its_lane(string what)
+    {
+        var lane = RingRoad.Lanes()[0];
+        var spot = lane[lane.Length / 8];
+        Ring(1, extra: () =>
+        {
+            // Something on the lane an eighth of a turn ahead of the first car.
+            switch (what)
+            {
+                case "crate":
+                    var block = new GameObject("Crate");
+                    block.transform.position = spot + new Vector3(0f, 1f, 0f);
+                    block.AddComponent<BoxCollider>().size = new Vector3(3f, 2f, 3f);
+                    break;
+                case "player":
+                    var player = new GameObject("Player") { tag = "Player" };
+                    player.transform.position = spot;
+                    player.AddComponent<CharacterController>().center = new Vector3(0f, 0.9f, 0f);
+                    break;
+                default:
+                    VehicleFactory.Create(VehicleKind.Van, "Parked", null, spot, 0f);
+                    break;
+            }
+        });
+        // Well before the manager would count it as stuck and bring it back elsewhere.
+        Tick(60 * 10);
+        Assert.True(manager.stuckSeconds > 10f);
+        var car = manager.drivers[0];
+        Assert.True(car.controller!.speed < 1f, $"still moving at {car.controller.speed} km/h");
+        float gap = Vector3.Distance(car.transform.position with { Y = 0f }, spot);
+        Assert.InRange(gap, 3f, 12f);
+    }
+
+    [Fact]
+    public void A_run_with_traffic_and_pedestrians_repeats_to_the_last_bit()
+    {
+        string Run()
+        {
+            Ring(6, people: 6);
+            Tick(60 * 8);
+            var sb = new System.Text.StringBuilder();
+            foreach (var d in manager.drivers) sb.Append(d.transform.position.ToString("R", null)).Append(d.transform.rotation.ToString());
+            foreach (var w in GameObject.FindGameObjectsWithTag("Pedestrian")) sb.Append(w.transform.position.ToString("R", null));
+            return sb.ToString();
+        }
+        string a = Run();
+        string b = Run();
+        Assert.Equal(a, b);
+    }
+
+    [Fact]
+    public void Pedestrians_walk_their_sidewalks()
+    {
+        Ring(0, people: 4);
+        var walkers = GameObject.FindGameObjectsWithTag("Pedestrian");
+        Assert.Equal(4, walkers.Length);
+        var start = walkers.Select(w => w.transform.position).ToArray();
+        Tick(60 * 10);
+        for (int i = 0; i < walkers.Length; i++)
+        {
+            float moved = Vector3.Distance(start[i], walkers[i].transform.position);
+            Assert.InRange(moved, 8f, 16f);
+            float r = Vector3.Distance(walkers[i].transform.position with { Y = 0f }, RingRoad.Centre);
+            Assert.True(MathF.Abs(r - (RingRoad.Radius + RingRoad.SidewalkOffset)) < 1f || MathF.Abs(r - (RingRoad.Radius - RingRoad.SidewalkOffset)) < 1f,
+                "on a sidewalk");
+        }
+    }
+}
