@@ -9,10 +9,9 @@ public sealed class CameraPassTests(ITestOutputHelper output) : WindowTest(outpu
 {
     const int HiddenLayer = 8;
 
-    [Fact]
+    [WindowFact]
     public void Cameras_draw_in_their_rects_with_their_clear_and_layers_and_into_render_textures()
     {
-        if (NoDisplay()) return;
         var minimap = new RenderTexture(64, 64);
         Scene(() =>
         {
