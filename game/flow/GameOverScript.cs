@@ -17,6 +17,9 @@ public sealed class GameOverScript : Behaviour
     public GameObject? starone, startwo, starthree;
     public GameObject? loading;
     public Text? Earning;
+    /// <summary>The failure panel's tip line and its Next button (hidden when there is no next level to open).</summary>
+    public Text? Tip;
+    public GameObject? failedNext;
     public AudioScript? mAudioScript;
     public int amount;
 
@@ -46,6 +49,9 @@ public sealed class GameOverScript : Behaviour
             ShowAmount();
             PrefsStore.SetInt(StoredKeys.ToatlEarning, amount);
             mAudioScript?.playButtonClickSound();
+            if (Tip is not null) Tip.text = FailureTips.For(MissionOutcome.LastFailure);
+            // Losing the last level has no next one: the closing panel is for winning it.
+            if (!NextIsOpen) failedNext?.SetActive(false);
             Grow(Timesup);
         }
     }
@@ -69,9 +75,14 @@ public sealed class GameOverScript : Behaviour
         SceneLoader.Load("GamePlay");
     }
 
+    /// <summary>Next leads on after any level but a lost last one.</summary>
+    public static bool NextIsOpen =>
+        PrefsStore.GetInt(StoredKeys.LevelSuccess) == 1 || StaticVariables.LevelCounter < LevelTable.LastLevel;
+
     /// <summary>The following level, whatever the outcome was; past the last level the gameplay scene says so.</summary>
     public void Next()
     {
+        if (!NextIsOpen) return;
         StaticVariables.LevelCounter++;
         loading?.SetActive(true);
         SceneLoader.Load("GamePlay");

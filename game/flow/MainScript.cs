@@ -146,7 +146,7 @@ public sealed partial class MainScript : Behaviour
         {
             // Repeats every frame until the result scene replaces this one.
             targetTime = 0f;
-            MissionOutcome.Fail();
+            MissionOutcome.Fail(FailureCause.Time);
         }
 
         GradeStars(TotalTime, a);
