@@ -125,8 +125,7 @@ public sealed partial class MainScript : Behaviour
         var mainCamera = GameObject.Find("Main Camera");
         mAudioScript = mainCamera?.GetComponent<AudioScript>();
         mAudioScript?.playMusic(-1);
-        var firstSource = mainCamera?.GetComponent<AudioSource>();
-        if (firstSource is not null) firstSource.volume = 0.3f;
+        mAudioScript?.SetMusicLevel(0.3f);
 
         if (!levelInPlay) ShowAllLevelsDone();
     }

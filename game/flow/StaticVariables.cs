@@ -89,7 +89,11 @@ public static class StaticVariables
         VehicleKit.Reset();
         KeyBindings.Clear();
         InputSettings.Reset();
+        DisplaySettings.Reset();
         GameControls.Define();
+        // The player's own settings over the defaults, read from their file in the data folder.
+        GameSettings.Current = SettingsFile.Load();
+        GameSettings.Current.Apply();
     }
 }
 

@@ -170,7 +170,7 @@ public static class PrefsStore
         {
             // A few keys of the wrong type: keep the rest, keep the original beside it, and store the good keys now
             // so they are not lost if the run ends before its next save.
-            var copy = SetAside(path, move: false);
+            var copy = DamagedFile.SetAside(path, move: false);
             var names = string.Join(", ", leftOut.ConvertAll(k => $"\"{k}\""));
             if (copy is null)
             {
@@ -185,7 +185,7 @@ public static class PrefsStore
             return map;
         }
 
-        var aside = SetAside(path, move: true);
+        var aside = DamagedFile.SetAside(path, move: true);
         if (aside is null)
         {
             protectedFile = path;
@@ -229,35 +229,6 @@ public static class PrefsStore
                     map.Remove(property.Name);
                     if (!leftOut.Contains(property.Name)) leftOut.Add(property.Name);
                 }
-            }
-        }
-        return null;
-    }
-
-    /// <summary>Moves (or copies) the file to the first free "prefs.damaged-N.json"; null when that fails.</summary>
-    static string? SetAside(string path, bool move)
-    {
-        var folder = Path.GetDirectoryName(path)!;
-        var stem = Path.GetFileNameWithoutExtension(path);
-        var extension = Path.GetExtension(path);
-        for (int n = 1; n <= 10_000; n++)
-        {
-            var candidate = Path.Combine(folder, $"{stem}.damaged-{n}{extension}");
-            if (File.Exists(candidate)) continue;
-            try
-            {
-                if (move) File.Move(path, candidate, overwrite: false);
-                else File.Copy(path, candidate, overwrite: false);
-                return candidate;
-            }
-            catch (IOException) when (File.Exists(candidate) && File.Exists(path))
-            {
-                // Taken between the check and the move: try the next number.
-            }
-            catch (Exception e) when (IsFileProblem(e))
-            {
-                Log.Error($"Could not move damaged stored keys '{path}' to '{candidate}': {e.Message}");
-                return null;
             }
         }
         return null;
