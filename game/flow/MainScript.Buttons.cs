@@ -31,19 +31,26 @@ public sealed partial class MainScript
     public void Restart()
     {
         Click();
-        SceneLoader.Load(SceneLoader.ActiveSceneBuildIndex);
+        ConfirmIfPaused("Start this level again? The time so far is lost.", () => SceneLoader.Load(SceneLoader.ActiveSceneBuildIndex));
     }
 
     public void HomeButton()
     {
         Click();
-        SceneLoader.Load("MainMenu");
+        ConfirmIfPaused("Leave this level for the main menu?", () => SceneLoader.Load("MainMenu"));
     }
 
     public void nextlevel()
     {
         Click();
-        SceneLoader.Load("LevelSelection");
+        ConfirmIfPaused("Leave this level for the level selection?", () => SceneLoader.Load("LevelSelection"));
+    }
+
+    // Leaving from the pause panel throws the run away, so it asks first; elsewhere (the closing panel) it goes at once.
+    void ConfirmIfPaused(string question, Action leave)
+    {
+        if (PauseScreen is not null && PauseScreen.activeInHierarchy) LeaveConfirmation.Ask(PauseScreen, question, leave);
+        else leave();
     }
 
     public void close() => watchaddialogue?.SetActive(false);

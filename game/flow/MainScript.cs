@@ -128,6 +128,7 @@ public sealed partial class MainScript : Behaviour
         mAudioScript?.SetMusicLevel(0.3f);
 
         if (!levelInPlay) ShowAllLevelsDone();
+        (GetComponent<PauseKeys>() ?? gameObject.AddComponent<PauseKeys>()).main = this;
     }
 
     protected override void Update()

@@ -161,6 +161,7 @@ public sealed class LevelControllerTests : GameTest
         RunFor(5);
         Press("PauseButton");
         Press(button);
+        if (button != "resume") Press(LeaveConfirmation.YesName); // leaving asks first
 
         Assert.Equal(scene, Scene);
         Assert.Equal(0, Key(StoredKeys.TimesUp));
