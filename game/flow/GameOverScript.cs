@@ -38,6 +38,7 @@ public sealed class GameOverScript : Behaviour
             ShowAmount();
             PrefsStore.SetInt(StoredKeys.ToatlEarning, amount);
             Grow(LevelSuccess);
+            RecordBestStars(StaticVariables.LevelCounter, ResultStars.StarsEarned());
             int unlocked = PrefsStore.GetInt(StoredKeys.UnlockedLevels);
             // Only winning the highest open level opens the next; replays of earlier levels unlock nothing.
             if (unlocked == StaticVariables.LevelCounter) PrefsStore.SetInt(StoredKeys.UnlockedLevels, unlocked + 1);
@@ -54,6 +55,14 @@ public sealed class GameOverScript : Behaviour
             if (!NextIsOpen) failedNext?.SetActive(false);
             Grow(Timesup);
         }
+    }
+
+    /// <summary>Keeps the best grade of each level for its tile on the level selection.</summary>
+    public static void RecordBestStars(int level, int stars)
+    {
+        if (LevelTable.Find(level) is null) return;
+        var key = StoredKeys.BestStars(level);
+        if (stars > PrefsStore.GetInt(key)) PrefsStore.SetInt(key, stars);
     }
 
     void ShowAmount()

@@ -94,6 +94,7 @@ public static class StaticVariables
         // The player's own settings over the defaults, read from their file in the data folder.
         GameSettings.Current = SettingsFile.Load();
         GameSettings.Current.Apply();
+        SaveNotice.Hook();
     }
 }
 

@@ -10,7 +10,8 @@ public static class SceneCatalog
         foreach (var name in BuildOrder)
         {
             var scene = name;
-            registry.Register(scene, BuilderOf(scene));
+            var build = BuilderOf(scene);
+            registry.Register(scene, () => { build(); ComfortOverlay.Build(); });
         }
         registry.Register("Sandbox", () => SandboxScene.Build());
         registry.Register("UiGallery", () => UiGalleryScene.Build());
