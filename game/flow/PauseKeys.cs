@@ -16,6 +16,7 @@ public sealed class PauseKeys : Behaviour
         bool lostFocus = wasFocused && !focused;
         wasFocused = focused;
 
+        if (SettingsPanel.IsOpen || SettingsPanel.ClosedFrame == Time.frameCount) return;
         bool paused = main.PauseScreen.activeSelf;
         if (!paused)
         {

@@ -95,6 +95,8 @@ public static class StaticVariables
         GameSettings.Current = SettingsFile.Load();
         GameSettings.Current.Apply();
         SaveNotice.Hook();
+        SettingsPanel.Forget();
+        ComfortOverlay.Forget();
     }
 }
 

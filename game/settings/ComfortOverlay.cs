@@ -41,6 +41,9 @@ public sealed class ComfortOverlay : Behaviour
         if (Current == this) Current = null;
     }
 
+    /// <summary>A new run holds no overlay of the last one.</summary>
+    internal static void Forget() => Current = null;
+
     /// <summary>Shows <paramref name="text"/> along the bottom for <paramref name="seconds"/> of real time.</summary>
     public void ShowHint(string text, float seconds)
     {
