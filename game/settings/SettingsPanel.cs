@@ -175,7 +175,7 @@ public sealed partial class SettingsPanel : Behaviour
         Set("Mouse sensitivity", s.mouseSensitivity.ToString("0.00", CultureInfo.InvariantCulture));
         Set("Invert Y", s.invertY ? "On" : "Off");
         Set("Gamepad", s.gamepadEnabled ? "On" : "Off");
-        Set("Control mode", s.controlMode == VehicleControlMode.Keyboard ? "Keyboard and mouse" : "On-screen touch");
+        Set("Control mode", s.controlMode == VehicleControlMode.Keyboard ? "Keyboard" : "Touch");
         Set("Full screen", s.fullScreen ? "On" : "Off");
         Set("Window size", $"{s.windowWidth.ToString(CultureInfo.InvariantCulture)} x {s.windowHeight.ToString(CultureInfo.InvariantCulture)}");
         Set("UI scale", Percent(s.uiScale));

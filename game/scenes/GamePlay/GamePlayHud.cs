@@ -136,7 +136,7 @@ public static class GamePlayHud
     {
         var screen = Group("PauseScreen", canvas, Vector2.Zero, Vector2.Zero, UiAnchor.Stretch);
         FullScreen("Pause Dim", screen, UiColors.Dim);
-        var dialog = Dialog("Pause Dialog", screen, "PAUSED", new Vector2(480, 440), new Vector2(0, -10));
+        var dialog = Dialog("Pause Dialog", screen, "PAUSED", new Vector2(480, 440), new Vector2(0, -52)); // the ribbon clears the countdown
         (string name, string label, Action call, UiButtonStyle style)[] rows =
         [
             ("resume", "RESUME", main.resume, UiButtonStyle.Primary),

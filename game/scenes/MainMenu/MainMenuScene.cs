@@ -54,7 +54,7 @@ public static class MainMenuScene
         var off = UiKit.IconButton("MusicOff", card, UiIcon.MusicOff, new Vector2(0, -40), new Vector2(190, 190), menu.MusicOff, UiAnchor.Center, UiButtonStyle.Danger);
         off.gameObject.SetActive(false);
         UiKit.Label("Music Hint", card, "Tap to switch the sound on or off", new Vector2(0, -170), new Vector2(760, 50), 36, UiColors.InkSoft);
-        UiKit.Button("AllSettings", card, "ALL SETTINGS", new Vector2(0, 26), new Vector2(440, 84), () => SettingsPanel.Open(), UiButtonStyle.Sky, UiAnchor.Bottom);
+        UiKit.Button("AllSettings", card, "ALL SETTINGS", new Vector2(0, 26), new Vector2(440, 84), () => { menu.CloseSettingsButton(); SettingsPanel.Open(); }, UiButtonStyle.Sky, UiAnchor.Bottom);
         UiKit.IconButton("CloseSettingsButton", card, UiIcon.Close, new Vector2(30, 30), new Vector2(130, 130), menu.CloseSettingsButton, UiAnchor.TopRight, UiButtonStyle.Danger);
         menu.MusicOnButton = on.gameObject;
         menu.MusicOffButton = off.gameObject;
