@@ -25,7 +25,11 @@ public sealed partial class MainScript
         Click();
         Objective?.SetActive(false);
         Time.timeScale = 1f;
+        // The first level tells a new player how to move, with the keys as they are bound.
+        if (StaticVariables.LevelCounter == 1) Hints.Show(FirstLevelHint);
     }
+
+    public const string FirstLevelHint = "Move with W A S D or the arrows, {Jump} to jump, {GetIn} to get into a vehicle";
 
     /// <summary>Plays the level again; no outcome is written, the reloaded level clears the keys itself.</summary>
     public void Restart()

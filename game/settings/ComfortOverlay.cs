@@ -23,9 +23,9 @@ public sealed class ComfortOverlay : Behaviour
         var canvas = UiKit.Canvas(CanvasName, 90);
         var overlay = canvas.gameObject.AddComponent<ComfortOverlay>();
 
-        var hint = UiKit.DarkPanel(HintName, canvas, new Vector2(0, 130), new Vector2(760, 64), UiAnchor.Bottom);
+        var hint = UiKit.DarkPanel(HintName, canvas, new Vector2(0, 130), new Vector2(940, 64), UiAnchor.Bottom);
         overlay.hint = hint.gameObject;
-        overlay.hintText = UiKit.Label(HintTextName, hint, "", Vector2.Zero, new Vector2(730, 56), 26, UiColors.Paper);
+        overlay.hintText = UiKit.Label(HintTextName, hint, "", Vector2.Zero, new Vector2(910, 56), 24, UiColors.Paper);
         hint.gameObject.SetActive(false);
 
         var notice = UiKit.DarkPanel(NoticeName, canvas, new Vector2(-20, 20), new Vector2(300, 46), UiAnchor.BottomRight);

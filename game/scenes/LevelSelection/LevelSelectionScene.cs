@@ -32,7 +32,7 @@ public static class LevelSelectionScene
             var number = UiKit.Label("Level" + level + " Number", button, level.ToString(CultureInfo.InvariantCulture), new Vector2(0, 6), new Vector2(140, 80), 56, UiColors.Paper);
             number.fontStyle = FontStyle.Bold;
             UiKit.Outline(number, UiColors.Ink, 2.5f);
-            var padlock = UiKit.Icon("Level" + level + " Lock", button, UiIcon.Padlock, new Vector2(12, -10), new Vector2(60, 60), UiAnchor.BottomRight);
+            var padlock = UiKit.Icon("Level" + level + " Lock", button, UiIcon.Padlock, new Vector2(24, -18), new Vector2(54, 54), UiAnchor.BottomRight); // clear of two-digit numbers
             stars[i] = TileStars(button, level);
             levels[i] = button;
             locks[i] = padlock.gameObject;
@@ -52,13 +52,13 @@ public static class LevelSelectionScene
         select.LoadingImg = FrontEnd.LoadingOverlay(canvas, "LoadingImg", "Get ready for the farm!");
     }
 
-    /// <summary>Three small stars along a tile's top edge, off until the level's best grade turns them on.</summary>
+    /// <summary>Three small stars along a tile's foot, off until the level's best grade turns them on.</summary>
     static GameObject?[] TileStars(Component tile, int level)
     {
         var row = new GameObject?[3];
         for (int s = 0; s < 3; s++)
         {
-            var star = UiKit.Icon($"Level{level} Star{s + 1}", tile, UiIcon.Star, new Vector2((s - 1) * 30f, 14f), new Vector2(30, 30), UiAnchor.Top);
+            var star = UiKit.Icon($"Level{level} Star{s + 1}", tile, UiIcon.Star, new Vector2((s - 1) * 26f, 3f), new Vector2(25, 25), UiAnchor.Bottom);
             star.gameObject.SetActive(false);
             row[s] = star.gameObject;
         }
