@@ -38,8 +38,8 @@ public static class MainMenuScene
     }
 
     /// <summary>
-    /// The settings dialog, drawn at 1 / 0.6 of its shown size because it opens by growing to 0.6. Its dimmer is
-    /// large enough to cover any window at that scale, so the menu behind cannot be pressed while it is open.
+    /// The settings dialog, drawn at 1 / 0.6 of its shown size because it opens by growing to 0.6. Its dimmer keeps
+    /// its full size however large the dialog is, so the menu behind is dimmed and blocked from the first frame.
     /// </summary>
     static GameObject SettingsDialog(Canvas canvas, MainMenu menu)
     {
@@ -47,6 +47,7 @@ public static class MainMenuScene
         var dim = UiKit.Sprite("SettingDialogue Dim", root, null, Vector2.Zero, new Vector2(6000, 3000));
         dim.color = UiColors.Dim;
         dim.raycastTarget = true;
+        dim.gameObject.AddComponent<ScreenDimmer>();
         var card = UiKit.Dialog("SettingDialogue Card", root, "Settings", new Vector2(900, 640));
         card.raycastTarget = true;
         UiKit.Label("Music Label", card, "Music", new Vector2(0, 110), new Vector2(600, 70), 56, UiColors.Ink).fontStyle = FontStyle.Bold;
