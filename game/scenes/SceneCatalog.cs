@@ -11,7 +11,14 @@ public static class SceneCatalog
         {
             var scene = name;
             var build = BuilderOf(scene);
-            registry.Register(scene, () => { build(); ComfortOverlay.Build(); });
+            bool ownAds = scene is "Splash" or "MainMenu";
+            registry.Register(scene, () =>
+            {
+                build();
+                var overlay = ComfortOverlay.Build();
+                // Started straight into a later screen (--scene, --level): the adverts start here, as the splash would have.
+                if (!ownAds && !MobileAds.isInitialized) overlay.gameObject.AddComponent<Ads>();
+            });
         }
         registry.Register("Sandbox", () => SandboxScene.Build());
         registry.Register("UiGallery", () => UiGalleryScene.Build());

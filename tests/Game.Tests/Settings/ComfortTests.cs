@@ -83,4 +83,23 @@ public sealed class ComfortTests : GameTest
         Tick();
         Assert.Equal(2, Key(StoredKeys.BestStars(2)));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Adverts_start_however_the_run_began_and_no_ads_still_turns_them_off(bool enabled)
+    {
+        AdsOptions.Enabled = enabled;
+        try
+        {
+            PlayLevel(3); // as --level 3 does, with no splash or menu before it
+            RunFor(0.5);
+            Assert.Equal(enabled, MobileAds.isInitialized);
+            Assert.Equal(enabled, MobileAds.isBannerShown);
+        }
+        finally
+        {
+            AdsOptions.Enabled = true;
+        }
+    }
 }

@@ -11,6 +11,7 @@ public sealed class ResultAfterLossTests : GameTest
         MissionOutcome.Fail(cause);
         RunUntil(() => Scene == "GameOver", 5, "the result screen");
         RunFor(0.6);
+        if (MobileAds.isInterstitialShown) MobileAds.CloseInterstitial(); // the player dismisses the advert first
     }
 
     [Fact]
