@@ -8,13 +8,12 @@ public enum FailureCause { Other, Time, Crash, Health }
 /// </summary>
 public static class FailureTips
 {
+    // One line each on the failure panel: keep them short.
     public static string For(FailureCause cause) => cause switch
     {
-        FailureCause.Time => "Tip: head straight for the arrow and the minimap's marker; the clock does not wait.",
-        FailureCause.Crash => "Tip: brake before the turns, and press "
-            + $"{KeyNames.Of(GameControls.Recover)} to put a vehicle back on its wheels.",
-        FailureCause.Health => "Tip: keep your distance and take cover; "
-            + $"{KeyNames.Of(GameControls.Aim)} takes the shooting stance and {KeyNames.Of(GameControls.Fire)} fires.",
-        _ => "Tip: read the objective at the start of the level, then head for the arrow.",
+        FailureCause.Time => "Tip: head straight for the arrow; the clock does not wait.",
+        FailureCause.Crash => $"Tip: brake before turns; {KeyNames.Of(GameControls.Recover)} puts a vehicle back on its wheels.",
+        FailureCause.Health => $"Tip: keep your distance; {KeyNames.Of(GameControls.Aim)} to aim, {KeyNames.Of(GameControls.Fire)} to fire.",
+        _ => "Tip: read the objective, then follow the arrow.",
     };
 }

@@ -45,8 +45,8 @@ public sealed class ResultAfterLossTests : GameTest
 
     [Theory]
     [InlineData(FailureCause.Time, "clock")]
-    [InlineData(FailureCause.Crash, "press R to put a vehicle back")]
-    [InlineData(FailureCause.Health, "Q takes the shooting stance and Left mouse fires")]
+    [InlineData(FailureCause.Crash, "R puts a vehicle back")]
+    [InlineData(FailureCause.Health, "Q to aim, Left mouse to fire")]
     public void The_tip_fits_the_cause_and_names_the_keys_as_bound(FailureCause cause, string expected)
     {
         LoseLevel(3, unlocked: 3, cause);
@@ -58,6 +58,6 @@ public sealed class ResultAfterLossTests : GameTest
     {
         KeyBindings.Rebind(GameControls.Recover, KeyCode.T);
         LoseLevel(2, unlocked: 2, FailureCause.Crash);
-        Assert.Contains("press T to put", Find("Failed Tip").GetComponent<Text>()!.text);
+        Assert.Contains("T puts a vehicle", Find("Failed Tip").GetComponent<Text>()!.text);
     }
 }
