@@ -116,4 +116,21 @@ public sealed class SettingsFileTests : GameTest
         Assert.Equal(0.15f, audio.bgMusicAudioSource!.volume, 3);
         Assert.Equal(0.2f, audio.buttonClickSource!.volume, 3);
     }
+
+    [Fact]
+    public void Invert_Y_and_sensitivity_reach_the_look_delta_cameras_turn_by()
+    {
+        Load("MainMenu");
+        input.SetAxis("Mouse X", 0.5f);
+        input.SetAxis("Mouse Y", 0.2f);
+        Tick();
+        Assert.Equal(new Vector2(0.5f, 0.2f), InputSettings.LookDelta());
+
+        GameSettings.Current.mouseSensitivity = 2f;
+        GameSettings.Current.invertY = true;
+        GameSettings.Current.Apply();
+        var look = InputSettings.LookDelta();
+        Assert.Equal(1f, look.X, 3);
+        Assert.Equal(-0.4f, look.Y, 3);
+    }
 }
