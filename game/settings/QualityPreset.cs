@@ -6,11 +6,11 @@ public enum QualityPreset { Low, Medium, High }
 /// <summary>What a preset means for the renderer and the minimap.</summary>
 public static class QualityPresets
 {
-    /// <summary>Shadows on, far clip plane in metres, minimap camera renders per second.</summary>
+    /// <summary>Shadows on, view distance in metres (0: the cameras' own), minimap camera renders per second.</summary>
     public static (bool Shadows, float ViewDistance, int MinimapRate) Of(QualityPreset preset) => preset switch
     {
         QualityPreset.Low => (false, 250f, 10),
         QualityPreset.Medium => (true, 500f, 20),
-        _ => (true, 1000f, 30),
+        _ => (true, 0f, 30),
     };
 }

@@ -13,7 +13,8 @@ public static class DisplaySettings
     public static int targetFps = 60;
     public static float uiScale = 1f;
     public static bool shadows = true;
-    public static float viewDistance = 1000f;
+    /// <summary>The farthest the cameras draw, in metres; 0 leaves each camera's own far plane.</summary>
+    public static float viewDistance;
     public static int minimapRate = 30;
     public static int version;
 
@@ -24,7 +25,7 @@ public static class DisplaySettings
         targetFps = 60;
         uiScale = 1f;
         shadows = true;
-        viewDistance = 1000f;
+        viewDistance = 0f;
         minimapRate = 30;
         version = 0;
     }
