@@ -8,6 +8,7 @@ public sealed class PauseKeys : Behaviour
 {
     public MainScript? main;
     bool wasFocused = true;
+    LeaveConfirmation? confirm; // built on the first leave, then kept
 
     protected override void Update()
     {
@@ -25,7 +26,7 @@ public sealed class PauseKeys : Behaviour
             return;
         }
 
-        var confirm = main.PauseScreen.GetComponentInChildren<LeaveConfirmation>();
+        confirm ??= main.PauseScreen.GetComponentInChildren<LeaveConfirmation>(includeInactive: true);
         if (confirm is not null && (confirm.IsOpen || confirm.AnsweredFrame == Time.frameCount)) return;
         if (KeyBindings.Pressed(GameControls.Pause)) main.resume();
     }
