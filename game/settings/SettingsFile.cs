@@ -19,6 +19,9 @@ public static class SettingsFile
 
     public static string FilePath => DataFolder.FilePath(FileName);
 
+    // A folder that cannot be written is said once per run, not on every change in the panel.
+    static bool saveFailureReported;
+
     /// <summary>Reads the settings, or the defaults when there is no usable file. Never throws for a bad file.</summary>
     public static GameSettings Load()
     {
@@ -69,11 +72,13 @@ public static class SettingsFile
         try
         {
             AtomicFile.WriteAllBytes(path, Serialize(settings));
+            saveFailureReported = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error($"Could not save settings to '{path}': {e.Message}");
+            if (!saveFailureReported) Log.Error($"Could not save settings to '{path}': {e.Message}; they apply for this run.");
+            saveFailureReported = true;
             return false;
         }
     }

@@ -133,4 +133,25 @@ public sealed class SettingsFileTests : GameTest
         Assert.Equal(1f, look.X, 3);
         Assert.Equal(-0.4f, look.Y, 3);
     }
+
+    [Fact]
+    public void Settings_that_cannot_be_written_still_apply_and_are_reported_once()
+    {
+        AtomicFile.BeforeRename = p => throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.");
+        try
+        {
+            Log.Clear();
+            GameSettings.Current.invertY = true;
+            Assert.False(SettingsFile.Save(GameSettings.Current));
+            Assert.False(SettingsFile.Save(GameSettings.Current));
+            GameSettings.Current.Apply();
+            Assert.True(InputSettings.invertY);
+            Assert.Single(Log.Lines, l => l.Message.Contains("Could not save settings"));
+        }
+        finally
+        {
+            AtomicFile.BeforeRename = null;
+        }
+        Assert.True(SettingsFile.Save(GameSettings.Current));
+    }
 }
