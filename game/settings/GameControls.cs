@@ -19,7 +19,7 @@ public static class GameControls
     // Combat.
     public const string Aim = "Aim", Fire = "Fire", Punch = "Punch", Kick = "Kick", FlyUp = "FlyUp", FlyDown = "FlyDown";
     // General.
-    public const string Pause = "Pause", FreeCursor = "FreeCursor";
+    public const string Pause = "Pause", FreeCursor = "FreeCursor", Accept = "Accept";
 
     /// <summary>Defines every action with its default key; called at app start, safe to call again.</summary>
     public static void Define()
@@ -54,5 +54,6 @@ public static class GameControls
 
         KeyBindings.Define(Pause, General, KeyCode.Escape, "Pause");
         KeyBindings.Define(FreeCursor, General, KeyCode.LeftAlt, "Free the cursor (hold)");
+        KeyBindings.Define(Accept, General, KeyCode.Return, "Give a dialog's default answer");
     }
 }
