@@ -106,5 +106,15 @@ public sealed class ActionModeControls : Behaviour
 
     void Hint(string line) => hint?.Show(line);
 
-    static string Key(string action) => KeyBindings.Key(action).ToString();
+    /// <summary>The key of an action as the player reads it on a button or in a hint.</summary>
+    public static string Key(string action) => KeyBindings.Key(action) switch
+    {
+        KeyCode.Mouse0 => "Left click",
+        KeyCode.Mouse1 => "Right click",
+        KeyCode.LeftControl => "Ctrl",
+        KeyCode.RightControl => "Right Ctrl",
+        KeyCode.LeftShift => "Shift",
+        KeyCode.LeftAlt => "Alt",
+        var k => k.ToString(),
+    };
 }

@@ -35,7 +35,7 @@ public static class ActionModesHud
         Button("Kick Right Button", fight, "Right kick", new Vector2(-160f, 0f), small, character.KickRight, UiButtonStyle.Wood, UiAnchor.BottomRight);
         Button("Kick Left Button", fight, "Left kick", new Vector2(-300f, 0f), small, character.KickLeft, UiButtonStyle.Wood, UiAnchor.BottomRight);
         Hold("Fire Button", shoot, "Fire", new Vector2(0f, 140f), round, controls.FireDown, controls.FireUp, UiAnchor.BottomRight).SetActive(false);
-        var help = Label("Stance Help", shoot, $"Mouse: aim   {Key(GameControls.Fire)}: fire", new Vector2(-110f, 150f), new Vector2(300f, 40f), 20, UiColors.Paper, TextAnchor.MiddleRight, UiAnchor.BottomRight);
+        var help = Label("Stance Help", shoot, $"Mouse: aim   {Key(GameControls.Fire)}: fire", new Vector2(-110f, 150f), new Vector2(340f, 40f), 20, UiColors.Paper, TextAnchor.MiddleRight, UiAnchor.BottomRight);
         Outline(help, UiColors.Ink, 2f);
         help.gameObject.SetActive(false);
 
@@ -50,10 +50,10 @@ public static class ActionModesHud
 
         if (flying)
         {
-            var fly = Group("Fly Controls", root, new Vector2(24f, 24f), new Vector2(320f, 210f), UiAnchor.BottomLeft);
-            Hold("Rise Button", fly, $"Rise {Key(GameControls.FlyUp)}", new Vector2(0f, 112f), new Vector2(150f, 60f), controls.RiseDown, controls.RiseUp, UiAnchor.BottomLeft);
-            Hold("Fly Forward Button", fly, $"Ahead {Key(GameControls.FlyForward)}", new Vector2(160f, 112f), new Vector2(150f, 60f), controls.ForwardDown, controls.ForwardUp, UiAnchor.BottomLeft);
-            Button("Land Button", fly, $"Land {Key(GameControls.FlyDown)}", new Vector2(0f, 44f), new Vector2(150f, 60f), controls.Land, UiButtonStyle.Secondary, UiAnchor.BottomLeft);
+            var fly = Group("Fly Controls", root, new Vector2(24f, 24f), new Vector2(380f, 140f), UiAnchor.BottomLeft);
+            Hold("Rise Button", fly, $"Rise ({Key(GameControls.FlyUp)})", new Vector2(0f, 68f), new Vector2(180f, 60f), controls.RiseDown, controls.RiseUp, UiAnchor.BottomLeft);
+            Hold("Fly Forward Button", fly, $"Ahead ({Key(GameControls.FlyForward)})", new Vector2(190f, 68f), new Vector2(180f, 60f), controls.ForwardDown, controls.ForwardUp, UiAnchor.BottomLeft);
+            Button("Land Button", fly, $"Land ({Key(GameControls.FlyDown)})", new Vector2(0f, 0f), new Vector2(370f, 60f), controls.Land, UiButtonStyle.Secondary, UiAnchor.BottomLeft);
         }
 
         var hintLabel = Label(HintName, root, "", new Vector2(0f, 150f), new Vector2(1100f, 40f), 22, UiColors.Paper, TextAnchor.MiddleCenter, UiAnchor.Bottom);
@@ -77,11 +77,11 @@ public static class ActionModesHud
         button.targetGraphic = face;
         button.onPress.AddListener(press);
         button.onRelease.AddListener(release);
-        var t = Label(name + " Label", face, label, new Vector2(0f, 3f), size - new Vector2(20f, 14f), 22, UiColors.Paper);
+        var t = Label(name + " Label", face, label, new Vector2(0f, 3f), size - new Vector2(16f, 14f), 20, UiColors.Paper);
         t.fontStyle = FontStyle.Bold;
         Outline(t, UiColors.Ink.WithAlpha(0.7f), 1.5f);
         return face.gameObject;
     }
 
-    static string Key(string action) => KeyBindings.Key(action).ToString();
+    static string Key(string action) => ActionModeControls.Key(action);
 }
