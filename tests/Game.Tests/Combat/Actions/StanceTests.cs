@@ -52,4 +52,32 @@ public sealed class StanceTests : ActionModesFixture
         Assert.False(Bool("Swim"));
         Assert.Equal(0f, character.m_GravityMultiplier);
     }
+
+    [Fact]
+    public void The_fire_key_fires_only_from_the_stance_and_leaving_it_stops_the_rifle()
+    {
+        AimRig.Rig rig = null!;
+        Arena(() =>
+        {
+            rig = AimRig.Build(figure, mainView: false);
+            ActionModesRig.Arm(character, rig);
+        });
+        var fire = KeyBindings.Key(GameControls.Fire);
+        var aim = KeyBindings.Key(GameControls.Aim);
+        input.Hold(fire); Tick();
+        Assert.False(rig.gun.startshooting);
+        Assert.False(rig.camera.enabled);
+        input.Release(fire); Tick();
+
+        input.Hold(aim); Tick(); input.Release(aim); Tick();
+        Assert.True(rig.camera.enabled);
+        input.Hold(fire); Tick();
+        Assert.True(rig.gun.startshooting);
+        // The stance ends with the trigger still held: the rifle must not go on firing.
+        input.Hold(aim); Tick(); input.Release(aim); Tick();
+        Assert.False(rig.gun.startshooting);
+        Assert.False(rig.camera.enabled);
+        input.Release(fire); Tick();
+        Assert.False(rig.gun.startshooting);
+    }
 }
