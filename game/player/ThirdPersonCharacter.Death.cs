@@ -25,6 +25,9 @@ public sealed partial class ThirdPersonCharacter
         m_Animator?.SetBool(DeathHash, true);
         if (deathReported) return;
         deathReported = true;
+        // The fallen figure takes no more orders: it neither walks on nor keeps the rifle firing.
+        if (GetComponent<CharacterInput>() is { } input) input.enabled = false;
+        aimRig?.gun.shooootUp();
         Invoke(nameof(Success), DeathReportDelay);
     }
 

@@ -14,6 +14,7 @@ public sealed class HitsAndDeathTests : ActionModesFixture
         RunFor(1.5);
         Assert.Equal(dies, Bool("Death"));
         Assert.Equal(dies, character.isDead);
+        Assert.Equal(!dies, figure.GetComponent<CharacterInput>()!.enabled);
         if (zone == CombatTags.Fight) Assert.True(StaticVariables.enemy1attack);
         string yard = Scene;
         Assert.NotEqual(MissionOutcome.ResultScene, yard);
