@@ -17,7 +17,7 @@ public static class GameControls
     public const string SwingLeft = "SwingLeft", SwingRight = "SwingRight", BoomUp = "BoomUp", BoomDown = "BoomDown",
         ArmUp = "ArmUp", ArmDown = "ArmDown", CabDoors = "CabDoors", CabWindows = "CabWindows";
     // Combat.
-    public const string Aim = "Aim", Fire = "Fire", Punch = "Punch", Kick = "Kick", FlyUp = "FlyUp", FlyDown = "FlyDown";
+    public const string Aim = "Aim", Fire = "Fire", Punch = "Punch", Kick = "Kick", FlyUp = "FlyUp", FlyDown = "FlyDown", FlyForward = "FlyForward";
     // General.
     public const string Pause = "Pause", FreeCursor = "FreeCursor", Accept = "Accept";
 
@@ -51,6 +51,7 @@ public static class GameControls
         KeyBindings.Define(Kick, Combat, KeyCode.G, "Kick");
         KeyBindings.Define(FlyUp, Combat, KeyCode.Space, "Rise (flying)");
         KeyBindings.Define(FlyDown, Combat, KeyCode.LeftControl, "Land (flying)");
+        KeyBindings.Define(FlyForward, Combat, KeyCode.X, "Fly ahead (hold)");
 
         KeyBindings.Define(Pause, General, KeyCode.Escape, "Pause");
         KeyBindings.Define(FreeCursor, General, KeyCode.LeftAlt, "Free the cursor (hold)");
