@@ -69,6 +69,9 @@ public sealed class ComfortOverlay : Behaviour
         // Real time: a hint or notice shown while paused still goes away.
         float dt = Time.unscaledDeltaTime;
         if (hintLeft > 0f && (hintLeft -= dt) <= 0f) HideHint();
+        // Paused, the pause panel and its questions come first: the hint waits under them, its time running on.
+        bool showHint = hintLeft > 0f && Time.timeScale > 0f;
+        if (hint is not null && hint.activeSelf != showHint) hint.SetActive(showHint);
 
         if (SaveNotice.FailureMessage is { } failed && !SaveNotice.FailureShown)
         {

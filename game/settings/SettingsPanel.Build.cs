@@ -68,7 +68,7 @@ public sealed partial class SettingsPanel
     {
         var page = Page("Page Display", card);
         string[] names = ["Full screen", "Window size", "UI scale", "Frame cap", "Quality"];
-        for (int i = 0; i < names.Length; i++) Toggle(page, names[i], 160 - i * 80, 0f);
+        for (int i = 0; i < names.Length; i++) Toggle(page, names[i], 140 - i * 74, 0f);
         return page.gameObject;
     }
 
