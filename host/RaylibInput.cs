@@ -95,8 +95,12 @@ public sealed class RaylibInput : IInputBackend, IDisposable
             for (int b = 0; b < Buttons.Length; b++) frame.SetMouseButton(b, Raylib.IsMouseButtonDown(Buttons[b]));
             return;
         }
-        bool over = Raylib.IsWindowFocused() && (appliedLock == CursorLockMode.Locked || Raylib.IsCursorOnScreen());
+        bool focused = Raylib.IsWindowFocused();
+        bool over = focused && (appliedLock == CursorLockMode.Locked || Raylib.IsCursorOnScreen());
         rawPresses.Drain(over);
+        // Clicks owed from before the window lost focus are not replayed when it comes back.
+        if (!focused)
+            for (int b = 0; b < clicks.Length; b++) clicks[b].Reset();
         for (int b = 0; b < Buttons.Length; b++)
             frame.SetMouseButton(b, clicks[b].Step(rawPresses.Count(b), Raylib.IsMouseButtonDown(Buttons[b])));
     }
