@@ -11,7 +11,7 @@ namespace Platform.Tests.Window;
 /// </summary>
 public sealed class QuickClickTests(ITestOutputHelper output) : WindowTest(output)
 {
-    [WindowFact]
+    [XTestFact]
     public void A_click_within_one_frame_presses_the_button_once()
     {
         int clicks = 0;
@@ -27,15 +27,9 @@ public sealed class QuickClickTests(ITestOutputHelper output) : WindowTest(outpu
 
         nint x = XOpenDisplay(0);
         if (x == 0) Assert.Fail("the display could not be opened a second time");
-        bool fakes = XTestQueryExtension(x, out _, out _, out _, out _);
         int frame = 0;
         try
         {
-            if (!fakes)
-            {
-                output.WriteLine("the X server has no test extension: nothing to click with");
-                return;
-            }
             int code = WindowHost.Run(runtime, new WindowOptions { Frames = 40 }, _ =>
             {
                 frame++;
@@ -57,6 +51,21 @@ public sealed class QuickClickTests(ITestOutputHelper output) : WindowTest(outpu
             XCloseDisplay(x);
         }
         Assert.Equal(1, clicks);
+    }
+
+    /// <summary>Skipped without a display, without libXtst or without the server's test extension.</summary>
+    sealed class XTestFactAttribute : FactAttribute
+    {
+        public XTestFactAttribute()
+        {
+            if (WindowSkip.Reason is { } reason) { Skip = reason; return; }
+            if (!NativeLibrary.TryLoad("libXtst.so.6", out var lib)) { Skip = "libXtst is not installed: nothing to make a quick click with"; return; }
+            NativeLibrary.Free(lib);
+            nint x = XOpenDisplay(0);
+            if (x == 0) { Skip = "the display cannot be opened"; return; }
+            if (!XTestQueryExtension(x, out _, out _, out _, out _)) Skip = "the X server has no test extension";
+            XCloseDisplay(x);
+        }
     }
 
     [DllImport("libX11.so.6")]
