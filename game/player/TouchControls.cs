@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>
 /// The on-foot touch controls of the gameplay screen: shown only while the control mode is touch and the player is
 /// on foot; the drag field feeds the orbit cameras, the jump and crouch buttons reach the active player's input.
-/// Lives on an object that stays on, and switches <see cref="panel"/>.
+/// Lives on an object that stays on, and switches <see cref="panel"/>, which is built switched off.
 /// </summary>
 public sealed class TouchControls : Behaviour
 {
@@ -11,14 +11,13 @@ public sealed class TouchControls : Behaviour
     public FixedTouchField? touchField;
 
     CharacterInput? player;
-    bool shown = true;
+    bool shown;
 
     protected override void Start()
     {
         if (Camera.main is { } cam)
             foreach (var orbit in cam.gameObject.GetComponents<OrbitCam>())
                 orbit.touchField ??= touchField;
-        Show(false);
     }
 
     protected override void Update() => Show(VehicleKit.controlMode == VehicleControlMode.Touch && !VehicleKit.driving);
