@@ -8,10 +8,12 @@ namespace Host;
 /// corner, y up; a locked cursor sits in the centre of the window. Also applies <see cref="Cursor"/> to the real
 /// cursor each frame. The gamepad's left stick drives "Horizontal" and "Vertical" (over the keys while tilted), its
 /// right stick adds to "Mouse X" and "Mouse Y" like a moving mouse, and its buttons hold keys (see
-/// <see cref="KeyMap.PadButtons"/>). A key tapped within one frame still counts as one press.
+/// <see cref="KeyMap.PadButtons"/>). A key tapped or a button clicked within one frame still counts as one press.
 /// </summary>
-public sealed class RaylibInput : IInputBackend
+public sealed class RaylibInput : IInputBackend, IDisposable
 {
+    static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
     const int Pad = 0;
     /// <summary>Full right-stick tilt turns like a mouse moved this many pixels a second.</summary>
     const float LookPixelsPerSecond = 720f;
@@ -27,6 +29,16 @@ public sealed class RaylibInput : IInputBackend
     // raylib starts the pointer at (0, 0) until the first motion event: the jump to the real place is no movement.
     bool pointerKnown;
 
+    // The X server's count of presses, for clicks too quick for raylib's button state; null where it cannot be had.
+    readonly RawButtonPresses? rawPresses;
+    readonly ClickLatch[] clicks = [new(), new(), new()];
+
+    public RaylibInput()
+    {
+        rawPresses = RawButtonPresses.TryOpen(out string reason);
+        if (rawPresses is null && reason.Length > 0) Log.Info($"Quick clicks between two frames are not seen: {reason}");
+    }
+
     public void Sample(InputFrame frame, double unscaledTime, float unscaledDeltaTime)
     {
         ArgumentNullException.ThrowIfNull(frame);
@@ -36,9 +48,7 @@ public sealed class RaylibInput : IInputBackend
         for (int i = 0; i < keys.Length; i++)
             if (Raylib.IsKeyDown(keys[i].Key)) frame.SetKey(keys[i].Code);
         LatchTaps(frame);
-        frame.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        frame.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        frame.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        SampleButtons(frame);
 
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var p = Raylib.GetMousePosition();
@@ -73,6 +83,29 @@ public sealed class RaylibInput : IInputBackend
             if (code != KeyCode.None) frame.SetKey(code);
         }
     }
+
+    /// <summary>
+    /// The buttons as raylib holds them, each merged with the raw presses counted over the focused window, so a
+    /// click within one frame is reported held for that frame at the pointer's position.
+    /// </summary>
+    void SampleButtons(InputFrame frame)
+    {
+        if (rawPresses is null)
+        {
+            for (int b = 0; b < Buttons.Length; b++) frame.SetMouseButton(b, Raylib.IsMouseButtonDown(Buttons[b]));
+            return;
+        }
+        bool focused = Raylib.IsWindowFocused();
+        bool over = focused && (appliedLock == CursorLockMode.Locked || Raylib.IsCursorOnScreen());
+        rawPresses.Drain(over);
+        // Clicks owed from before the window lost focus are not replayed when it comes back.
+        if (!focused)
+            for (int b = 0; b < clicks.Length; b++) clicks[b].Reset();
+        for (int b = 0; b < Buttons.Length; b++)
+            frame.SetMouseButton(b, clicks[b].Step(rawPresses.Count(b), Raylib.IsMouseButtonDown(Buttons[b])));
+    }
+
+    public void Dispose() => rawPresses?.Dispose();
 
     static void SampleGamepad(InputFrame frame, float dt)
     {

@@ -30,8 +30,12 @@ internal sealed class RenderTargets : IDisposable
     public static bool Due(Platform.RenderTexture texture, int frame, bool everyOtherFrame) =>
         texture.hostHandle is not Pair p || p.Turns.Due(frame, everyOtherFrame);
 
+    /// <summary>As above, and at most <paramref name="perSecond"/> pictures a second of <paramref name="now"/> (0: no limit).</summary>
+    public static bool Due(Platform.RenderTexture texture, int frame, bool everyOtherFrame, double now, int perSecond) =>
+        texture.hostHandle is not Pair p || p.Turns.Due(frame, everyOtherFrame, now, perSecond);
+
     /// <summary>The buffer a camera draws into in <paramref name="frame"/>: the one not on screen.</summary>
-    public RenderTexture2D BeginDraw(Platform.RenderTexture texture, int frame)
+    public RenderTexture2D BeginDraw(Platform.RenderTexture texture, int frame, double now = 0)
     {
         if (texture.hostHandle is not Pair pair)
         {
@@ -39,7 +43,7 @@ internal sealed class RenderTargets : IDisposable
             texture.hostHandle = pair;
             made.Add(texture);
         }
-        return pair[pair.Turns.Draw(frame)];
+        return pair[pair.Turns.Draw(frame, now)];
     }
 
     /// <summary>The texture the screen shows for a render texture, if a camera has drawn into it at all.</summary>
@@ -79,6 +83,7 @@ internal sealed class BufferTurns
     /// <summary>The buffer on screen (-1 before the first picture).</summary>
     public int Shown { get; private set; } = -1;
     int drawnFrame = int.MinValue;
+    double drawnTime = double.NegativeInfinity;
 
     public void BeginFrame() => Shown = Latest;
 
@@ -87,6 +92,21 @@ internal sealed class BufferTurns
     /// the frame before <paramref name="frame"/>.
     /// </summary>
     public bool Due(int frame, bool everyOtherFrame) => !everyOtherFrame || drawnFrame != frame - 1;
+
+    /// <summary>
+    /// Also false while the last picture lies in the same 1 / <paramref name="perSecond"/> s slot of the clock as
+    /// <paramref name="now"/> (the quality preset's map rate; 0 for no limit): one picture per slot keeps the rate
+    /// exact however frame times wobble, and a rate above the frame rate draws every frame.
+    /// </summary>
+    public bool Due(int frame, bool everyOtherFrame, double now, int perSecond) =>
+        Due(frame, everyOtherFrame) && (perSecond <= 0 || Math.Floor(now * perSecond) != Math.Floor(drawnTime * perSecond));
+
+    /// <summary>As <see cref="Draw(int)"/>, noting when the picture was drawn.</summary>
+    public int Draw(int frame, double now)
+    {
+        if (drawnFrame != frame) drawnTime = now;
+        return Draw(frame);
+    }
 
     /// <summary>The buffer to draw into in <paramref name="frame"/>; a second camera in the same frame draws over the first one's.</summary>
     public int Draw(int frame)

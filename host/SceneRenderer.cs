@@ -169,8 +169,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             // On a software GL maps and other pictures in pictures are drawn every other frame: each costs a second
             // pass over the scene on the one thread that sets up triangles.
-            if (!RenderTargets.Due(texture, frame, OnSoftwareGl)) return;
-            Raylib.BeginTextureMode(targets.BeginDraw(texture, frame));
+            // The maps redraw only as often as the quality preset's map rate asks.
+            double now = Raylib.GetTime();
+            if (!RenderTargets.Due(texture, frame, OnSoftwareGl, now, DisplaySettings.minimapRate)) return;
+            Raylib.BeginTextureMode(targets.BeginDraw(texture, frame, now));
             width = texture.width;
             height = texture.height;
         }

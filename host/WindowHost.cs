@@ -83,6 +83,7 @@ public static class WindowHost
             runtime.RenderHook = previousHook;
             Application.isFocused = true;
             if (input is not null && Input.Backend == input) Input.Backend = NullInputBackend.Instance;
+            input?.Dispose();
             // Voices still sounding are stopped on the device before it goes.
             if (audio is not null && audioSystem.Output == audio) audioSystem.Output = previousOutput;
             painter?.Dispose();

@@ -26,10 +26,12 @@ public sealed partial class MainScript
         Objective?.SetActive(false);
         Time.timeScale = 1f;
         // The first level tells a new player how to move, with the keys as they are bound.
-        if (StaticVariables.LevelCounter == 1) Hints.Show(FirstLevelHint);
+        if (StaticVariables.LevelCounter == 1)
+            Hints.Show(VehicleKit.controlMode == VehicleControlMode.Touch ? FirstLevelTouchHint : FirstLevelHint);
     }
 
     public const string FirstLevelHint = "Move with W A S D or the arrows, {Jump} to jump, {GetIn} to get into a vehicle";
+    public const string FirstLevelTouchHint = "Stick to move, drag to look around, JUMP to jump, GET IN to board";
 
     /// <summary>Plays the level again; no outcome is written, the reloaded level clears the keys itself.</summary>
     public void Restart()

@@ -110,6 +110,7 @@ public sealed partial class MainScript : Behaviour
         IsComplete = false;
         PrefsStore.SetInt(StoredKeys.TimesUp, 0);
         PrefsStore.SetInt(StoredKeys.LevelSuccess, 0);
+        MissionOutcome.BeginLevel();
 
         holdingreward = PrefsStore.GetInt(StoredKeys.ToatlEarning);
         if (Earning is not null) Earning.text = "$" + holdingreward.ToString(System.Globalization.CultureInfo.InvariantCulture);

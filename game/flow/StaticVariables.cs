@@ -86,6 +86,7 @@ public static class StaticVariables
         locks = 0;
         StaticVariables2.reset();
         MainScript.ResetToAppStart();
+        MissionOutcome.ResetToAppStart();
         PlayerCollision.instance = null;
         VehicleKit.Reset();
         KeyBindings.Clear();

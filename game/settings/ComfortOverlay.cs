@@ -9,11 +9,14 @@ public sealed class ComfortOverlay : Behaviour
     public const string CanvasName = "Comfort Canvas";
     public const string HintName = "Hint", HintTextName = "Hint Text", NoticeName = "Save Notice", NoticeTextName = "Save Notice Text";
     public const float SavedSeconds = 2f, FailedSeconds = 6f;
+    /// <summary>Height of the hint above the bottom edge; in touch play it clears the stick and the buttons.</summary>
+    public const float HintHeight = 130f, TouchHintHeight = 290f;
 
     public static ComfortOverlay? Current { get; private set; }
 
     public GameObject? hint;
     public Text? hintText;
+    public RectTransform? hintRect;
     public GameObject? notice;
     public Text? noticeText;
     float hintLeft, noticeLeft;
@@ -23,8 +26,9 @@ public sealed class ComfortOverlay : Behaviour
         var canvas = UiKit.Canvas(CanvasName, 90);
         var overlay = canvas.gameObject.AddComponent<ComfortOverlay>();
 
-        var hint = UiKit.DarkPanel(HintName, canvas, new Vector2(0, 130), new Vector2(940, 64), UiAnchor.Bottom);
+        var hint = UiKit.DarkPanel(HintName, canvas, new Vector2(0, HintHeight), new Vector2(940, 64), UiAnchor.Bottom);
         overlay.hint = hint.gameObject;
+        overlay.hintRect = hint.rectTransform;
         overlay.hintText = UiKit.Label(HintTextName, hint, "", Vector2.Zero, new Vector2(910, 56), 24, UiColors.Paper);
         hint.gameObject.SetActive(false);
 
@@ -48,6 +52,8 @@ public sealed class ComfortOverlay : Behaviour
     public void ShowHint(string text, float seconds)
     {
         if (hintText is not null) hintText.text = text;
+        if (hintRect is not null)
+            hintRect.anchoredPosition = new Vector2(0f, VehicleKit.controlMode == VehicleControlMode.Touch ? TouchHintHeight : HintHeight);
         hint?.SetActive(true);
         hintLeft = seconds;
     }
@@ -63,6 +69,9 @@ public sealed class ComfortOverlay : Behaviour
         // Real time: a hint or notice shown while paused still goes away.
         float dt = Time.unscaledDeltaTime;
         if (hintLeft > 0f && (hintLeft -= dt) <= 0f) HideHint();
+        // Paused, the pause panel and its questions come first: the hint waits under them, its time running on.
+        bool showHint = hintLeft > 0f && Time.timeScale > 0f;
+        if (hint is not null && hint.activeSelf != showHint) hint.SetActive(showHint);
 
         if (SaveNotice.FailureMessage is { } failed && !SaveNotice.FailureShown)
         {

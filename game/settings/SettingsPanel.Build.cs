@@ -10,8 +10,9 @@ public sealed partial class SettingsPanel
         UiKit.FullScreen("Settings Dim", root, UiColors.Dim);
         var panel = root.gameObject.AddComponent<SettingsPanel>();
         panel.rebinder = root.gameObject.AddComponent<KeyRebinder>();
-        // Left of centre and below the top: the banner and the medium rectangle adverts keep their corners.
-        var card = UiKit.Dialog("Settings Card", root, "SETTINGS", new Vector2(940, 560), new Vector2(-160, -48));
+        // Near the left edge and below the top: the banner and the medium rectangle adverts keep their corners, and a
+        // larger UI scale grows the card to the right rather than off the screen.
+        var card = UiKit.Dialog("Settings Card", root, "SETTINGS", new Vector2(940, 560), new Vector2(10, -48), UiAnchor.Left);
         card.raycastTarget = true;
         UiKit.IconButton(CloseName, card, UiIcon.Close, new Vector2(18, 18), new Vector2(84, 84), panel.Close, UiAnchor.TopRight, UiButtonStyle.Danger);
 
@@ -68,7 +69,7 @@ public sealed partial class SettingsPanel
     {
         var page = Page("Page Display", card);
         string[] names = ["Full screen", "Window size", "UI scale", "Frame cap", "Quality"];
-        for (int i = 0; i < names.Length; i++) Toggle(page, names[i], 160 - i * 80, 0f);
+        for (int i = 0; i < names.Length; i++) Toggle(page, names[i], 140 - i * 74, 0f);
         return page.gameObject;
     }
 

@@ -10,8 +10,8 @@ public enum RenderMode
 
 /// <summary>
 /// The root of a UI tree. An overlay canvas covers the window; its unit is <see cref="scaleFactor"/> pixels, where
-/// the scale is min(window width / reference width, window height / reference height), so the whole 1280 x 720
-/// reference layout always fits and the spare room goes to the longer side (corner-anchored elements follow the
+/// the scale is min(window width / reference width, window height / reference height) (times the player's UI scale),
+/// so the whole 1280 x 720 reference layout fits at the ordinary UI scale and the spare room goes to the longer side (corner-anchored elements follow the
 /// window's corners). Canvases draw in increasing <see cref="sortingOrder"/> (creation order among equals) and
 /// the higher ones take the pointer first. A world-space canvas is laid out in its own units on its rectangle
 /// (<see cref="RectTransform.sizeDelta"/>) and placed in the world by its transform; it takes no pointer events.
@@ -60,9 +60,28 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Screen pixels per canvas unit: min(w / reference w, h / reference h) for overlays, 1 in world space.</summary>
-    public float scaleFactor =>
-        mode == RenderMode.ScreenSpaceOverlay ? MathF.Min(Screen.width / reference.X, Screen.height / reference.Y) : 1f;
+    /// <summary>
+    /// Share of the reference layout that must stay on screen however large the player sets the UI: the widest
+    /// screens (the large map, the settings card) need about this much.
+    /// </summary>
+    public const float LargestLayoutShare = 0.91f;
+
+    /// <summary>
+    /// Screen pixels per canvas unit: for overlays min(w / reference w, h / reference h) times the player's
+    /// <see cref="DisplaySettings.uiScale"/>, 1 in world space. A scale above 1 grows the UI only as far as
+    /// <see cref="LargestLayoutShare"/> of the reference layout still fits the window, so no screen is cut off.
+    /// </summary>
+    public float scaleFactor => mode == RenderMode.ScreenSpaceOverlay ? OverlayScale(Screen.width, Screen.height, reference, DisplaySettings.uiScale) : 1f;
+
+    internal static float OverlayScale(float width, float height, Vector2 reference, float uiScale)
+    {
+        float fit = MathF.Min(width / reference.X, height / reference.Y);
+        if (!float.IsFinite(uiScale) || uiScale <= 0f) return fit;
+        float scaled = fit * uiScale;
+        if (uiScale <= 1f) return scaled;
+        float largest = MathF.Min(width / (reference.X * LargestLayoutShare), height / (reference.Y * LargestLayoutShare));
+        return MathF.Max(fit, MathF.Min(scaled, largest));
+    }
 
     /// <summary>The camera that projects a world-space canvas for screen queries; the main camera when unset.</summary>
     public Camera? worldCamera { get; set; }

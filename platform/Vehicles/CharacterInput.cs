@@ -29,6 +29,7 @@ public sealed class CharacterInput : Behaviour
 
     Transform? cam;
     bool jumpRequested;
+    bool crouchHeld;
 
     /// <summary>The last move handed to the character, for read-outs and tests.</summary>
     public Vector3 lastMove { get; private set; }
@@ -46,6 +47,9 @@ public sealed class CharacterInput : Behaviour
 
     /// <summary>The on-screen jump button: one jump at the next physics step.</summary>
     public void JumpButton() => jumpRequested = true;
+
+    /// <summary>The on-screen crouch button: crouches while held, as the crouch key does.</summary>
+    public void CrouchButton(bool held) => crouchHeld = held;
 
     protected override void Update()
     {
@@ -84,7 +88,7 @@ public sealed class CharacterInput : Behaviour
         if (cam is null || cam.IsDestroyed) cam = Camera.main?.transform;
         lastMove = CameraRelative(h, v, cam);
         if (KeyBindings.Held(walkAction)) lastMove *= 0.5f;
-        bool crouch = KeyBindings.Held(crouchAction);
+        bool crouch = crouchHeld || KeyBindings.Held(crouchAction);
         bool jump = jumpRequested;
         jumpRequested = false;
         character.Move(lastMove, crouch, jump);

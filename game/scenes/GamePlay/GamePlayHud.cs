@@ -18,6 +18,7 @@ public static class GamePlayHud
 
         var hud = Group("Panels", canvas, Vector2.Zero, Vector2.Zero, UiAnchor.Stretch);
         pan.objectsToBeDeactivated = hud.gameObject;
+        TouchHud.Build(hud);
         BuildReadouts(main, hud);
         IconButton("PauseButton", hud, UiIcon.Pause, new Vector2(-20, -20), new Vector2(84, 84), main.PauseButton, UiAnchor.TopRight);
         var overlay = canvas.gameObject.AddComponent<MapCanvasController>();

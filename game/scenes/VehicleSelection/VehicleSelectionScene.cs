@@ -27,7 +27,7 @@ public static class VehicleSelectionScene
         cam.gameObject.AddComponent<AudioScript>().WithGameSounds();
         var selection = cam.gameObject.AddComponent<VehicleSelection>();
 
-        Yard();
+        Yard(selection);
         var row = Empty("Vehicles");
         selection.List =
         [
@@ -42,14 +42,14 @@ public static class VehicleSelectionScene
         Screen(selection);
     }
 
-    static void Yard()
+    static void Yard(VehicleSelection selection)
     {
         // The three poses look three ways; a high sun and a bright sky light every side of the vehicles.
         Sun(62f, 60f, 1.0f);
         RenderSettings.ambientLight = new Color(0.66f, 0.66f, 0.68f);
         var ground = Shape(PrimitiveType.Plane, "Ground", new Vector3(768, Floor, 1138), new Vector3(40, 1, 40), Palette.Grass);
         ground.isStatic = true;
-        Deck();
+        Deck(selection);
 
         // Something of the farm behind each pose's vehicle: the machinery shed, the barn, the coop and its fence.
         var shed = Empty("Machinery Shed", null, new Vector3(781f, Floor, 1158f));
@@ -72,17 +72,28 @@ public static class VehicleSelectionScene
         FrontEnd.Hen(new Vector3(775.5f, Floor, 1139.5f), -120f);
     }
 
-    /// <summary>One round wooden show deck under all three spots, each spot marked by a straw-coloured ring.</summary>
-    static void Deck()
+    /// <summary>
+    /// One round wooden show deck under all three stands, and one straw-coloured spot in a red ring that follows the
+    /// vehicle on show. Spot and ring lie a few millimetres over the deck, under the height at which vehicles'
+    /// shadows are drawn, so neither flickers through the other nor through a shadow.
+    /// </summary>
+    static void Deck(VehicleSelection selection)
     {
         var centre = (Stands[0] + Stands[1] + Stands[2]) / 3f;
         Shape(PrimitiveType.Cylinder, "Show Deck Rim", centre + new Vector3(0, 0.05f, 0), new Vector3(21f, 0.05f, 21f), Color.Hex("#7d4d26")).isStatic = true;
         Shape(PrimitiveType.Cylinder, "Show Deck", centre + new Vector3(0, 0.07f, 0), new Vector3(20.2f, 0.07f, 20.2f), Color.Hex("#c9a06b")).isStatic = true;
-        foreach (var spot in Stands)
-        {
-            Shape(PrimitiveType.Cylinder, "Spot Ring", spot + new Vector3(0, 0.15f, 0), new Vector3(7.4f, 0.01f, 7.4f), Color.Hex("#b8372e")).isStatic = true;
-            Shape(PrimitiveType.Cylinder, "Spot", spot + new Vector3(0, 0.16f, 0), new Vector3(7.0f, 0.01f, 7.0f), Color.Hex("#e2c796")).isStatic = true;
-        }
+        var turntable = Empty("Turntable").AddComponent<ShowroomSpot>();
+        turntable.selection = selection;
+        turntable.ring = Disc("Spot Ring", Stands[0] + new Vector3(0, 0.143f, 0), Color.Hex("#b8372e"));
+        turntable.spot = Disc("Spot", Stands[0] + new Vector3(0, 0.147f, 0), Color.Hex("#e2c796"));
+    }
+
+    static Transform Disc(string name, Vector3 at, Color color)
+    {
+        var disc = Shape(PrimitiveType.Cylinder, name, at, new Vector3(7f, 0.0025f, 7f), color);
+        // It moves with the shown vehicle: not baked, and it casts no shadow of its own.
+        disc.GetComponent<MeshRenderer>()!.castShadows = false;
+        return disc.transform;
     }
 
     static void Screen(VehicleSelection selection)

@@ -23,6 +23,26 @@ public sealed class ComfortTests : GameTest
     }
 
     [Fact]
+    public void A_hint_waits_under_the_pause_panel_and_clears_the_touch_controls()
+    {
+        PlayLevel(1);
+        Tick();
+        Hints.Show("Hold {Walk} to walk", 3f);
+        var rect = Find(ComfortOverlay.HintName).GetComponent<RectTransform>()!;
+        Assert.Equal(ComfortOverlay.HintHeight, rect.anchoredPosition.Y);
+        Time.timeScale = 0f;
+        Tick();
+        Assert.False(IsActive(ComfortOverlay.HintName));
+        Time.timeScale = 1f;
+        Tick();
+        Assert.True(IsActive(ComfortOverlay.HintName));
+
+        VehicleKit.controlMode = VehicleControlMode.Touch;
+        Hints.Show("Tap JUMP to jump", 3f);
+        Assert.Equal(ComfortOverlay.TouchHintHeight, rect.anchoredPosition.Y);
+    }
+
+    [Fact]
     public void A_save_shows_a_short_notice_in_the_corner_and_a_failing_folder_says_so_once()
     {
         Load("MainMenu");

@@ -61,3 +61,46 @@ public sealed class ResultAfterLossTests : GameTest
         Assert.Contains("T puts a vehicle", Find("Failed Tip").GetComponent<Text>()!.text);
     }
 }
+
+/// <summary>A script names the cause when it sees the loss coming; its delayed parameterless Fail reports it.</summary>
+public sealed class ExpectedFailureTests : GameTest
+{
+    [Theory]
+    [InlineData(FailureCause.Crash, "R puts a vehicle back")]
+    [InlineData(FailureCause.Health, "Q to aim")]
+    public void The_expected_cause_reaches_the_result_screens_tip(FailureCause cause, string tip)
+    {
+        StaticVariables.LevelCounter = 3;
+        PrefsStore.SetInt(StoredKeys.UnlockedLevels, 3);
+        Load("GamePlay");
+        Tick();
+        MissionOutcome.Expect(cause);
+        MissionOutcome.Fail();
+        RunUntil(() => Scene == "GameOver", 5, "the result screen");
+        RunFor(0.6);
+        Assert.Equal(cause, MissionOutcome.LastFailure);
+        Assert.Contains(tip, GameObject.Find("Failed Tip")!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void An_expected_cause_never_carries_over()
+    {
+        // A success drops it.
+        MissionOutcome.Expect(FailureCause.Crash);
+        MissionOutcome.Success();
+        Assert.Equal(FailureCause.Other, MissionOutcome.ExpectedFailure);
+
+        // A report with its own cause uses that one and drops the expected one.
+        MissionOutcome.Expect(FailureCause.Crash);
+        MissionOutcome.Fail(FailureCause.Time);
+        Assert.Equal(FailureCause.Time, MissionOutcome.LastFailure);
+        Assert.Equal(FailureCause.Other, MissionOutcome.ExpectedFailure);
+
+        // A new level starts with none: the crash noted in the last one is not this level's loss.
+        MissionOutcome.Expect(FailureCause.Health);
+        StaticVariables.LevelCounter = 1;
+        Load("GamePlay");
+        Tick();
+        Assert.Equal(FailureCause.Other, MissionOutcome.ExpectedFailure);
+    }
+}
