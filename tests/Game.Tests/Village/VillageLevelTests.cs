@@ -16,7 +16,7 @@ public sealed class VillageLevelTests : GameTest
         { 5, ["BusStop2", "BusStop3", "Marker", "Markers", "Level5", "Hurdles", "Classic_01", "Bucket", "Parking", "ActivateTrigger", "Fight Yard"],
             ["Parking", "ActivateTrigger", "Fight"] },
         { 6, ["HookSite", "Markers", "RedTractor", "tractorfence"], ["FixWall", "Collider13"] },
-        { 7, ["Level7", "GrassTodig", "MaterialSand", "SandafterDig", "Parking", "Crane_Tractor"], ["Parking"] },
+        { 7, ["Level7", "GrassTodig", "MaterialSand", "DigHere", "Parking", "Crane_Tractor"], ["Parking"] },
         { 8, ["WaterSupplyTractor", "Parking", "FarmFence", "EggsHut"], ["Gate", "Parking"] },
         { 9, ["TruckTransporter", "Parking", "Animal 1"], ["Gate", "Parking"] },
         { 10, ["TruckTransporter", "Level10", "Getaway Car", "Animal 2"], ["HelicaopterDestination", "Blast", "Street"] },

@@ -28,9 +28,13 @@ public static class Level06
         }
     }
 
+    /// <summary>The map's marks: the first lane's start as the goal, the wall at the far end. The hook site itself is laid in <see cref="Equip"/>.</summary>
     public static void Build(Transform entry)
     {
-        // The hook site is laid with the tractor it works with, once the level's machines exist.
+        var lane = SceneKit.Empty("Hook Lanes", entry, World(HookSite.PieceAt(0)) with { Y = 0 });
+        VillageKit.MapIcon("Map Goal", lane.transform, 9f, SceneKit.Palette.MapGoal, height: 32f);
+        var wall = SceneKit.Empty("Wall Mark", entry, World(new Vector3(0, 0, HookSite.WallZ)));
+        VillageKit.MapIcon("Map Checkpoint", wall.transform, 6f, SceneKit.Palette.Brick, round: false, height: 31f);
     }
 
     /// <summary>

@@ -39,6 +39,7 @@ public static class Level07
         controls.Bind(rig.Swing, rig.Boom, rig.Arm);
 
         crane.AddComponent<TractorScript>();
+        crane.AddComponent<WorkPoseHold>().pose = main.Objectives[6].transform.Find("Parking")?.gameObject;
         var keys = crane.AddComponent<DrivenKeys>();
         keys.rigs = [rig.Keys];
         keys.hint = controls.Hint;

@@ -120,4 +120,138 @@ public sealed class MachineLevelBots
         };
         Play(6, "level06-win.json", bot, 120f);
     }
+
+    [BotFact]
+    public void Level07_excavator_win()
+    {
+        var bot = new BotInput();
+        Board(bot);
+        var drive = new Driver { cruise = 8f };
+        drive.path.AddRange([Level07.Machine.at, ExcavatorField.WorkPose]);
+        Transform? crane = null;
+        ExcavatorWork? work = null;
+        bot.Decide = (t, keys) =>
+        {
+            if (t < 1.6) return;
+            if (!VehicleKit.driving)
+            {
+                if (t < 1.7) keys.Add(KeyCode.E);
+                return;
+            }
+            crane ??= Vehicle("Crane_Tractor");
+            if (crane.gameObject.IsDestroyed) return;
+            Trace(t, crane, keys);
+            if (VehicleKit.followCameraView != 2)
+            {
+                // Into the parking pose; once in, stand still until the machine is set in its work pose.
+                if (!drive.Done) drive.Steer(crane, Speed(crane), keys);
+                else keys.Add(KeyCode.Space);
+                return;
+            }
+            work ??= new ExcavatorWork(crane);
+            work.Step(keys);
+        };
+        Play(7, "level07-win.json", bot, 200f);
+    }
+
+    /// <summary>
+    /// Works the excavator's joints with their keys: four loads from the first dig place to the bin, then two from
+    /// the second pile, each dig and drop checked and tried again a little deeper when the bucket missed.
+    /// </summary>
+    sealed class ExcavatorWork
+    {
+        readonly SandExcavator swing;
+        readonly CabRotation boom;
+        readonly CabHand arm;
+        readonly Queue<Func<HashSet<KeyCode>, bool>> steps = new();
+        int loads;
+
+        public ExcavatorWork(Transform crane)
+        {
+            var upper = crane.Find("Mount")!.Find("Upper")!;
+            swing = upper.GetComponent<SandExcavator>()!;
+            boom = upper.Find("Boom")!.GetComponent<CabRotation>()!;
+            arm = upper.Find("Boom")!.Find("Arm")!.GetComponent<CabHand>()!;
+            Wait(20);
+            Next();
+        }
+
+        void Next()
+        {
+            if (StaticVariables.rodcounter >= 6) return;
+            bool second = StaticVariables.rodcounter >= CabHand.LoadsFromFirstDig;
+            if (!arm.loaded) Dig(second ? ExcavatorDigSite.SecondDigSwing : ExcavatorDigSite.FirstDigSwing, second ? 17 : 20, 0);
+            else Drop(0);
+        }
+
+        void Dig(float at, int boomSteps, int tries)
+        {
+            SwingTo(at);
+            Dip(boomSteps, 10);
+            steps.Enqueue(_ =>
+            {
+                if (arm.loaded) Drop(0);
+                else if (tries < 4) Dig(at, boomSteps + 3, tries + 1);
+                return true;
+            });
+        }
+
+        void Drop(int tries)
+        {
+            int before = StaticVariables.rodcounter;
+            SwingTo(70.5f);
+            Dip(14 + tries * 3, 10);
+            steps.Enqueue(_ =>
+            {
+                if (StaticVariables.rodcounter > before) { loads++; Next(); }
+                else if (tries < 4) Drop(tries + 1);
+                return true;
+            });
+        }
+
+        void SwingTo(float target) => steps.Enqueue(keys =>
+        {
+            float d = target - swing.Angle;
+            if (MathF.Abs(d) < 0.8f) return true;
+            keys.Add(d > 0 ? KeyCode.L : KeyCode.J);
+            return false;
+        });
+
+        void Dip(int boomSteps, int armSteps)
+        {
+            Hold(KeyCode.K, boomSteps);
+            Hold(KeyCode.O, armSteps);
+            Wait(3);
+            Hold(KeyCode.U, armSteps);
+            Hold(KeyCode.I, boomSteps);
+            Wait(3);
+        }
+
+        void Hold(KeyCode key, int frames)
+        {
+            int left = frames;
+            steps.Enqueue(keys =>
+            {
+                if (left-- <= 0) return true;
+                keys.Add(key);
+                return false;
+            });
+            Wait(1);
+        }
+
+        void Wait(int frames)
+        {
+            int left = frames;
+            steps.Enqueue(_ => left-- <= 0);
+        }
+
+        public void Step(HashSet<KeyCode> keys)
+        {
+            while (steps.Count > 0)
+            {
+                if (!steps.Peek()(keys)) return;
+                steps.Dequeue();
+            }
+        }
+    }
 }
