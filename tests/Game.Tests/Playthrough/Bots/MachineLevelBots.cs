@@ -154,6 +154,50 @@ public sealed class MachineLevelBots
         Play(7, "level07-win.json", bot, 200f);
     }
 
+    [BotFact]
+    public void Level06_tractor_crash() =>
+        Ram(6, "RedTractor", "level06-lose-crash.json", [Level06.Tractor.at, new Vector3(70, 0, -84), new Vector3(84, 0, -78)]);
+
+    [BotFact]
+    public void Level07_excavator_crash() =>
+        Ram(7, "Crane_Tractor", "level07-lose-crash.json", [Level07.Machine.at, new Vector3(-120, 0, -68), new Vector3(-104, 0, -70), new Vector3(-92, 0, -72)]);
+
+    /// <summary>Drives into the building at the path's end, backs off and drives in again until the crashes end the level.</summary>
+    static void Ram(int level, string vehicle, string file, Vector3[] path)
+    {
+        var bot = new BotInput();
+        Board(bot);
+        var drive = new Driver { cruise = 9f };
+        drive.path.AddRange(path);
+        Transform? v = null;
+        int seen = -1;
+        double backUntil = 0, forwardUntil = 0;
+        bot.Decide = (t, keys) =>
+        {
+            if (t < 1.6) return;
+            if (!VehicleKit.driving)
+            {
+                if (t < 1.7) keys.Add(KeyCode.E);
+                return;
+            }
+            v ??= Vehicle(vehicle);
+            if (v.gameObject.IsDestroyed) return;
+            Trace(t, v, keys);
+            if (seen < 0) seen = StaticVariables.parkingcounter;
+            if (StaticVariables.parkingcounter != seen)
+            {
+                // A hit: back off, then drive in again.
+                seen = StaticVariables.parkingcounter;
+                backUntil = t + 2.0;
+                forwardUntil = t + 6.0;
+            }
+            if (t < backUntil) keys.Add(KeyCode.S);
+            else if (t < forwardUntil) keys.Add(KeyCode.W);
+            else drive.Steer(v, Speed(v), keys);
+        };
+        Play(level, file, bot, 120f);
+    }
+
     /// <summary>
     /// Works the excavator's joints with their keys: four loads from the first dig place to the bin, then two from
     /// the second pile, each dig and drop checked and tried again a little deeper when the bucket missed.
