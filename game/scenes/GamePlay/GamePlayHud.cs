@@ -92,7 +92,8 @@ public static class GamePlayHud
     /// <summary>The excavator's hold buttons (the controller's <c>excavatorcontols</c>) and the tractors' key hint.</summary>
     static MachineHud BuildMachineControls(MainScript main, Component hud)
     {
-        var mc = MachineControlsHud.Build(hud);
+        // Left of the driving pedals, which stay on screen while the excavator works.
+        var mc = MachineControlsHud.Build(hud, at: new Vector2(-250, 24));
         main.excavatorcontols = mc.Rows;
         return new MachineHud(mc, MachineControlsHud.LoaderHint(hud), hud);
     }

@@ -31,9 +31,9 @@ public sealed record MachineControls(GameObject Panel, GameObject[] Rows, HoldBu
 /// </summary>
 public static class MachineControlsHud
 {
-    public static MachineControls Build(Component canvas, bool shown = false)
+    public static MachineControls Build(Component canvas, bool shown = false, Vector2? at = null)
     {
-        var panel = Group("MachineControls", canvas, new Vector2(-24, 24), new Vector2(300, 360), UiAnchor.BottomRight);
+        var panel = Group("MachineControls", canvas, at ?? new Vector2(-24, 24), new Vector2(300, 360), UiAnchor.BottomRight);
         var arm = Row("ArmControls", panel, 0, "ARM", GameControls.ArmDown, GameControls.ArmUp, 90f, 90f);
         var boom = Row("BoomControls", panel, 1, "BOOM", GameControls.BoomDown, GameControls.BoomUp, 90f, 90f);
         var swing = Row("SwingControls", panel, 2, "SWING", GameControls.SwingLeft, GameControls.SwingRight, 0f, 0f);

@@ -48,8 +48,8 @@ public static class Level07
         // The work view (view 2) looks over the cab at the bucket's reach.
         if (t.Find("Camera Views")?.Find("View 2") is { } view)
         {
-            view.localPosition = new Vector3(-4.5f, 7.5f, -7f);
-            view.localRotation = Mathx.LookRotation(new Vector3(0.3f, 0.6f, 4.5f) - view.localPosition, Vector3.UnitY);
+            view.localPosition = new Vector3(2.5f, 12f, -8.5f);
+            view.localRotation = Mathx.LookRotation(new Vector3(1.5f, -2.5f, 3.5f) - view.localPosition, Vector3.UnitY);
         }
     }
 }
