@@ -3,16 +3,16 @@ using static Game.LevelKit;
 namespace Game;
 
 /// <summary>
-/// The excavator: drive it from the field road through the gate into the field's "Parking", where it snaps into its
+/// The excavator: drive it from the field's gate into the field's "Parking", where it snaps into its
 /// work pose; then four loads from "GrassTodig" to "MaterialSand" and two from "SandafterDig". The dig site
 /// ("Level7") stands round the work pose, so the bucket reaches each place from there.
 /// </summary>
 public static class Level07
 {
-    /// <summary>Where the excavator waits on the field road, facing the gate.</summary>
-    public static readonly (Vector3 at, float yaw) Machine = (new Vector3(-120, 0, -56), 180);
+    /// <summary>Where the excavator waits just inside the field's gate, off the road and its traffic, facing its work pose.</summary>
+    public static readonly (Vector3 at, float yaw) Machine = (new Vector3(-120, 0, -66), 180);
     /// <summary>On foot beside the excavator's door.</summary>
-    public static readonly (Vector3 at, float yaw) Start = (new Vector3(-122.6f, 0, -55.4f), 180);
+    public static readonly (Vector3 at, float yaw) Start = (new Vector3(-122.6f, 0, -65.4f), 180);
 
     public static void Build(Transform entry)
     {
