@@ -54,7 +54,7 @@ public static class HookSite
         for (int i = 0; i < Slots; i++)
         {
             var at = PieceAt(i);
-            Piece(PrimitiveType.Cube, "Pallet " + i, t, new Vector3(at.X, 0.15f, at.Z), new Vector3(1.3f, 0.3f, 0.9f), Pallet);
+            Piece(PrimitiveType.Cube, "Pallet " + i, t, new Vector3(at.X, 0.15f, at.Z), new Vector3(1.3f, 0.3f, 0.9f), Pallet).isStatic = true;
             var piece = SceneKit.Box("WallPiece " + i, at, BrickSize, Brick, t);
             piece.tag = HookScript.WallPieceTag;
             // Taller than the brick, so a hook anywhere from knee to roof height catches it.
@@ -91,10 +91,11 @@ public static class HookSite
     static GameObject[] Wall(Transform t)
     {
         float width = PerRow * BrickSize.X;
-        Piece(PrimitiveType.Cube, "Foundation", t, new Vector3(0, 0.15f, WallZ), new Vector3(width + 1f, 0.3f, 1.0f), Concrete);
+        // The wall's fixed parts never move: static, so they draw in batches.
+        Piece(PrimitiveType.Cube, "Foundation", t, new Vector3(0, 0.15f, WallZ), new Vector3(width + 1f, 0.3f, 1.0f), Concrete).isStatic = true;
         foreach (float x in new[] { -width / 2f - 0.4f, width / 2f + 0.4f })
-            Piece(PrimitiveType.Cube, "Scaffold Post", t, new Vector3(x, 1.5f, WallZ - 0.6f), new Vector3(0.12f, 3f, 0.12f), MachineLook.Steel);
-        Piece(PrimitiveType.Cube, "Scaffold Rail", t, new Vector3(0, 2.7f, WallZ - 0.6f), new Vector3(width + 0.9f, 0.08f, 0.08f), MachineLook.Steel);
+            Piece(PrimitiveType.Cube, "Scaffold Post", t, new Vector3(x, 1.5f, WallZ - 0.6f), new Vector3(0.12f, 3f, 0.12f), MachineLook.Steel).isStatic = true;
+        Piece(PrimitiveType.Cube, "Scaffold Rail", t, new Vector3(0, 2.7f, WallZ - 0.6f), new Vector3(width + 0.9f, 0.08f, 0.08f), MachineLook.Steel).isStatic = true;
 
         var walls = new GameObject[Slots];
         for (int i = 0; i < Slots; i++)
@@ -104,7 +105,7 @@ public static class HookSite
             float shift = row % 2 == 1 ? BrickSize.X / 2f - 0.3f : 0f;
             var at = new Vector3(-width / 2f + BrickSize.X * (col + 0.5f) + shift * 0.5f, 0.3f + BrickSize.Y * (row + 0.5f), WallZ);
             var slot = SceneKit.Empty("WallSlot " + i, t, at);
-            Piece(PrimitiveType.Cube, "Gap", slot.transform, new Vector3(0, -BrickSize.Y / 2f + 0.02f, 0), new Vector3(BrickSize.X - 0.1f, 0.04f, BrickSize.Z), Gap);
+            Piece(PrimitiveType.Cube, "Gap", slot.transform, new Vector3(0, -BrickSize.Y / 2f + 0.02f, 0), new Vector3(BrickSize.X - 0.1f, 0.04f, BrickSize.Z), Gap).isStatic = true;
             var brick = Piece(PrimitiveType.Cube, "Brick", slot.transform, Vector3.Zero, BrickSize - new Vector3(0.04f, 0.04f, 0f), Brick);
             brick.SetActive(false);
             walls[i] = slot;

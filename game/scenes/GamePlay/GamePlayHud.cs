@@ -11,7 +11,8 @@ public static class GamePlayHud
 {
     static readonly Color Letterbox = Color.black;
 
-    public static void Build(MainScript main, MiniMapLargeMode pan, RenderTexture smallMap, RenderTexture largeMap, Camera largeCamera)
+    /// <summary>Builds the screen; returns the machine parts the level machines are wired to.</summary>
+    public static MachineHud Build(MainScript main, MiniMapLargeMode pan, RenderTexture smallMap, RenderTexture largeMap, Camera largeCamera)
     {
         var canvas = Canvas("Canvas");
         main.canvas = canvas.gameObject;
@@ -24,7 +25,7 @@ public static class GamePlayHud
         var overlay = canvas.gameObject.AddComponent<MapCanvasController>();
         main.map_canvas_controller = overlay;
         BuildSmallMap(main, hud, smallMap, overlay);
-        main.excavatorcontols = BuildExcavatorControls(hud);
+        var machines = BuildMachineControls(main, hud);
         BuildStopGauge(hud);
         BuildTicketButton(hud);
 
@@ -40,6 +41,7 @@ public static class GamePlayHud
         // The fade covers everything but never takes a click.
         black.raycastTarget = false;
         main.BlackBg = black;
+        return machines;
     }
 
     static void BuildReadouts(MainScript main, Component hud)
@@ -88,36 +90,13 @@ public static class GamePlayHud
         return marker;
     }
 
-    /// <summary>Hold buttons for the excavator's three joints, hidden until the excavator level shows them.</summary>
-    static GameObject[] BuildExcavatorControls(Component hud)
+    /// <summary>The excavator's hold buttons (the controller's <c>excavatorcontols</c>) and the tractors' key hint.</summary>
+    static MachineHud BuildMachineControls(MainScript main, Component hud)
     {
-        (string group, string less, string more, UiIcon lessIcon, UiIcon moreIcon)[] joints =
-        [
-            ("SwingControls", "SwingLeft", "SwingRight", UiIcon.ArrowLeft, UiIcon.ArrowRight),
-            ("BoomControls", "BoomDown", "BoomUp", UiIcon.ArrowLeft, UiIcon.ArrowRight),
-            ("ArmControls", "ArmDown", "ArmUp", UiIcon.ArrowLeft, UiIcon.ArrowRight),
-        ];
-        var list = new GameObject[joints.Length];
-        for (int i = 0; i < joints.Length; i++)
-        {
-            var j = joints[i];
-            var row = Group(j.group, hud, new Vector2(-30, 30 + i * 96), new Vector2(200, 84), UiAnchor.BottomRight);
-            HoldFace(j.less, row, j.lessIcon, UiAnchor.Left);
-            HoldFace(j.more, row, j.moreIcon, UiAnchor.Right);
-            row.gameObject.SetActive(false);
-            list[i] = row.gameObject;
-        }
-        return list;
-    }
-
-    static HoldButton HoldFace(string name, Component row, UiIcon icon, UiAnchor anchor)
-    {
-        var face = Sprite(name, row, UiArt.RoundSprite(UiButtonStyle.Secondary, false), Vector2.Zero, new Vector2(84, 84), anchor);
-        face.raycastTarget = true;
-        var hold = face.gameObject.AddComponent<HoldButton>();
-        face.gameObject.AddComponent<Slicinf>();
-        Icon(name + " Icon", face, icon, new Vector2(0, 3), new Vector2(52, 52));
-        return hold;
+        // Left of the driving pedals, which stay on screen while the excavator works.
+        var mc = MachineControlsHud.Build(hud, at: new Vector2(-250, 24));
+        main.excavatorcontols = mc.Rows;
+        return new MachineHud(mc, MachineControlsHud.LoaderHint(hud), hud);
     }
 
     /// <summary>
@@ -245,3 +224,6 @@ public static class GamePlayHud
         main.animation4 = panels[3];
     }
 }
+
+/// <summary>What the HUD holds for the level machines: the excavator's controls, the tractors' key hint, the panel layer.</summary>
+public sealed record MachineHud(MachineControls Excavator, GameObject LoaderHint, Component Panels);

@@ -57,9 +57,17 @@ public static class GamePlayScene
         main.mini_map_cam = miniCam.transform;
         main.mini_map_large_camera = largeCam.gameObject;
 
-        GamePlayHud.Build(main, pan, smallMap, largeMap, largeCam);
+        var machines = GamePlayHud.Build(main, pan, smallMap, largeMap, largeCam);
+        EquipLevelMachines(main, machines);
         VehicleRig.Setup(cam, main.canvas!.transform, RoadNetwork.Lanes, RoadNetwork.Sidewalks);
         largeCam.gameObject.SetActive(false);
+    }
+
+    /// <summary>The machine levels' rigs on their vehicles, wired to the HUD: the hook site and tractors, the excavator and its field.</summary>
+    static void EquipLevelMachines(MainScript main, MachineHud machines)
+    {
+        Level06.Equip(main, machines.Panels, machines.LoaderHint);
+        Level07.Equip(main, machines.Excavator);
     }
 
     /// <summary>A top-down camera drawing into a texture, north up; low enough that the haze stays thin.</summary>

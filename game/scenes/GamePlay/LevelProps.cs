@@ -25,8 +25,8 @@ public static class LevelProps
         main.Sprayer = Sprayer(new Vector3(7.5f, 0, 168), out main.sprayWaliTanki);
         main.WoodBucket = Shape(PrimitiveType.Cylinder, "WoodBucket", new Vector3(-3, 0.3f, 206), new Vector3(0.6f, 0.3f, 0.6f), Palette.Trunk);
         main.Truck = VillageVehicles.Place(VehicleKind.ChickenTruck, "Truck", null, new Vector3(10, 0, 184), 180);
-        main.RedTractor = VillageVehicles.Place(VehicleKind.RedTractor, "RedTractor", null, new Vector3(42, 0, -84), 90);
-        main.Crane_Tractor = VillageVehicles.Place(VehicleKind.Excavator, "Crane_Tractor", null, new Vector3(-112, 0, -57), 270);
+        main.RedTractor = VillageVehicles.Place(VehicleKind.RedTractor, "RedTractor", null, Level06.Tractor.at, Level06.Tractor.yaw);
+        main.Crane_Tractor = VillageVehicles.Place(VehicleKind.Excavator, "Crane_Tractor", null, Level07.Machine.at, Level07.Machine.yaw);
         main.WaterSupplyTractor = VillageVehicles.Place(VehicleKind.WaterSupplyTractor, "WaterSupplyTractor", null, new Vector3(12, 0, 42), 0);
         main.TruckTransporter = VillageVehicles.Place(VehicleKind.TractorTrolley, "TruckTransporter", null, new Vector3(6, 0, 90), 0);
         var workers = main.TruckTransporter.transform.Find("Trolley");

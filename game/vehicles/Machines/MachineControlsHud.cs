@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>The excavator's on-screen hold buttons: one row per joint, and the hint with their keys.</summary>
 public sealed record MachineControls(GameObject Panel, GameObject[] Rows, HoldButton SwingLeft, HoldButton SwingRight,
-    HoldButton BoomUp, HoldButton BoomDown, HoldButton ArmUp, HoldButton ArmDown)
+    HoldButton BoomUp, HoldButton BoomDown, HoldButton ArmUp, HoldButton ArmDown, GameObject Hint)
 {
     /// <summary>Binds each button's press and release to its joint's handlers.</summary>
     public void Bind(SandExcavator swing, CabRotation boom, CabHand arm)
@@ -31,9 +31,9 @@ public sealed record MachineControls(GameObject Panel, GameObject[] Rows, HoldBu
 /// </summary>
 public static class MachineControlsHud
 {
-    public static MachineControls Build(Component canvas, bool shown = false)
+    public static MachineControls Build(Component canvas, bool shown = false, Vector2? at = null)
     {
-        var panel = Group("MachineControls", canvas, new Vector2(-24, 24), new Vector2(300, 360), UiAnchor.BottomRight);
+        var panel = Group("MachineControls", canvas, at ?? new Vector2(-24, 24), new Vector2(300, 360), UiAnchor.BottomRight);
         var arm = Row("ArmControls", panel, 0, "ARM", GameControls.ArmDown, GameControls.ArmUp, 90f, 90f);
         var boom = Row("BoomControls", panel, 1, "BOOM", GameControls.BoomDown, GameControls.BoomUp, 90f, 90f);
         var swing = Row("SwingControls", panel, 2, "SWING", GameControls.SwingLeft, GameControls.SwingRight, 0f, 0f);
@@ -43,7 +43,20 @@ public static class MachineControlsHud
 
         var rows = new[] { swing.row, boom.row, arm.row };
         foreach (var r in rows) r.SetActive(shown);
-        return new MachineControls(panel.gameObject, rows, swing.less, swing.more, boom.more, boom.less, arm.more, arm.less);
+        hint.gameObject.SetActive(shown);
+        return new MachineControls(panel.gameObject, rows, swing.less, swing.more, boom.more, boom.less, arm.more, arm.less, hint.gameObject);
+    }
+
+    /// <summary>The line naming a tractor's loader and cab keys, low in the middle of the screen; hidden until a tractor is boarded.</summary>
+    public static GameObject LoaderHint(Component canvas)
+    {
+        var hint = Label("LoaderKeysHint", canvas, "", new Vector2(0, 150), new Vector2(720, 40), 21, UiColors.Cream, TextAnchor.MiddleCenter, UiAnchor.Bottom);
+        Outline(hint, UiColors.Ink, 1.5f);
+        var keys = hint.gameObject.AddComponent<MachineKeysHint>();
+        keys.text = hint;
+        keys.loader = true;
+        hint.gameObject.SetActive(false);
+        return hint.gameObject;
     }
 
     /// <summary>

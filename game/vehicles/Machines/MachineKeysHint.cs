@@ -4,6 +4,8 @@ namespace Game;
 public sealed class MachineKeysHint : Behaviour
 {
     public Text? text;
+    /// <summary>Names a tractor's loader and cab keys instead of the excavator's.</summary>
+    public bool loader;
 
     protected override void OnEnable()
     {
@@ -19,6 +21,12 @@ public sealed class MachineKeysHint : Behaviour
     void Refresh()
     {
         if (text is null) return;
+        if (loader)
+        {
+            text.text = $"Keys: {Pair(GameControls.BoomDown, GameControls.BoomUp)} loader arm  {Pair(GameControls.ArmDown, GameControls.ArmUp)} plate  " +
+                $"{KeyName(GameControls.CabDoors)} doors  {KeyName(GameControls.CabWindows)} windows";
+            return;
+        }
         text.text = $"Keys: {Pair(GameControls.SwingLeft, GameControls.SwingRight)} swing  " +
             $"{Pair(GameControls.BoomUp, GameControls.BoomDown)} boom  {Pair(GameControls.ArmUp, GameControls.ArmDown)} arm";
     }

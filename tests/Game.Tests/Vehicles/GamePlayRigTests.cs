@@ -6,7 +6,7 @@ public class GamePlayRigTests : GameTest
     [Fact]
     public void The_gameplay_scene_has_the_follow_camera_hidden_driving_controls_and_running_traffic()
     {
-        PlayLevel(6);
+        PlayLevel(1); // the player starts away from every door there
         Tick(30);
         Assert.NotNull(GameObject.Find("Main Camera")!.GetComponent<FollowCamera>());
         Assert.Null(GameObject.Find("VehicleControl")); // inactive on foot

@@ -1,53 +1,71 @@
-using static Game.LevelKit;
-using static Game.SceneKit;
-
 namespace Game;
 
 /// <summary>
-/// Construction work: the half-built wall with its 36 empty slots, loose wall pieces ("FixWall") and horn markers
-/// ("Collider13") round the site for the red tractor's hook.
+/// Construction work: the red tractor's hook collects the site's 36 wall pieces and horn markers. The hook site lies
+/// turned so its first lane runs straight ahead of the parked tractor; up the first lane, back down the second and up
+/// the third brings in every piece, and the wall at the far end fills slot by slot.
 /// </summary>
 public static class Level06
 {
-    public const int Slots = 36;
-    public static readonly (Vector3 at, float yaw) Start = (new Vector3(36, 0, -80), 90);
+    /// <summary>The hook site's origin and turn: its lanes run east, the first along the tractor's row.</summary>
+    public static readonly Vector3 SiteOrigin = new(62, 0, -90);
+    public const float SiteYaw = 90f;
+    /// <summary>The red tractor's parking place, at the foot of the first lane.</summary>
+    public static readonly (Vector3 at, float yaw) Tractor = (new Vector3(42, 0, -84), 90);
+    /// <summary>On foot beside the tractor's door.</summary>
+    public static readonly (Vector3 at, float yaw) Start = (new Vector3(43.2f, 0, -86.4f), 0);
 
-    public static readonly Vector3[] Pieces =
-    [
-        new(34, 0, -96), new(36, 0, -112), new(48, 0, -124), new(62, 0, -118), new(76, 0, -110), new(84, 0, -96),
-        new(72, 0, -88), new(56, 0, -84), new(50, 0, -108), new(66, 0, -128), new(88, 0, -120), new(30, 0, -128),
-    ];
+    public static Vector3 World(Vector3 site) => SiteOrigin + Vector3.Transform(site, Mathx.Euler(0, SiteYaw, 0));
 
-    public static readonly Vector3[] Horns = [new(44, 0, -92), new(58, 0, -94), new(74, 0, -100), new(80, 0, -86), new(40, 0, -118), new(60, 0, -110)];
+    /// <summary>The wall pieces in driving order, on the ground under each.</summary>
+    public static Vector3[] Pieces
+    {
+        get
+        {
+            var list = new Vector3[HookSite.Slots];
+            for (int i = 0; i < list.Length; i++) list[i] = World(HookSite.PieceAt(i)) with { Y = 0 };
+            return list;
+        }
+    }
 
+    /// <summary>The map's marks: the first lane's start as the goal, the wall at the far end. The hook site itself is laid in <see cref="Equip"/>.</summary>
     public static void Build(Transform entry)
     {
-        var wall = Empty("Wall", entry, ConstructionSite.Wall);
-        // Twelve bricks along, three courses high; the slots fill one by one as the hook brings pieces.
-        for (int i = 0; i < Slots; i++)
+        var lane = SceneKit.Empty("Hook Lanes", entry, World(HookSite.PieceAt(0)) with { Y = 0 });
+        VillageKit.MapIcon("Map Goal", lane.transform, 9f, SceneKit.Palette.MapGoal, height: 32f);
+        var wall = SceneKit.Empty("Wall Mark", entry, World(new Vector3(0, 0, HookSite.WallZ)));
+        VillageKit.MapIcon("Map Checkpoint", wall.transform, 6f, SceneKit.Palette.Brick, round: false, height: 31f);
+    }
+
+    /// <summary>
+    /// Lays the hook site under the level's entry, puts the loader, cab and hook on the red tractor, the loader and
+    /// cab on the loader tractor, and wires the hook to the wall and to the count read-out on the HUD.
+    /// </summary>
+    public static void Equip(MainScript main, Component hud, GameObject loaderHint)
+    {
+        if (main.RedTractor is { } red && main.Objectives.Length >= 6)
         {
-            int col = i % 12, row = i / 12;
-            var slot = Box("Slot " + (i + 1), new Vector3(-11f + col * 2f, 0.7f + row * 1f, 0), new Vector3(1.9f, 0.95f, 0.9f), Palette.Brick, wall.transform);
-            slot.SetActive(false);
+            var site = HookSite.Build(main.Objectives[5].transform, SiteOrigin, SiteYaw);
+            var (rigs, hook) = TractorMachines.Fit(red, MachineLook.Red, MachineLook.Yellow, withHook: true);
+            var indicators = HookSite.Indicators(hud, new Vector2(-20, -120));
+            // The count read-out belongs to this level's screen only.
+            indicators[0].transform.parent!.gameObject.SetActive(StaticVariables.LevelCounter == 6);
+            if (hook is not null) site.Wire(hook, indicators);
+            if (StaticVariables.LevelCounter == 6) red.AddComponent<TractorScript>();
+            Drive(red, rigs, loaderHint);
         }
-        foreach (var at in Pieces)
+        if (main.buses.Length > (int)VehicleKind.LoaderTractor && main.buses[(int)VehicleKind.LoaderTractor] is { } loader)
         {
-            var piece = Box("Wall Piece", at + new Vector3(0, 0.45f, 0), new Vector3(1.9f, 0.9f, 0.9f), Palette.Brick, entry);
-            piece.tag = "FixWall";
-            var hit = piece.AddComponent<BoxCollider>();
-            hit.isTrigger = true;
-            hit.size = new Vector3(1.6f, 2.2f, 1.6f);
-            VillageKit.MapIcon("Map Piece", piece.transform, 3f, Palette.Brick, round: false);
+            var (rigs, _) = TractorMachines.Fit(loader, Color.Hex("#3f8a22"), MachineLook.Yellow, withHook: false);
+            Drive(loader, rigs, loaderHint);
         }
-        foreach (var at in Horns)
-        {
-            var horn = Shape(PrimitiveType.Cylinder, "Horn Marker", at + new Vector3(0, 0.6f, 0), new Vector3(0.6f, 0.6f, 0.6f), Palette.YellowPaint, entry);
-            horn.tag = "Collider13";
-            var hit = horn.AddComponent<BoxCollider>();
-            hit.isTrigger = true;
-            hit.size = new Vector3(2.4f, 2.4f, 2.4f);
-            Box("Horn Glow", new Vector3(0, 1.3f, 0), new Vector3(1.2f, 0.3f, 1.2f), Palette.Checkpoint, horn.transform).SetActive(false);
-        }
-        Goal("Wall Goal", entry, ConstructionSite.Wall + new Vector3(0, 0, -5), radius: 3f);
+    }
+
+    static void Drive(GameObject vehicle, Behaviour[] rigs, GameObject hint)
+    {
+        var keys = vehicle.AddComponent<DrivenKeys>();
+        keys.rigs = rigs;
+        keys.hint = hint;
+        foreach (var r in rigs) r.enabled = false;
     }
 }

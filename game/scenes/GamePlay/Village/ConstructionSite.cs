@@ -6,8 +6,6 @@ namespace Game;
 /// <summary>The construction site south-east of the ring: gravel, site cabins, a tower crane, pipes, bricks and sand.</summary>
 public static class ConstructionSite
 {
-    /// <summary>Where the half-built wall stands; the level that builds it fills its slots.</summary>
-    public static readonly Vector3 Wall = new(60, 0, -100);
     public static readonly Vector3 Entrance = new(40, 0, -70);
 
     public static void Build(Transform village)
@@ -27,8 +25,6 @@ public static class ConstructionSite
             Box("Brick Pallet", new Vector3(40 + i * 2.2f, 0.45f + j * 0.9f, -132), new Vector3(2, 0.9f, 1.2f), Palette.Brick, site);
         Solid(Empty("Brick Pallets", site, new Vector3(42.2f, 0, -132)), new Vector3(0, 0.9f, 0), new Vector3(6.6f, 1.8f, 1.2f));
         Mound(site, "Sand Pile", new Vector3(70, 0, -132), 7f, 2.2f, Palette.Sand);
-        // The wall's foundation: a concrete strip the wall rises from.
-        Box("Foundation", Wall + new Vector3(0, 0.1f, 0), new Vector3(26, 0.2f, 1.4f), Palette.Concrete, site);
         for (int i = 0; i < 4; i++)
             Box("Barrier", new Vector3(24, 0.5f, -90 - i * 10), new Vector3(0.4f, 1f, 3f), i % 2 == 0 ? Palette.RedPaint : Palette.RoadLine, site);
     }

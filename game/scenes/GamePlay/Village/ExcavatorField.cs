@@ -7,10 +7,14 @@ namespace Game;
 public static class ExcavatorField
 {
     public static readonly Vector3 Entrance = new(-120, 0, -62);
-    public static readonly Vector3 DigPlace = new(-150, 0, -100);
-    public static readonly Vector3 DropPlace = new(-128, 0, -96);
-    public static readonly Vector3 SecondDigPlace = new(-166, 0, -112);
-    public static readonly Vector3 WorkPose = new(-140, 0, -90);
+    /// <summary>The excavator's work pose, straight in through the gate; the dig site is laid round it.</summary>
+    public static readonly Vector3 WorkPose = new(-120, 0, -78);
+    public const float WorkYaw = 180f;
+    public static readonly Vector3 DigPlace = Around(ExcavatorDigSite.FirstDigSwing);
+    public static readonly Vector3 DropPlace = Around(ExcavatorDigSite.DropSwing);
+    public static readonly Vector3 SecondDigPlace = Around(ExcavatorDigSite.SecondDigSwing);
+
+    static Vector3 Around(float swing) => WorkPose + Vector3.Transform(ExcavatorDigSite.PlaceOffset(swing), Mathx.Euler(0, WorkYaw, 0));
 
     public static void Build(Transform village)
     {
