@@ -22,6 +22,9 @@ static class WindowedRunner
             ScreenshotAt = options.ScreenshotAt ?? 0,
             Seconds = options.Seconds,
             Frames = options.Frames,
+            // Scripted input is timed in simulated seconds: replay it in the headless run's steps, so a playthrough
+            // watched in the window ends as it does in the tests.
+            FixedFrameSeconds = options.InputFile is not null ? HeadlessRunner.FrameSeconds : null,
         };
         // The host owns the loop, so a frame's time runs from the end of one shown frame to the end of the next:
         // everything it took, drawing and the wait for the screen included.

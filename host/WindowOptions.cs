@@ -16,4 +16,9 @@ public sealed class WindowOptions
     public double? Seconds { get; set; }
     /// <summary>Stop after this many frames of this run.</summary>
     public int? Frames { get; set; }
+    /// <summary>
+    /// When set, every frame advances the game by exactly this much instead of the time the frame took, so a scripted
+    /// run shown in the window plays exactly as it does headless.
+    /// </summary>
+    public float? FixedFrameSeconds { get; set; }
 }
