@@ -25,7 +25,7 @@ public static class GamePlayHud
         BuildSmallMap(main, hud, smallMap, overlay);
         main.excavatorcontols = BuildExcavatorControls(hud);
         BuildStopGauge(hud);
-        BuildTicketButton(hud);
+        BuildTicketButton(main, hud);
 
         BuildObjectivePanel(main, canvas);
         BuildPausePanel(main, canvas);
@@ -138,11 +138,16 @@ public static class GamePlayHud
         gauge.enabled = false;
     }
 
-    /// <summary>The market's ticket button, shown by the level that sends the player to the gate; that level wires its click.</summary>
-    static void BuildTicketButton(Component hud)
+    /// <summary>
+    /// The market's ticket button: hidden until the player stands at the booth of the level that sends them there,
+    /// then it buys the ticket through the player's mission script.
+    /// </summary>
+    static void BuildTicketButton(MainScript main, Component hud)
     {
-        var ticket = Button("BuyTicket", hud, "BUY TICKET $100", new Vector2(0, 150), new Vector2(340, 76), null, UiButtonStyle.Primary, UiAnchor.Bottom);
+        var ticket = Button("BuyTicket", hud, "BUY TICKET $100", new Vector2(0, 150), new Vector2(340, 76), () => PlayerCollision.instance?.Buy(), UiButtonStyle.Primary, UiAnchor.Bottom);
         ticket.gameObject.SetActive(false);
+        foreach (var entry in main.Objectives)
+            foreach (var booth in entry.GetComponentsInChildren<TicketBooth>(true)) booth.button = ticket.gameObject;
     }
 
     static void BuildObjectivePanel(MainScript main, Component canvas)

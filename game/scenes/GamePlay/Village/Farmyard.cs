@@ -103,7 +103,9 @@ public static class Farmyard
                 AnimalBuilder.Chicken("Hen", hens, Vector3.Lerp(loop[i], loop[(i + 1) % loop.Length], 0.5f), 90 * i);
         }
         AnimalBuilder.Rooster("Farmyard Rooster", hens, Pens[0] + new Vector3(1, 0, 0), 200);
-        FigureBuilder.Build("FemaleCheff", FigureLook.Chef, village, KitchenDoor + new Vector3(2.5f, 0, 0), 0);
-        FigureBuilder.Build("Adam_Body", FigureLook.Villager, village, ExerciseCorner + new Vector3(0, 0, 0.5f), 90);
+        FigureBuilder.Animated("FemaleCheff", FigureLook.Chef, FigureControllers.Villager, village, KitchenDoor + new Vector3(4.5f, 0, -0.6f), 180);
+        var adam = FigureBuilder.Animated("Adam_Body", FigureLook.VillagerOld, FigureControllers.Villager, village, ExerciseCorner + new Vector3(0, 0, 0.5f), 90);
+        // Adam speaks to the chicken dealers at the market in level 4.
+        adam.AddComponent<ActorStand>().Add(4, Market.Dealers + new Vector3(0, 0, -0.5f), 180f);
     }
 }

@@ -57,9 +57,15 @@ public static class PoultryFarm
         pool.AddComponent<Animator>().runtimeAnimatorController = WaterController();
         Box("Pool Rim", WaterPool + new Vector3(0, 0.15f, 0), new Vector3(9, 0.3f, 0.4f), Palette.Concrete, farm);
 
-        FigureBuilder.Build("YoungMan", FigureLook.PassengerYouth, village, new Vector3(-18, 0, 214), 150);
-        FigureBuilder.Build("Farm_man1", FigureLook.Worker, village, new Vector3(-26, 0, 214), 210);
-        FigureBuilder.Build("CivilEngineer", FigureLook.CivilEngineer, village, Engineer, 180);
+        Staff(village);
+    }
+
+    /// <summary>The workers and the engineer the farm levels end beside; they talk when the player arrives.</summary>
+    static void Staff(Transform village)
+    {
+        FigureBuilder.Animated("YoungMan", FigureLook.PassengerYouth, FigureControllers.Villager, village, new Vector3(-18, 0, 214), 150);
+        FigureBuilder.Animated("Farm_man1", FigureLook.Worker, FigureControllers.Villager, village, new Vector3(-26, 0, 214), 210);
+        FigureBuilder.Animated("CivilEngineer", FigureLook.CivilEngineer, FigureControllers.Villager, village, Engineer, 180);
     }
 
     /// <summary>A long, low hen house with a row of windows and a ridge vent.</summary>
