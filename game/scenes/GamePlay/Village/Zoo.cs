@@ -45,7 +45,7 @@ public static class Zoo
     }
 
     /// <summary>Laps the lion walks outside its cage before it goes in, so a keeper can shut the gate too early.</summary>
-    const int LionLaps = 2;
+    const int LionLaps = 3;
 
     /// <summary>
     /// The lion's cage, its back gate to the west, the lever on its east side by the path; the lion roams behind the
