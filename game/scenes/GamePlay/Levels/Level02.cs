@@ -14,7 +14,7 @@ public static class Level02
     {
         foreach (var at in Sacks)
         {
-            Checkpoint(entry, at);
+            Checkpoint(entry, at, tag: CheckpointName);
             Box("Feed Sack", at + new Vector3(1.6f, 0.4f, 0), new Vector3(0.6f, 0.8f, 0.4f), Palette.Straw, entry);
         }
         Goal("Destination", entry, Kitchen, tag: "FxTemporaire");

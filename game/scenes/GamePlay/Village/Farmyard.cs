@@ -113,7 +113,7 @@ public static class Farmyard
         }
         AnimalBuilder.Rooster("Farmyard Rooster", hens, Pens[0] + new Vector3(1, 0, 0), 200);
         FigureBuilder.Animated("FemaleCheff", FigureLook.Chef, FigureControllers.Villager, village, KitchenDoor + new Vector3(4.5f, 0, -0.6f), 180);
-        var adam = FigureBuilder.Animated("Adam_Body", FigureLook.VillagerOld, FigureControllers.Villager, village, ExerciseCorner + new Vector3(0, 0, 0.5f), 90);
+        var adam = FigureBuilder.Animated("Adam_Body", FigureLook.Villager, FigureControllers.Villager, village, ExerciseCorner + new Vector3(0, 0, 0.5f), 90);
         // Adam speaks to the chicken dealers at the market in level 4.
         adam.AddComponent<ActorStand>().Add(4, Market.Dealers + new Vector3(0, 0, -0.5f), 180f);
     }
