@@ -94,5 +94,19 @@ public sealed class OnFootLevelTests : GameTest
         Assert.NotNull(Find("Animations").transform.GetChild(level - 1).GetComponent<CutScenePlayer>());
     }
 
+    [Fact]
+    public void The_kitchen_marker_lays_the_three_dishes_and_takes_the_nachos()
+    {
+        PlayLevel(2);
+        Tick();
+        string[] dishes = ["foodone", "foodtwo", "foodthree"];
+        Assert.All(dishes, d => Assert.False(Find(d).GetComponent<MeshRenderer>()!.enabled));
+        GameObject.FindWithTag("Player")!.transform.position = Level02.Kitchen;
+        RunFor(5);
+        Assert.All(dishes, d => Assert.True(Find(d).GetComponent<MeshRenderer>()!.enabled, d));
+        Assert.False(IsActive("Nachos"));
+        Assert.True(Find("Animations").transform.GetChild(1).gameObject.activeSelf);
+    }
+
     static void PlayerPrefsSeed(int money) => PrefsStore.SetInt(StoredKeys.ToatlEarning, money);
 }
