@@ -24,6 +24,8 @@ public sealed class Follow : Behaviour
 
     protected override void Start()
     {
+        // A follower placed without a target keeps after the player.
+        TargetObj ??= GameObject.FindWithTag("Player")?.transform;
         if (_animator is not null) _animator.speed = 1f + Platform.Rng.Range(-0.4f, 0.4f);
     }
 

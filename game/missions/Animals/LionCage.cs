@@ -27,8 +27,17 @@ public static class LionCage
         Side("fenceside", t, new Vector3(h, 0f, 0f), Size, 90f, iron);
         // The back has the gate in its middle, 3 m wide.
         float part = (Size - 3f) / 2f;
-        Side("fencesidee", t, new Vector3(-1.5f - part / 2f, 0f, -h), part, 0f, iron);
-        Side("fencesidee", t, new Vector3(1.5f + part / 2f, 0f, -h), part, 0f, iron);
+        // One object for both halves, so the lion's fence test meets a single "fencesidee".
+        var back = Empty("fencesidee", t, new Vector3(0f, 0f, -h));
+        Side("Back Left", back.transform, new Vector3(-1.5f - part / 2f, 0f, 0f), part, 0f, iron, volume: false);
+        Side("Back Right", back.transform, new Vector3(1.5f + part / 2f, 0f, 0f), part, 0f, iron, volume: false);
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var half = back.AddComponent<BoxCollider>();
+            half.isTrigger = true;
+            half.center = new Vector3(side * (1.5f + part / 2f), 1f, 0f);
+            half.size = new Vector3(part, 2f, 0.4f);
+        }
         Box("Cage Floor", new Vector3(0f, 0.01f, 0f), new Vector3(Size, 0.02f, Size), Palette.Soil, t);
 
         var gate = Empty("CageBackGate", t, new Vector3(-1.5f, 0f, -h));
@@ -83,7 +92,7 @@ public static class LionCage
         return b.Build();
     });
 
-    static void Side(string name, Transform cage, Vector3 at, float length, float yaw, Color iron)
+    static void Side(string name, Transform cage, Vector3 at, float length, float yaw, Color iron, bool volume = true)
     {
         var side = Empty(name, cage, at);
         side.transform.localRotation = Mathx.Euler(0f, yaw, 0f);
@@ -91,6 +100,7 @@ public static class LionCage
         for (int i = 0; i <= bars; i++)
             Box("Bar", new Vector3(-length / 2f + i * length / bars, BarHeight / 2f, 0f), new Vector3(0.06f, BarHeight, 0.06f), iron, side.transform);
         Box("Rail", new Vector3(0f, BarHeight - 0.1f, 0f), new Vector3(length, 0.08f, 0.08f), iron, side.transform);
+        if (!volume) return;
         var box = side.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.center = new Vector3(0f, 1f, 0f);

@@ -29,7 +29,8 @@ public static class DoorBuilder
         var frame = SceneKit.Palette.Trunk;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             Solid(SceneKit.Box("Door Post", new Vector3(side * (width / 2f + 0.06f), height / 2f, 0f), new Vector3(0.12f, height, 0.16f), frame, door.transform));
-        Solid(SceneKit.Box("Door Lintel", new Vector3(0f, height + 0.06f, 0f), new Vector3(width + 0.24f, 0.12f, 0.16f), frame, door.transform));
+        // Above head height the lintel is drawn only; the posts are what a walker bumps into.
+        SceneKit.Box("Door Lintel", new Vector3(0f, height + 0.06f, 0f), new Vector3(width + 0.24f, 0.12f, 0.16f), frame, door.transform);
 
         var hinge = SceneKit.Empty("Door Hinge", door.transform, new Vector3(-width / 2f, 0f, 0f));
         SceneKit.Box("Door Leaf", new Vector3(width / 2f, height / 2f, 0f), new Vector3(width - 0.02f, height - 0.02f, 0.06f), color ?? SceneKit.Palette.Barn, hinge.transform);

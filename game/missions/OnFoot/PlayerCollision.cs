@@ -38,6 +38,8 @@ public sealed partial class PlayerCollision : Behaviour
         mAudioScript ??= AudioScript.OnMainCamera();
         // Unwired, the ticket shows the new total on the level controller's money display.
         Earning ??= _mainscript?.Earning;
+        // The carried bucket is the level controller's own.
+        Bucket ??= _mainscript?.Bucket;
     }
 
     protected override void OnDestroy()

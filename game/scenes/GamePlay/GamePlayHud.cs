@@ -27,7 +27,8 @@ public static class GamePlayHud
         BuildSmallMap(main, hud, smallMap, overlay);
         var machines = BuildMachineControls(main, hud);
         BuildStopGauge(hud);
-        BuildTicketButton(hud);
+        BuildTicketButton(main, hud);
+        BuildSpraySplashes(hud);
 
         BuildObjectivePanel(main, canvas);
         BuildPausePanel(main, canvas);
@@ -118,11 +119,27 @@ public static class GamePlayHud
         gauge.enabled = false;
     }
 
-    /// <summary>The market's ticket button, shown by the level that sends the player to the gate; that level wires its click.</summary>
-    static void BuildTicketButton(Component hud)
+    /// <summary>
+    /// The market's ticket button: hidden until the player stands at the booth of the level that sends them there,
+    /// then it buys the ticket through the player's mission script.
+    /// </summary>
+    static void BuildTicketButton(MainScript main, Component hud)
     {
-        var ticket = Button("BuyTicket", hud, "BUY TICKET $100", new Vector2(0, 150), new Vector2(340, 76), null, UiButtonStyle.Primary, UiAnchor.Bottom);
+        var ticket = Button("BuyTicket", hud, "BUY TICKET $100", new Vector2(0, 150), new Vector2(340, 76), () => PlayerCollision.instance?.Buy(), UiButtonStyle.Primary, UiAnchor.Bottom);
         ticket.gameObject.SetActive(false);
+        foreach (var entry in main.Objectives)
+            foreach (var booth in entry.GetComponentsInChildren<TicketBooth>(true)) booth.button = ticket.gameObject;
+    }
+
+    /// <summary>The mist over the screen when the spray starts (level 13) and the feed scatters (level 14); off until then.</summary>
+    static void BuildSpraySplashes(Component hud)
+    {
+        foreach (var (name, color) in new[] { ("spraySplash1", new Color(0.8f, 0.93f, 1f, 0.28f)), ("spraySplash", new Color(0.95f, 0.85f, 0.45f, 0.22f)) })
+        {
+            var splash = FullScreen(name, hud, color);
+            splash.raycastTarget = false;
+            splash.enabled = false;
+        }
     }
 
     static void BuildObjectivePanel(MainScript main, Component canvas)

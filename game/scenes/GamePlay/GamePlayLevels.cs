@@ -50,26 +50,14 @@ public static class GamePlayLevels
 
     /// <summary>
     /// The cut-scenes of levels 1 to 5 under "Animations" (level k at child k - 1), each with its own camera, since
-    /// the main camera is off while one plays.
+    /// the main camera is off while one plays; and the closings of levels 11 to 15 at the engineer under "Closings".
+    /// Each frames the village's actor of its level.
     /// </summary>
     public static void BuildCutScenes()
     {
-        var root = Empty("Animations");
-        (string name, Vector3 eye, Vector3 look)[] scenes =
-        [
-            ("Excercising", Farmyard.ExerciseCorner + new Vector3(6, 2.2f, -6), Farmyard.ExerciseCorner + new Vector3(0, 1, 0)),
-            ("FoodServing", Farmyard.KitchenDoor + new Vector3(1, 2.2f, -7), Farmyard.KitchenDoor + new Vector3(3, 1, 0)),
-            ("Store Room", Farmyard.StoreRoomDoor + new Vector3(-5, 2.5f, -6), Farmyard.StoreRoomDoor + new Vector3(0, 1, 3)),
-            ("PublicSpeaking", Market.Dealers + new Vector3(0, 2.2f, -8), Market.Dealers + new Vector3(0, 1.2f, 2)),
-            ("Partner", Level05.PartnerStop + new Vector3(6, 2.5f, -6), Level05.PartnerStop + new Vector3(-5, 1, 0)),
-        ];
-        foreach (var (name, eye, look) in scenes)
-        {
-            var scene = Empty(name, root.transform);
-            var cam = Empty(name + " Camera", scene.transform, eye);
-            cam.transform.LookAt(look);
-            cam.AddComponent<Camera>().depth = 5;
-            scene.SetActive(false);
-        }
+        var scenes = Empty("Animations").transform;
+        for (int level = 1; level <= 5; level++) CutScenes.Build(scenes, level);
+        var closings = Empty("Closings").transform;
+        for (int level = 11; level <= 15; level++) CutScenes.BuildClosing(closings, level);
     }
 }

@@ -72,7 +72,9 @@ public sealed class PlaythroughTests
                 Assert.Equal(0, Key(StoredKeys.TimesUp));
                 int stars = Key(StoredKeys.ThreeStars) == 1 ? 3 : Key(StoredKeys.TwoStars) == 1 ? 2 : Key(StoredKeys.OneStars) == 1 ? 1 : 3;
                 Assert.True(stars >= 2, $"won with {stars} star(s), ending at {endFrame / 60.0:0.0} s of {limit} s");
-                Assert.Equal(150, Key(StoredKeys.ToatlEarning));
+                // Level 4's route buys the market ticket from the money it then earns.
+                int spent = level == 4 ? PlayerCollision.TicketPrice : 0;
+                Assert.Equal(150 - spent, Key(StoredKeys.ToatlEarning));
             }
             else
             {

@@ -16,7 +16,7 @@ public static class Level01
 
     public static void Build(Transform entry)
     {
-        foreach (var at in Baskets) Checkpoint(entry, at);
+        foreach (var at in Baskets) Checkpoint(entry, at, tag: CheckpointName);
         Goal("Destination", entry, Destination, tag: "FxTemporaire");
         Marker("Exercise View", entry, Farmyard.ExerciseCorner + new Vector3(6, 2, -6), 315);
     }

@@ -14,7 +14,7 @@ public static class Level02
     {
         foreach (var at in Sacks)
         {
-            Checkpoint(entry, at);
+            Checkpoint(entry, at, tag: CheckpointName);
             Box("Feed Sack", at + new Vector3(1.6f, 0.4f, 0), new Vector3(0.6f, 0.8f, 0.4f), Palette.Straw, entry);
         }
         Goal("Destination", entry, Kitchen, tag: "FxTemporaire");
@@ -23,7 +23,9 @@ public static class Level02
         Box("Serving Table", table + new Vector3(0, 0.45f, 0), new Vector3(2.2f, 0.9f, 1.1f), Palette.Trunk, entry);
         Ball("Nachos", table + new Vector3(0, 1.0f, 0), 0.4f, Palette.Straw, entry);
         string[] dishes = ["foodone", "foodtwo", "foodthree"];
+        // Laid but not shown: the kitchen chain finds them by name, so they stay active with only their looks off.
         for (int i = 0; i < dishes.Length; i++)
-            Ball(dishes[i], table + new Vector3(-0.7f + i * 0.7f, 1.0f, 0.2f), 0.35f, i == 1 ? Palette.Egg : Palette.Awning1, entry).SetActive(false);
+            Ball(dishes[i], table + new Vector3(-0.7f + i * 0.7f, 1.0f, 0.2f), 0.35f, i == 1 ? Palette.Egg : Palette.Awning1, entry)
+                .GetComponent<MeshRenderer>()!.enabled = false;
     }
 }

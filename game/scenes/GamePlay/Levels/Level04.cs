@@ -11,7 +11,7 @@ public static class Level04
 
     public static void Build(Transform entry)
     {
-        Goal("Parking", entry, Ticket, radius: 2f);
+        Goal("Parking", entry, Ticket, radius: 2f).AddComponent<TicketBooth>();
         Goal("Destination", entry, Dealers, tag: "FxTemporaire");
         Marker("Speech View", entry, Market.Dealers + new Vector3(0, 2, -8));
     }

@@ -10,11 +10,12 @@ public static class Level14
 
     public static void Build(Transform entry)
     {
+        // The flock keeps after the farmer with the bucket (the level's player, found when the level starts).
         for (int i = 0; i < 5; i++)
-            AnimalBuilder.Chicken("Hen", entry, Start.at + new Vector3(-3 + i * 1.5f, 0, -3 - (i % 2)), 0);
-        AnimalBuilder.Rooster("Rooster", entry, Start.at + new Vector3(3, 0, -2), 0);
+            Followers.Fowl(AnimalBuilder.Chicken("Hen", entry, Start.at + new Vector3(-3 + i * 1.5f, 0, -3 - (i % 2)), 0), null);
+        Followers.Fowl(AnimalBuilder.Rooster("Rooster", entry, Start.at + new Vector3(3, 0, -2), 0), null);
         Volume("farmarea (2)", entry, FeedPlace, new Vector3(6, 3, 5));
-        Checkpoint(entry, FeedPlace + new Vector3(0, 0, -1));
+        Checkpoint(entry, FeedPlace + new Vector3(0, 0, -1), tag: CheckpointName);
         Goal("Destination", entry, FeedPlace + new Vector3(8, 0, -6), tag: "FxTemporaire");
     }
 }

@@ -69,6 +69,15 @@ public static class Farmyard
         Tree(yard, new Vector3(-4, 0, -34), TreeKind.Bush);
         Tree(yard, new Vector3(6, 0, -30), TreeKind.Round, 1.2f);
         YardFence(yard);
+        BuildDoors(village);
+    }
+
+    /// <summary>The doors of the farmhouse and the kitchen open by themselves for whoever walks up to them.</summary>
+    static void BuildDoors(Transform village)
+    {
+        // On the front walls, a hair outside the painted doors.
+        DoorBuilder.Automatic("Farmhouse Door", village, new Vector3(-22, 0, -30.6f), 0, DoorKind.House);
+        DoorBuilder.Automatic("Kitchen Door", village, new Vector3(20, 0, -25.6f), 0, DoorKind.House, color: Palette.Trunk);
     }
 
     /// <summary>The fence round the yard, with gates to the ring road on the south, north and east sides.</summary>
@@ -100,10 +109,12 @@ public static class Farmyard
         {
             var loop = PatrolLoops.Hens[p];
             for (int i = 0; i < loop.Length; i++)
-                AnimalBuilder.Chicken("Hen", hens, Vector3.Lerp(loop[i], loop[(i + 1) % loop.Length], 0.5f), 90 * i);
+                Patrols.Walk<randommove>(AnimalBuilder.Chicken("Hen", hens), hens, loop, i, 0.8f + 0.1f * i);
         }
         AnimalBuilder.Rooster("Farmyard Rooster", hens, Pens[0] + new Vector3(1, 0, 0), 200);
-        FigureBuilder.Build("FemaleCheff", FigureLook.Chef, village, KitchenDoor + new Vector3(2.5f, 0, 0), 0);
-        FigureBuilder.Build("Adam_Body", FigureLook.Villager, village, ExerciseCorner + new Vector3(0, 0, 0.5f), 90);
+        FigureBuilder.Animated("FemaleCheff", FigureLook.Chef, FigureControllers.Villager, village, KitchenDoor + new Vector3(4.5f, 0, -0.6f), 180);
+        var adam = FigureBuilder.Animated("Adam_Body", FigureLook.Villager, FigureControllers.Villager, village, ExerciseCorner + new Vector3(0, 0, 0.5f), 90);
+        // Adam speaks to the chicken dealers at the market in level 4.
+        adam.AddComponent<ActorStand>().Add(4, Market.Dealers + new Vector3(0, 0, -0.5f), 180f);
     }
 }

@@ -71,7 +71,23 @@ public static class Market
         Box("Leaf Frame", new Vector3(0, 1.0f, towardsMiddle * half), new Vector3(0.12f, 1.8f, GateWidth / 2f - 0.1f), Palette.Steel, t);
         Box("Leaf Bar", new Vector3(0, 1.0f, towardsMiddle * half), new Vector3(0.16f, 0.12f, GateWidth / 2f - 0.1f), Palette.RedPaint, t);
         Solid(leaf, new Vector3(0, 1.0f, towardsMiddle * half), new Vector3(0.3f, 2f, GateWidth / 2f));
+        // The ticket starts the leaf's controller: it swings into the market and stays open.
+        var animator = leaf.AddComponent<Animator>();
+        animator.runtimeAnimatorController = GateController.Value;
+        animator.enabled = false;
+        var swing = leaf.AddComponent<CageGateSwing>();
+        swing.animator = animator;
+        swing.leaf = t;
+        swing.restAngle = 0f;
+        swing.runAngle = towardsMiddle * 95f;
     }
+
+    static readonly Lazy<AnimatorController> GateController = new(() =>
+    {
+        var b = new ControllerBuilder("Market Gate");
+        b.Layer("Base Layer").State("Open", 1.6f, loop: false);
+        return b.Build();
+    });
 
     static void Stall(Transform market, Vector3 at, Color awning, bool produce)
     {

@@ -57,9 +57,64 @@ public static class PoultryFarm
         pool.AddComponent<Animator>().runtimeAnimatorController = WaterController();
         Box("Pool Rim", WaterPool + new Vector3(0, 0.15f, 0), new Vector3(9, 0.3f, 0.4f), Palette.Concrete, farm);
 
-        FigureBuilder.Build("YoungMan", FigureLook.PassengerYouth, village, new Vector3(-18, 0, 214), 150);
-        FigureBuilder.Build("Farm_man1", FigureLook.Worker, village, new Vector3(-26, 0, 214), 210);
-        FigureBuilder.Build("CivilEngineer", FigureLook.CivilEngineer, village, Engineer, 180);
+        Staff(village);
+        Geese(village);
+        FieldCows(village);
+        OfficeAndWash(village);
+    }
+
+    /// <summary>Geese waddle round the farm's pool.</summary>
+    static void Geese(Transform village)
+    {
+        var flock = Empty("Farm Geese", village).transform;
+        var loop = PatrolLoops.Geese[0];
+        for (int i = 0; i < loop.Length; i++)
+            Patrols.Walk<randommove>(AnimalBuilder.Chicken("Goose", flock), flock, loop, i, 0.7f);
+    }
+
+    /// <summary>Cows graze their way round the field by the north road, stopping a while at each corner.</summary>
+    static void FieldCows(Transform village)
+    {
+        var herd = Empty("Field Cows", village).transform;
+        var loop = PatrolLoops.Cows[0];
+        Patrols.Walk<Randommove>(AnimalBuilder.Cow("Cow", herd), herd, loop, 0, 1.2f, radius: 0.6f);
+        Patrols.Walk<Randommove>(AnimalBuilder.Cow("Cow", herd), herd, loop, 2, 1.0f, radius: 0.6f);
+    }
+
+    /// <summary>
+    /// The farm office's door opens for whoever walks up; beside the office the bus wash runs its shower when a bus
+    /// drives in, and the hen houses' feed room greets the player with clucking.
+    /// </summary>
+    static void OfficeAndWash(Transform village)
+    {
+        DoorBuilder.Automatic("Farm Office Door", village, new Vector3(40, 0, 162.4f), 0, DoorKind.Office, color: Palette.BluePaint);
+
+        var wash = Root("Bus Wash", village, new Vector3(58, 0, 176)).transform;
+        foreach (float x in (ReadOnlySpan<float>)[-3.2f, 3.2f])
+            Box("Wash Post", new Vector3(x, 2f, 0), new Vector3(0.3f, 4f, 0.3f), Palette.Steel, wash);
+        Box("Wash Beam", new Vector3(0, 4.1f, 0), new Vector3(6.8f, 0.3f, 0.5f), Palette.BluePaint, wash);
+        var shower = Trigger("Shower", new Vector3(58, 0, 176), new Vector3(6f, 4f, 5f), village);
+        var showerSound = shower.AddComponent<AudioSource>();
+        // The bank has no water hiss yet; the soft grass rustle is the nearest to a shower's spray.
+        showerSound.clip = GameSounds.Get("step-grass-2");
+        showerSound.playOnAwake = false;
+        showerSound.spatialBlend = 1f;
+        shower.AddComponent<ShowerSound>().audioSource = showerSound;
+
+        var feedRoom = Trigger("Feed Room Sound", HenHouses[1] + new Vector3(0, 0, -15f), new Vector3(4f, 3f, 3f), village);
+        var cluck = feedRoom.AddComponent<AudioSource>();
+        cluck.clip = GameSounds.Cluck;
+        cluck.playOnAwake = false;
+        cluck.spatialBlend = 1f;
+        feedRoom.AddComponent<Sound>().audioSource = cluck;
+    }
+
+    /// <summary>The workers and the engineer the farm levels end beside; they talk when the player arrives.</summary>
+    static void Staff(Transform village)
+    {
+        FigureBuilder.Animated("YoungMan", FigureLook.PassengerYouth, FigureControllers.Villager, village, new Vector3(-18, 0, 214), 150);
+        FigureBuilder.Animated("Farm_man1", FigureLook.Worker, FigureControllers.Villager, village, new Vector3(-26, 0, 214), 210);
+        FigureBuilder.Animated("CivilEngineer", FigureLook.CivilEngineer, FigureControllers.Villager, village, Engineer, 180);
     }
 
     /// <summary>A long, low hen house with a row of windows and a ridge vent.</summary>

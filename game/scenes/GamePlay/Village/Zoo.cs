@@ -40,46 +40,35 @@ public static class Zoo
 
         var cageclose = LionCage(village);
         Hippo(village);
-        Birds(village);
         CrocodilePond(village);
         return cageclose;
     }
 
+    /// <summary>Laps the lion walks outside its cage before it goes in, so a keeper can shut the gate too early.</summary>
+    const int LionLaps = 3;
+
+    /// <summary>
+    /// The lion's cage, its back gate to the west, the lever on its east side by the path; the lion roams behind the
+    /// cage for a while, then walks in through the gate. Returns the cage-closing object (its sound plays when the
+    /// lion is shut in).
+    /// </summary>
     static GameObject LionCage(Transform village)
     {
-        var c = LionEnclosure;
-        var enclosure = Empty("Lion Enclosure", village, c).transform;
-        FenceLine("fence", enclosure, new Vector3(-10, 0, 8), new Vector3(10, 0, 8), Palette.Steel, 2.6f);
-        FenceLine("fenceforward", enclosure, new Vector3(-10, 0, -8), new Vector3(10, 0, -8), Palette.Steel, 2.6f);
-        FenceLine("fenceside", enclosure, new Vector3(-10, 0, -8), new Vector3(-10, 0, 8), Palette.Steel, 2.6f);
-        FenceLine("fencesidee", enclosure, new Vector3(10, 0, -8), new Vector3(10, 0, 8), Palette.Steel, 2.6f);
+        var cage = Game.LionCage.Build(village, LionEnclosure, 90f);
+        var path = cage.GetComponentInChildren<PathMover>()!;
+        float h = Game.LionCage.Size / 2f;
+        var roam = new List<Transform>();
+        (float x, float z)[] lap = [(-7f, -h - 10f), (7f, -h - 10f), (7f, -h - 16f), (-7f, -h - 16f)];
+        for (int i = 0; i < LionLaps; i++)
+            foreach (var (x, z) in lap) roam.Add(Empty("Lion Roam", cage.transform, new Vector3(x, 0, z)).transform);
+        path.waypoints.InsertRange(0, roam);
+        var lion = path.transform;
+        lion.localPosition = roam[0].localPosition;
 
-        // The lion's night cage at the back of the enclosure, its back gate on the north side.
-        var cage = Empty("Cage", enclosure, new Vector3(0, 0, 3));
-        foreach (var x in new[] { -3f, -1.5f, 0f, 1.5f, 3f })
-            Box("Bar", new Vector3(x, 1.5f, -3), new Vector3(0.12f, 3, 0.12f), Palette.Steel, cage.transform);
-        Box("Cage Roof", new Vector3(0, 3.05f, 0), new Vector3(6.2f, 0.1f, 6.2f), Palette.Steel, cage.transform);
-        Box("Cage Wall", new Vector3(-3.05f, 1.5f, 0), new Vector3(0.1f, 3, 6), Palette.Concrete, cage.transform);
-        var back = Box("CageBackGate", new Vector3(0, 1.5f, 3.05f), new Vector3(6, 3, 0.12f), Palette.Trunk, cage.transform);
-        Solid(back, Vector3.Zero, Vector3.One);
-        var inside = Box("LionInTrigger", new Vector3(0, 0.8f, 0), new Vector3(1.6f, 1.2f, 2), new Color(0.85f, 0.64f, 0.25f, 0.35f), cage.transform);
-        var inTrigger = inside.AddComponent<BoxCollider>();
-        inTrigger.isTrigger = true;
-        inside.GetComponent<MeshRenderer>()!.castShadows = false;
-        Trigger("LionOutTrigger", c + new Vector3(0, 0, -11), new Vector3(6, 2, 3), village);
-
-        var gates = Box("Zoo Gates", new Vector3(0, 1.5f, -3), new Vector3(6, 3, 0.15f), Palette.Trunk, cage.transform);
-        gates.tag = "Zoogates";
-        var gateAnimator = gates.AddComponent<Animator>();
-        gateAnimator.runtimeAnimatorController = GateController();
-        gateAnimator.enabled = false;
-        var close = Box("cageclose", new Vector3(3.1f, 1.5f, 0), new Vector3(0.15f, 3, 6), Palette.Steel, cage.transform);
-        Solid(close, Vector3.Zero, Vector3.One);
+        var close = Box("cageclose", LionEnclosure + new Vector3(0, 0.4f, -6.5f), new Vector3(0.6f, 0.8f, 0.6f), Palette.Steel, village);
         var closeSound = close.AddComponent<AudioSource>();
         closeSound.clip = GameSounds.DoorClose;
         closeSound.enabled = false;
-
-        AnimalBuilder.Lion("Lion", enclosure, new Vector3(-4, 0, -3), 250);
         return close;
     }
 
@@ -93,29 +82,6 @@ public static class Zoo
         AnimalBuilder.Hippo("Hippo", cage, new Vector3(-3, 0, -1), 40);
     }
 
-    static void Birds(Transform village)
-    {
-        var cage = Empty("Bird Cage", village, BirdCage).transform;
-        var frame = Root("Bird Cage Frame", cage, Vector3.Zero).transform;
-        foreach (float x in new[] { -5f, 5f })
-        foreach (float z in new[] { -5f, 5f })
-            Box("Cage Post", new Vector3(x, 3, z), new Vector3(0.2f, 6, 0.2f), Palette.Steel, frame);
-        for (int i = 0; i < 11; i++)
-        {
-            if (i != 5) Box("Mesh", new Vector3(-5 + i, 3, -5), new Vector3(0.04f, 6, 0.04f), Palette.Steel, frame);
-            Box("Mesh", new Vector3(-5 + i, 3, 5), new Vector3(0.04f, 6, 0.04f), Palette.Steel, frame);
-            Box("Mesh", new Vector3(-5, 3, -5 + i), new Vector3(0.04f, 6, 0.04f), Palette.Steel, frame);
-            Box("Mesh", new Vector3(5, 3, -5 + i), new Vector3(0.04f, 6, 0.04f), Palette.Steel, frame);
-        }
-        Box("Cage Top", new Vector3(0, 6.05f, 0), new Vector3(10.2f, 0.1f, 10.2f), Palette.Steel, frame);
-        Solid(Empty("Bird Cage Walls", cage), new Vector3(0, 3, 0), new Vector3(10, 6, 10));
-        var gate = Box("BirdsGate", new Vector3(0, 1.2f, -5.1f), new Vector3(1.6f, 2.4f, 0.1f), Palette.Trunk, cage);
-        gate.AddComponent<Animator>().runtimeAnimatorController = GateController();
-        gate.GetComponent<Animator>()!.enabled = false;
-        AnimalBuilder.Bird("Bird", cage, new Vector3(-1, 3.2f, 0), 0);
-        AnimalBuilder.Bird("Bird", cage, new Vector3(1.5f, 2.6f, 1), 120);
-    }
-
     static void CrocodilePond(Transform village)
     {
         var pond = Empty("Crocodile Pond", village, Pond).transform;
@@ -123,15 +89,22 @@ public static class Zoo
             .GetComponent<MeshRenderer>()!.castShadows = false;
         Shape(PrimitiveType.Cylinder, "Pond Bank", new Vector3(0, 0.02f, 0), new Vector3(27, 0.02f, 19), Palette.Sand, pond)
             .GetComponent<MeshRenderer>()!.castShadows = false;
-        Trigger("swim", new Vector3(0, -0.5f, 0), new Vector3(18, 2, 11), pond);
+        Trigger("swim", new Vector3(0, -0.5f, 0), new Vector3(18, 2, 11), pond, tag: "swim");
         Pen("Pond Fence", pond, Vector3.Zero, new Vector2(30, 22), gate: 0f, color: Palette.Fence, height: 1.2f);
-        AnimalBuilder.Crocodile("Crocodile", pond, new Vector3(-4, 0, 2), 70);
+        Crocodile(pond);
     }
 
-    static AnimatorController GateController()
+    /// <summary>The crocodile suns itself on the bank, then slides into the water and swims its loop.</summary>
+    static void Crocodile(Transform pond)
     {
-        var b = new ControllerBuilder("Zoo Gates");
-        b.Layer("Base Layer").State("Opening", 2f, loop: false);
-        return b.Build();
+        var croc = AnimalBuilder.Crocodile("Crocodile", pond, new Vector3(-12, 0, 8), 70);
+        croc.AddComponent<Rigidbody>().isKinematic = true;
+        var body = croc.AddComponent<BoxCollider>();
+        body.center = new Vector3(0, 0.2f, 0);
+        body.size = new Vector3(0.6f, 0.4f, 2f);
+        croc.AddComponent<Crocodileswim>();
+        var swim = croc.AddComponent<PathMover>();
+        swim.speed = 0.8f;
+        foreach (var p in PatrolLoops.Crocodile[0]) swim.points.Add(p);
     }
 }

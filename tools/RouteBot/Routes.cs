@@ -1,0 +1,30 @@
+namespace RouteBot;
+
+/// <summary>One leg of a route: walk to <paramref name="to"/>, then press a button and wait if asked.</summary>
+sealed record Leg(Vector3 to, float radius = 0.8f, string? press = null, float wait = 0f);
+
+sealed record Route(string file, int level, Leg[] legs);
+
+/// <summary>
+/// The on-foot routes. Legs run along the eight key directions, so each is one held key and a window's uneven frames
+/// barely bend it; the last leg ends a little past the marker's centre.
+/// </summary>
+static class Routes
+{
+    public static readonly List<Route> All =
+    [
+        new("level01-win", 1, Legs((0, -24), (-8, -16), (-4, -12), (10, -12), (10, -2), (16, 4), (6, 14), (-10, 14), (-10, 6), (-14, 2), (-20, -4), (-24.5f, -4))),
+        new("level02-win", 2, Legs((0, 21), (2, 23), (-5, 16), (-18, 16), (12, -14), (12, -30), (18.5f, -30))),
+        new("level04-win", 4, [.. Legs((40, 34), (50, 44)), new Leg(At(54, 48), press: "BuyTicket", wait: 1.8f), .. Legs((57, 45), (80, 45), (84.7f, 49.7f))]),
+        new("level11-win", 11, Legs((0, 190), (-18, 208), (-22.5f, 208))),
+        new("level13-win", 13, Legs((2, 170), (2, 216), (7, 221), (24, 221), (29.5f, 215.5f))),
+        new("level14-win", 14, Legs((-12, 209), (-12, 221), (-30, 221), (-25, 216), (-22.5f, 216))),
+        // Out of the farm, round the ring's north-west corner, down the zoo road and up the zoo path to the lion cage's
+        // lever, which the player pulls while the lion still roams outside.
+        new("level14-lose-lion", 14, Legs((-3, 145), (-7, 141), (-7, 80), (-60, 80), (-60, 69), (-112, 69), (-119, 62), (-132, 62), (-132, 94.5f), (-147.5f, 94.5f))),
+    ];
+
+    static Vector3 At(float x, float z) => new(x, 0, z);
+
+    static Leg[] Legs(params (float x, float z)[] points) => points.Select(p => new Leg(At(p.x, p.z))).ToArray();
+}
