@@ -1,0 +1,124 @@
+namespace Game;
+
+/// <summary>
+/// Walks a street pedestrian on its character, so it strides like the player does, and takes a hit like a person:
+/// the player or a slow vehicle running into it makes it stumble, a vehicle faster than <see cref="fallSpeed"/>
+/// throws it down, and it gets up after <see cref="downSeconds"/> and walks on. Lying down it is low enough for a
+/// vehicle to pass over, so it never stops one dead.
+/// </summary>
+public sealed class PedestrianMotor : Behaviour, IPedestrianMotor
+{
+    public ThirdPersonCharacter? character;
+    public PedestrianWalker? walker;
+    /// <summary>Closing speed (m/s) of a vehicle above which the pedestrian falls; slower it stumbles.</summary>
+    public float fallSpeed = 3f;
+    /// <summary>Closing speed (m/s) below which a touch is no hit at all (brushing past, leaning on).</summary>
+    public float stumbleSpeed = 1f;
+    public float downSeconds = 3f, stumbleSeconds = 0.8f;
+
+    static readonly int FrontHitHash = Animator.StringToHash("GetFrontHit");
+
+    Rigidbody? body;
+    CapsuleCollider? capsule;
+    Animator? animator;
+    float recover, hitFlag;
+
+    /// <summary>Lying on the ground after being thrown by a vehicle.</summary>
+    public bool isDown { get; private set; }
+    public bool isStumbling => recover > 0f && !isDown;
+    /// <summary>Hits taken, stumbles and falls alike.</summary>
+    public int hits { get; private set; }
+
+    protected override void Awake()
+    {
+        body = GetComponent<Rigidbody>();
+        capsule = GetComponent<CapsuleCollider>();
+        animator = GetComponent<Animator>();
+        character ??= GetComponent<ThirdPersonCharacter>();
+    }
+
+    public void Walk(Vector3 velocity, float deltaTime)
+    {
+        if (hitFlag > 0f && (hitFlag -= deltaTime) <= 0f) animator?.SetBool(FrontHitHash, false);
+        if (recover > 0f)
+        {
+            recover -= deltaTime;
+            if (recover > 0f)
+            {
+                // Lying down the character keeps still; stumbling it stands where it was hit.
+                if (!isDown) character?.Move(Vector3.Zero, false, false);
+                return;
+            }
+            if (isDown) GetUp();
+        }
+        character?.Move(CharacterInput.PedestrianMove(velocity), false, false);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!isDown || body is null) return;
+        // A thrown body slides to a halt on the road instead of gliding on its frictionless capsule.
+        var v = body.velocity;
+        float k = MathF.Exp(-3f * Time.deltaTime);
+        body.velocity = new Vector3(v.X * k, v.Y, v.Z * k);
+    }
+
+    protected override void OnCollisionEnter(Collision c)
+    {
+        if (isDown || c.rigidbody is not { } other) return;
+        bool vehicle = other.GetComponent<VehicleController>() is not null;
+        bool player = other.gameObject.CompareTag("Player");
+        if (!vehicle && !player) return;
+        var rel = c.relativeVelocity with { Y = 0f };
+        float speed = rel.Length();
+        if (speed <= stumbleSpeed) return;
+        hits++;
+        if (vehicle && speed > fallSpeed) Fall(other, c.otherVelocity with { Y = 0f }, speed);
+        else Stumble(rel);
+    }
+
+    void Stumble(Vector3 push)
+    {
+        recover = stumbleSeconds;
+        hitFlag = 0.15f;
+        animator?.SetBool(FrontHitHash, true);
+        // Face what ran into it: the hit pose reels backwards.
+        if (push.LengthSquared() > 1e-6f) transform.rotation = Mathx.LookRotation(-Vector3.Normalize(push), Vector3.UnitY);
+    }
+
+    void Fall(Rigidbody vehicle, Vector3 vehicleVelocity, float speed)
+    {
+        isDown = true;
+        recover = downSeconds;
+        var ahead = vehicleVelocity.LengthSquared() > 1e-6f ? Vector3.Normalize(vehicleVelocity) : Vector3.UnitZ;
+        var away = (transform.position - vehicle.transform.position) with { Y = 0f };
+        // Thrown forward and off to the side it stood on, out of the vehicle's way.
+        var side = away - ahead * Vector3.Dot(away, ahead);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.Cross(Vector3.UnitY, ahead);
+        float throwSpeed = MathF.Min(speed, 12f);
+        if (body is not null) body.velocity = ahead * (throwSpeed * 0.6f) + side * (throwSpeed * 0.4f) + Vector3.UnitY * MathF.Min(1.5f + 0.1f * speed, 3f);
+        transform.rotation = Mathx.LookRotation(-ahead, Vector3.UnitY);
+        if (capsule is not null)
+        {
+            capsule.height = capsule.radius * 2f;
+            capsule.center = new Vector3(0f, capsule.radius, 0f);
+        }
+        // Off the ground as far as the character knows, so its root motion does not cancel the throw.
+        if (character is not null) character.m_IsGrounded = false;
+        animator?.SetBool(FrontHitHash, false);
+        animator?.Play("Death", 0);
+    }
+
+    void GetUp()
+    {
+        isDown = false;
+        if (capsule is not null && character is not null && character.m_CapsuleHeight > 0f)
+        {
+            capsule.height = character.m_CapsuleHeight;
+            capsule.center = character.m_CapsuleCenter;
+        }
+        animator?.Play("Grounded", 0);
+        // Wherever it landed, the way on to its next point is planned afresh.
+        walker?.Replan();
+    }
+}
