@@ -4,7 +4,9 @@ namespace Game;
 /// Walks a street pedestrian on its character, so it strides like the player does, and takes a hit like a person:
 /// the player or a slow vehicle running into it makes it stumble, a vehicle faster than <see cref="fallSpeed"/>
 /// throws it down, and it gets up after <see cref="downSeconds"/> and walks on. Lying down it is low enough for a
-/// vehicle to pass over, so it never stops one dead.
+/// vehicle to pass over, so it never stops one dead. Far from the main camera, out of the player's reach, it glides
+/// along its way on a still body instead (no physics, ground probe or character), and steps back into its
+/// character as the camera comes near.
 /// </summary>
 public sealed class PedestrianMotor : Behaviour, IPedestrianMotor
 {
@@ -15,13 +17,21 @@ public sealed class PedestrianMotor : Behaviour, IPedestrianMotor
     /// <summary>Closing speed (m/s) below which a touch is no hit at all (brushing past, leaning on).</summary>
     public float stumbleSpeed = 1f;
     public float downSeconds = 3f, stumbleSeconds = 0.8f;
+    /// <summary>Metres from the main camera within which the pedestrian walks on its character and body.</summary>
+    public float fullRange = 60f;
 
     static readonly int FrontHitHash = Animator.StringToHash("GetFrontHit");
+    static readonly int ForwardHash = Animator.StringToHash("Forward");
+    static readonly int TurnHash = Animator.StringToHash("Turn");
 
     Rigidbody? body;
     CapsuleCollider? capsule;
     Animator? animator;
     float recover, hitFlag;
+    Transform? viewer;
+
+    /// <summary>Gliding on a still body, far from the camera.</summary>
+    public bool isFar { get; private set; }
 
     /// <summary>Lying on the ground after being thrown by a vehicle.</summary>
     public bool isDown { get; private set; }
@@ -39,6 +49,16 @@ public sealed class PedestrianMotor : Behaviour, IPedestrianMotor
 
     public void Walk(Vector3 velocity, float deltaTime)
     {
+        if (recover <= 0f && Far())
+        {
+            // Half the agent's wish is the character's forward amount: walk at the pace that stride would cover.
+            var dir = velocity.LengthSquared() > 1e-6f ? Vector3.Normalize(velocity) : Vector3.Zero;
+            walker?.Glide(dir * walker.pace, deltaTime);
+            // The legs keep the stride the character would have asked for.
+            animator?.SetFloat(ForwardHash, CharacterInput.PedestrianMove(velocity).Length(), 0.1f, deltaTime);
+            animator?.SetFloat(TurnHash, 0f, 0.1f, deltaTime);
+            return;
+        }
         if (hitFlag > 0f && (hitFlag -= deltaTime) <= 0f) animator?.SetBool(FrontHitHash, false);
         if (recover > 0f)
         {
@@ -54,6 +74,30 @@ public sealed class PedestrianMotor : Behaviour, IPedestrianMotor
         character?.Move(CharacterInput.PedestrianMove(velocity), false, false);
     }
 
+    /// <summary>Whether to glide this frame; switches the body over when the answer changes (with 5 m of give).</summary>
+    bool Far()
+    {
+        if (viewer is null || viewer.IsDestroyed) viewer = Camera.main?.transform;
+        if (viewer is null || walker is null) return SetFar(false);
+        float d = Vector3.DistanceSquared(viewer.position, transform.position);
+        float limit = isFar ? fullRange : fullRange + 5f;
+        return SetFar(d > limit * limit);
+    }
+
+    bool SetFar(bool far)
+    {
+        if (far == isFar) return far;
+        isFar = far;
+        if (body is not null)
+        {
+            body.velocity = Vector3.Zero;
+            body.isKinematic = far;
+        }
+        // Not grounded as far as the character knows, so its root motion leaves the still body alone.
+        if (far && character is not null) character.m_IsGrounded = false;
+        return far;
+    }
+
     protected override void FixedUpdate()
     {
         if (!isDown || body is null) return;
@@ -65,7 +109,8 @@ public sealed class PedestrianMotor : Behaviour, IPedestrianMotor
 
     protected override void OnCollisionEnter(Collision c)
     {
-        if (isDown || c.rigidbody is not { } other) return;
+        // Gliding far off, the body is still: nothing there to react with.
+        if (isDown || isFar || c.rigidbody is not { } other) return;
         bool vehicle = other.GetComponent<VehicleController>() is not null;
         bool player = other.gameObject.CompareTag("Player");
         if (!vehicle && !player) return;

@@ -47,7 +47,7 @@ public sealed class PedestrianWalker : Behaviour
         }
         desiredVelocity = to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) * pace : Vector3.Zero;
         if (motor is not null) motor.Walk(desiredVelocity, dt);
-        else Step(desiredVelocity, dt);
+        else Glide(desiredVelocity, dt);
     }
 
     int plannedFor = -1;
@@ -79,9 +79,13 @@ public sealed class PedestrianWalker : Behaviour
         if (motor is not null) motor.Walk(desiredVelocity, dt);
     }
 
-    /// <summary>The plain motor: slide along the ground and face the way of walking.</summary>
-    void Step(Vector3 v, float dt)
+    /// <summary>
+    /// The plain motor: slide along the ground at <paramref name="v"/> (metres per second) and face the way of walking.
+    /// A motor may fall back on it where its own walk is not worth its cost (out of sight).
+    /// </summary>
+    public void Glide(Vector3 v, float dt)
     {
+        if (path.Length < 2) return;
         var p = transform.position + v * dt;
         var target = path[nextPoint];
         // Sidewalk points carry the ground height: follow it between them.

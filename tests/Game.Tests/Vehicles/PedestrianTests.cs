@@ -56,6 +56,29 @@ public class PedestrianTests : VehicleGround
     }
 
     [Fact]
+    public void Far_from_the_camera_a_pedestrian_glides_on_a_still_body_and_takes_up_its_character_as_the_camera_nears()
+    {
+        Street();
+        var cam = SceneKit.MainCamera(new Vector3(0f, 2f, -100f), Vector3.Zero).transform;
+        var body = walker.GetComponent<Rigidbody>()!;
+        var start = walker.transform.position;
+        Tick(60 * 5);
+        Assert.True(motor.isFar);
+        Assert.True(body.isKinematic);
+        // At its pace all the way, on the ground.
+        Assert.InRange(walker.transform.position.Z - start.Z, 6f, 6.6f);
+        Assert.InRange(walker.transform.position.Y, -0.05f, 0.1f);
+        cam.position = walker.transform.position + new Vector3(0f, 2f, -8f);
+        Tick(60);
+        Assert.False(motor.isFar);
+        Assert.False(body.isKinematic);
+        var near = walker.transform.position;
+        Tick(60 * 2);
+        Assert.InRange(walker.transform.position.Z - near.Z, 2f, 3.2f);
+        Assert.True(walker.GetComponent<ThirdPersonCharacter>()!.isGrounded);
+    }
+
+    [Fact]
     public void A_van_creeping_into_a_pedestrian_makes_it_stumble_not_fall()
     {
         Street(pedestrianAt: 6f);
