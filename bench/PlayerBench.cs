@@ -14,6 +14,7 @@ public sealed class PlayerBench : IWholeRun
 
     const float Step = 0.02f;
     const int Pedestrians = 60;
+    internal const int WarmUpSteps = 1500;
 
     /// <summary>Sends its agent to a new random point of the yard whenever it arrives.</summary>
     sealed class Wanderer : Behaviour
@@ -33,7 +34,7 @@ public sealed class PlayerBench : IWholeRun
         void Next() => agent?.SetDestination(new Vector3(rng.Next(-40, 40), 0f, rng.Next(-30, 60)));
     }
 
-    static void Build()
+    internal static void Build()
     {
         Village.Build();
         var cam = SceneKit.MainCamera(new Vector3(0, 4, -12), new Vector3(0, 1, 0));
@@ -69,7 +70,9 @@ public sealed class PlayerBench : IWholeRun
         runtime.Scenes.Register("Walk", Build);
         runtime.LoadScene("Walk");
         keys.Hold(KeyCode.W);
-        runtime.Tick(200, Step); // JIT, first paths, everyone under way
+        // Everyone under way, and the JIT's optimising tier in place of its first quick code: measured after only a
+        // few hundred steps, the timing is mostly that warm-up, at twice the steady cost.
+        runtime.Tick(WarmUpSteps, Step);
 
         const int steps = 1000;
         long bytes = GC.GetAllocatedBytesForCurrentThread();

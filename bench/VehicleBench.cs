@@ -16,6 +16,17 @@ public sealed class VehicleBench : IWholeRun
 
     static VehicleController? van;
 
+    /// <summary>The player's view behind the van: pedestrians far from it glide instead of walking on their bodies.</summary>
+    sealed class Chase : Behaviour
+    {
+        protected override void LateUpdate()
+        {
+            if (van is null) return;
+            var t = van.transform;
+            transform.SetPositionAndRotation(t.position - t.forward * 6f + Vector3.UnitY * 3f, t.rotation);
+        }
+    }
+
     static void Build()
     {
         var rng = new Random(5);
@@ -36,10 +47,27 @@ public sealed class VehicleBench : IWholeRun
         TrafficSetup.Traffic(rig, RingRoad.Lanes(), 20);
         TrafficSetup.Pedestrians(rig, RingRoad.Sidewalks(), 20);
         van = VehicleFactory.Create(VehicleKind.Van, "Player Van", null, RingRoad.Centre + new Vector3(0f, 0f, 4f), 90f).GetComponent<VehicleController>();
+        if (WithCamera) SceneKit.MainCamera(van!.transform.position, van.transform.position + Vector3.UnitZ).gameObject.AddComponent<Chase>();
     }
+
+    /// <summary>Without a camera every pedestrian counts as near: the cost of all of them walking on their characters.</summary>
+    static bool WithCamera = true;
 
     public void Run(TextWriter output)
     {
+        // Each twice, the first round paying for the JIT; the second round is the one to read.
+        for (int round = 1; round <= 2; round++)
+        {
+            WithCamera = true;
+            Measure(output, $"round {round}, with the chase camera on the van");
+            WithCamera = false;
+            Measure(output, $"round {round}, no camera (every pedestrian on its character)");
+        }
+    }
+
+    static void Measure(TextWriter output, string what)
+    {
+        output.WriteLine(what + ":");
         Log.Echo = false;
         StaticVariables.ResetToAppStart();
         using var runtime = new Runtime(new RuntimeOptions { Headless = true });
@@ -50,7 +78,7 @@ public sealed class VehicleBench : IWholeRun
         VehicleKit.playerVehicle = van.transform;
         VehicleKit.accelFwd = 0.5f;
         VehicleKit.steering = 0.6f;
-        runtime.Tick(100, Step); // JIT, settling, traffic under way
+        runtime.Tick(PlayerBench.WarmUpSteps, Step); // JIT's optimising tier, settling, traffic under way
 
         const int frames = 3000;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -63,5 +91,7 @@ public sealed class VehicleBench : IWholeRun
         output.WriteLine($"bodies: {PhysicsWorld.Of(runtime).BodyCount}, traffic moving: {moving}/20, van at {van.speed:F1} km/h");
         output.WriteLine($"per step (physics + scripts): {sw.Elapsed.TotalMilliseconds / frames:F3} ms");
         output.WriteLine($"allocated per step: {(double)allocated / frames:F1} bytes");
+        int far = runtime.FindAll<PedestrianMotor>().Count(m => m.isFar);
+        output.WriteLine($"pedestrians gliding far from the camera at the end: {far}/20");
     }
 }

@@ -23,19 +23,34 @@ internal static class KeyMap
     }
 
     /// <summary>
-    /// A gamepad plays as the keyboard does: A jumps (Space), B crouches (C), X and Y are the action keys E and F,
-    /// the shoulders are the shift keys (left: walk, right: hold the view), Start is Escape, Back is Tab and the
-    /// d-pad is the arrow keys. raylib names the face buttons by position: right-face down is A on an Xbox pad.
+    /// A gamepad plays as the keyboard does: A jumps (Space; the hand-brake while driving), B crouches (C), Y gets in
+    /// and out of a vehicle (E), X punches (F), the shoulders are the shift keys (left: walk, right: hold the view),
+    /// Start is Escape, Back is Tab and the d-pad is the arrow keys. The analogue triggers are the gas and the brake
+    /// (<see cref="Trigger"/>). raylib names the face buttons by position: right-face down is A on an Xbox pad.
     /// </summary>
     public static readonly (GamepadButton Button, KeyCode Code)[] PadButtons =
     [
         (GamepadButton.RightFaceDown, KeyCode.Space), (GamepadButton.RightFaceRight, KeyCode.C),
-        (GamepadButton.RightFaceLeft, KeyCode.E), (GamepadButton.RightFaceUp, KeyCode.F),
+        (GamepadButton.RightFaceUp, KeyCode.E), (GamepadButton.RightFaceLeft, KeyCode.F),
         (GamepadButton.LeftTrigger1, KeyCode.LeftShift), (GamepadButton.RightTrigger1, KeyCode.RightShift),
         (GamepadButton.MiddleRight, KeyCode.Escape), (GamepadButton.MiddleLeft, KeyCode.Tab),
         (GamepadButton.LeftFaceUp, KeyCode.UpArrow), (GamepadButton.LeftFaceDown, KeyCode.DownArrow),
         (GamepadButton.LeftFaceLeft, KeyCode.LeftArrow), (GamepadButton.LeftFaceRight, KeyCode.RightArrow),
     ];
+
+    /// <summary>Trigger travel below this reads as released, so a resting finger does not creep the vehicle.</summary>
+    public const float TriggerDeadZone = 0.08f;
+
+    /// <summary>
+    /// An analogue trigger's raw reading (raylib: -1 released, 1 fully pulled) as 0 to 1, with a dead zone at rest
+    /// and the rest rescaled to still reach one.
+    /// </summary>
+    public static float Trigger(float raw)
+    {
+        if (!float.IsFinite(raw)) return 0f;
+        float pulled = Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+        return pulled <= TriggerDeadZone ? 0f : (pulled - TriggerDeadZone) / (1f - TriggerDeadZone);
+    }
 
     /// <summary>Stick tilt below this reads as centred; pads rarely rest at exactly zero.</summary>
     public const float StickDeadZone = 0.2f;

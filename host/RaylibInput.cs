@@ -7,8 +7,9 @@ namespace Host;
 /// Keyboard, mouse and the first gamepad from the window. Positions are reported in pixels from the lower-left
 /// corner, y up; a locked cursor sits in the centre of the window. Also applies <see cref="Cursor"/> to the real
 /// cursor each frame. The gamepad's left stick drives "Horizontal" and "Vertical" (over the keys while tilted), its
-/// right stick adds to "Mouse X" and "Mouse Y" like a moving mouse, and its buttons hold keys (see
-/// <see cref="KeyMap.PadButtons"/>). A key tapped or a button clicked within one frame still counts as one press.
+/// right stick adds to "Mouse X" and "Mouse Y" like a moving mouse, its triggers are the vehicle kit's gas and brake
+/// axes, and its buttons hold keys (see <see cref="KeyMap.PadButtons"/>). A key tapped or a button clicked within one
+/// frame still counts as one press.
 /// </summary>
 public sealed class RaylibInput : IInputBackend, IDisposable
 {
@@ -107,7 +108,10 @@ public sealed class RaylibInput : IInputBackend, IDisposable
 
     public void Dispose() => rawPresses?.Dispose();
 
-    static void SampleGamepad(InputFrame frame, float dt)
+    // A trigger counts only once it has been seen at rest: some pads read 0 (half pulled) until first touched.
+    bool gasSeenAtRest, brakeSeenAtRest;
+
+    void SampleGamepad(InputFrame frame, float dt)
     {
         var buttons = KeyMap.PadButtons;
         for (int i = 0; i < buttons.Length; i++)
@@ -119,6 +123,12 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         float perFrame = LookPixelsPerSecond * MouseAxisScale * dt;
         if (look.X != 0f) frame.SetAxis("Mouse X", look.X * perFrame);
         if (look.Y != 0f) frame.SetAxis("Mouse Y", look.Y * perFrame);
+        float gas = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger);
+        float brake = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger);
+        gasSeenAtRest |= gas < -0.9f;
+        brakeSeenAtRest |= brake < -0.9f;
+        if (gasSeenAtRest && KeyMap.Trigger(gas) is > 0f and var g) frame.SetAxis(VehicleKit.GasAxis, g);
+        if (brakeSeenAtRest && KeyMap.Trigger(brake) is > 0f and var b) frame.SetAxis(VehicleKit.BrakeAxis, b);
     }
 
     void ApplyCursor()

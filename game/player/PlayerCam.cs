@@ -1,10 +1,17 @@
 namespace Game;
 
 /// <summary>
-/// The on-foot camera of the driving levels (6 and up), standing in for the vehicle kit's own player camera: the
-/// same orbit as <see cref="ThirdCam"/>, so a player walking to a vehicle is followed the same way in every level.
+/// The vehicle kit's on-foot player camera, for the driving levels 6 to 17: the same orbit as <see cref="ThirdCam"/>,
+/// so a player walking to a vehicle is followed the same way in every level. In any other level it stays off and
+/// says so in the log.
 /// </summary>
 public sealed class PlayerCam : OrbitCam
 {
-    protected override bool RunsInLevel(int level) => level >= 6;
+    protected override bool RunsInLevel(int level) => level is >= 6 and <= 17;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (!enabled) Log.Info("main camera is off");
+    }
 }

@@ -2,7 +2,8 @@ namespace Game;
 
 /// <summary>
 /// Turns the player's keys, gamepad axes and the on-screen driving buttons into the kit's global inputs while the
-/// player drives: "Vertical" up is the accelerator and down the brake (reverse once stopped), "Horizontal" steers,
+/// player drives: "Vertical" up is the accelerator and down the brake (reverse once stopped), a gamepad's triggers
+/// are the same pedals (<see cref="VehicleKit.GasAxis"/>, <see cref="VehicleKit.BrakeAxis"/>), "Horizontal" steers,
 /// HandBrake holds the rear wheels; Horn, CameraView (cycles the chase distance) and Recover act on the vehicle.
 /// </summary>
 public sealed class DrivingInput : Behaviour
@@ -12,11 +13,19 @@ public sealed class DrivingInput : Behaviour
     /// <summary>The on-screen buttons; any may be missing.</summary>
     public HoldButton? gas, brake, left, right, handBrake;
 
+    protected override void Awake()
+    {
+        // The trigger axes exist from the start, so reading them before a pad is touched is no unknown axis.
+        Input.SetVirtualAxis(VehicleKit.GasAxis, 0f);
+        Input.SetVirtualAxis(VehicleKit.BrakeAxis, 0f);
+    }
+
     protected override void Update()
     {
         if (!VehicleKit.driving || boarding?.Current is not { } parts) return;
         float v = Input.GetAxis("Vertical"), h = Input.GetAxis("Horizontal");
-        float fwd = MathF.Max(0f, v), back = MathF.Max(0f, -v);
+        float fwd = MathF.Max(MathF.Max(0f, v), Input.GetAxis(VehicleKit.GasAxis));
+        float back = MathF.Max(MathF.Max(0f, -v), Input.GetAxis(VehicleKit.BrakeAxis));
         if (gas?.isHeld == true) fwd = 1f;
         if (brake?.isHeld == true) back = 1f;
         if (left?.isHeld == true) h -= 1f;

@@ -39,37 +39,38 @@ public static class TrafficSetup
         }
     }
 
+    /// <summary>
+    /// A person on a sidewalk loop: the player's kind of body and character (so it strides with the same gait and can
+    /// be knocked over), a navigation agent that plans the way from point to point, and the motor that walks it.
+    /// <paramref name="pace"/> is the walking speed in metres per second.
+    /// </summary>
     public static PedestrianWalker Pedestrian(Transform? parent, Vector3[] walk, int at, FigureLook look, string name, float pace)
     {
-        var fig = FigureBuilder.Animated(name, look, FigureControllers.Villager, parent, walk[at]);
+        var fig = FigureBuilder.Animated(name, look, FigureControllers.Player, parent, walk[at]);
         fig.tag = "Pedestrian";
-        var animator = fig.GetComponent<Animator>()!;
-        animator.applyRootMotion = false;
-        var body = fig.AddComponent<CapsuleCollider>();
-        body.center = new Vector3(0f, 0.9f, 0f);
-        body.radius = 0.3f;
-        body.height = 1.8f;
-        var rb = fig.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
+        var character = PlayerRig.Walker(fig);
+        var agent = fig.AddComponent<NavAgent>();
+        agent.updatePosition = false;
+        agent.updateRotation = false;
+        agent.autoBraking = false;
+        // The character is asked for half the agent's wish: an agent at this speed makes the legs walk at the pace.
+        agent.speed = 2f * ForwardFor(pace);
         var walker = fig.AddComponent<PedestrianWalker>();
         walker.pace = pace;
+        walker.agent = agent;
         walker.SetPath(walk, at + 1);
-        fig.AddComponent<PedestrianAnimation>().walker = walker;
+        var motor = fig.AddComponent<PedestrianMotor>();
+        motor.character = character;
+        motor.walker = walker;
+        walker.motor = motor;
         return walker;
     }
-}
 
-/// <summary>Feeds a pedestrian's walking speed to its animator, so its legs match its pace.</summary>
-public sealed class PedestrianAnimation : Behaviour
-{
-    public PedestrianWalker? walker;
-    Animator? animator;
-
-    protected override void Awake() => animator = GetComponent<Animator>();
-
-    protected override void Update()
+    /// <summary>The forward amount whose stride covers <paramref name="pace"/> metres a second.</summary>
+    public static float ForwardFor(float pace)
     {
-        if (animator is null || walker is null) return;
-        animator.SetFloat("Speed", walker.desiredVelocity.Length(), 0.1f, Time.deltaTime);
+        float walk = PoseLibrary.WalkSpeed, run = PoseLibrary.RunSpeed;
+        float p = Mathx.Clamp(pace, 0f, run);
+        return p <= walk ? 0.5f * p / walk : 0.5f + 0.5f * (p - walk) / (run - walk);
     }
 }

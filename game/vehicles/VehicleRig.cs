@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>
-/// Sets the vehicle kit up in a gameplay scene: the follow camera on "Main Camera", boarding and driving input, the
+/// Sets the vehicle kit up in a gameplay scene: the follow camera and level 5's vehicle camera on "Main Camera", boarding and driving input, the
 /// on-screen driving controls on the HUD canvas and, where the scene has them, traffic on its lanes and people on
 /// its sidewalks.
 /// </summary>
@@ -13,6 +13,7 @@ public static class VehicleRig
         ArgumentNullException.ThrowIfNull(mainCamera);
         ArgumentNullException.ThrowIfNull(hudCanvas);
         var follow = mainCamera.gameObject.GetComponent<FollowCamera>() ?? mainCamera.gameObject.AddComponent<FollowCamera>();
+        if (mainCamera.gameObject.GetComponent<VehicleCamera>() is null) mainCamera.gameObject.AddComponent<VehicleCamera>();
         var rig = new GameObject("VehicleRig");
         var boarding = rig.AddComponent<VehicleBoarding>();
         boarding.followCamera = follow;

@@ -58,7 +58,7 @@ public sealed class CharacterInput : Behaviour
             if (character is null) return;
             // Inside its stopping distance the agent still wishes to move a little; the walker stands instead.
             bool arrived = !agent.pathPending && agent.remainingDistance <= agent.stoppingDistance;
-            lastMove = arrived ? Vector3.Zero : agent.desiredVelocity * 0.5f;
+            lastMove = arrived ? Vector3.Zero : PedestrianMove(agent.desiredVelocity);
             character.Move(lastMove, false, false);
             return;
         }
@@ -93,6 +93,9 @@ public sealed class CharacterInput : Behaviour
         jumpRequested = false;
         character.Move(lastMove, crouch, jump);
     }
+
+    /// <summary>What a pedestrian asks of its character: half its navigation agent's wish, so the gait stays a walk.</summary>
+    public static Vector3 PedestrianMove(Vector3 desiredVelocity) => desiredVelocity * 0.5f;
 
     /// <summary>
     /// The axes turned into a ground-plane move: vertical along the camera's forward flattened and normalised,

@@ -13,6 +13,12 @@ public static class VehicleKit
     /// <summary>Forward accelerator input, 0 to 1. A level clears it when it is created.</summary>
     public static float accelFwd;
 
+    /// <summary>
+    /// Input axes of a gamepad's analogue triggers (0 released, 1 fully pulled): the right trigger is the gas, the
+    /// left the brake. The window host sets them; the driving input reads them beside the keys and buttons.
+    /// </summary>
+    public const string GasAxis = "Gas", BrakeAxis = "Brake";
+
     /// <summary>Backward accelerator (brake and reverse) input, 0 to 1. A level clears it when it is created.</summary>
     public static float accelBack;
 
