@@ -41,13 +41,23 @@ public sealed class AiVehiclesCrashScript : Behaviour
     protected override void OnTriggerStay(Collider col)
     {
         if (!col.gameObject.CompareTag("Parking") || gauge.Image is not { } image) return;
-        if (image.fillAmount < 1f && CrashRule.SpeedOf(gameObject) <= StopGauge.StillSpeed)
+        if (image.fillAmount < 1f)
         {
-            image.enabled = true;
-            gauge.FirstChild?.SetActive(true);
-            image.fillAmount += StopGauge.StepFill;
+            if (CrashRule.SpeedOf(gameObject) <= StopGauge.StillSpeed)
+            {
+                image.enabled = true;
+                gauge.FirstChild?.SetActive(true);
+                image.fillAmount += StopGauge.StepFill;
+                gauge.ShowHint(tooFast: false);
+            }
+            else gauge.ShowHint(tooFast: true);
         }
         if (image.fillAmount >= 1f && image.enabled) StopComplete(col.gameObject, image);
+    }
+
+    protected override void OnTriggerExit(Collider col)
+    {
+        if (col.gameObject.CompareTag("Parking")) gauge.HideUnfinished();
     }
 
     void StopComplete(GameObject volume, Image image)

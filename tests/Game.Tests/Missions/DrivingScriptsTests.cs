@@ -204,6 +204,7 @@ public sealed class DrivingScriptsTests : GameTest
         var gauge = Gauge(canvas);
         var hint = new GameObject("HoldStill");
         hint.transform.SetParent(gauge.transform, false);
+        var hintText = hint.AddComponent<Text>();
         hint.SetActive(false);
         var markers = new GameObject("Markers");
         var marker = new GameObject("Marker");
@@ -215,15 +216,18 @@ public sealed class DrivingScriptsTests : GameTest
         indicator.SetActive(false);
         var stop = Volume("CarPark", "Parking", vehicle.transform.position);
 
+        // Too fast: nothing fills, and the hint says to stop.
         speed.speed = 5f;
         Tick(30);
         Assert.Equal(0f, gauge.fillAmount);
-        Assert.False(hint.activeSelf);
+        Assert.True(hint.activeSelf);
+        Assert.Equal(StopGauge.TooFastText, hintText.text);
 
         speed.speed = 0.1f;
         Tick(5);
         Assert.True(gauge.enabled);
         Assert.True(hint.activeSelf);
+        Assert.Equal(StopGauge.HoldStillText, hintText.text);
         Assert.InRange(gauge.fillAmount, 0.01f, 0.99f);
 
         RunFor(2.5);

@@ -1,0 +1,69 @@
+using static Game.LevelKit;
+using static Game.SceneKit;
+
+namespace Game;
+
+/// <summary>
+/// What the driving levels share: checkpoint boxes that vanish when the vehicle drives through them, gate volumes on
+/// the way, the farm's parking, and the mission script put on the level's vehicle when the level starts.
+/// </summary>
+public static class DrivingLevels
+{
+    public const string CheckboxTag = "Checkbox";
+    public const string GateTag = "Gate";
+
+    /// <summary>
+    /// A glowing box standing over the road, tagged "Checkbox": its own trigger, collider and mesh are what the
+    /// tractor's script switches off when it drives through, so the box is gone at the first touch.
+    /// </summary>
+    public static GameObject CheckBox(Transform parent, Vector3 at, float size = 2.2f)
+    {
+        var box = Box("Checkbox", at + new Vector3(0, size * 0.5f + 0.2f, 0), new Vector3(size), Palette.Checkpoint, parent);
+        var r = box.GetComponent<MeshRenderer>()!;
+        r.castShadows = false;
+        r.sharedMaterial = Glow(Palette.Checkpoint);
+        var trigger = box.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        // A little wider than it looks, so a vehicle that clips its edge still collects it.
+        trigger.size = new Vector3(1.6f, 1.2f, 1.6f);
+        box.tag = CheckboxTag;
+        box.layer = Layers.IgnoreRaycast;
+        return box;
+    }
+
+    /// <summary>A gate volume across the road, tagged "Gate": driving into it opens the gate leaves.</summary>
+    public static GameObject GateVolume(Transform parent, Vector3 at, float width = 10f) =>
+        Volume("Gate", parent, at, new Vector3(width, 3, 1.5f), tag: GateTag);
+
+    /// <summary>The run every farm-bound tractor level shares: boxes on the way, gate volumes by the gates, the farm's parking at the end.</summary>
+    public static void FarmRun(Transform entry, Vector3[] boxes, Vector3[] gates)
+    {
+        foreach (var at in boxes) CheckBox(entry, at);
+        foreach (var at in gates) GateVolume(entry, at);
+        Goal("Parking", entry, LevelProps.FarmParking, tag: "Parking", radius: 3.5f);
+    }
+
+    /// <summary>The work-vehicle mission on the level table's vehicle of that name, once the level starts.</summary>
+    public static void TractorMission(Transform entry, string vehicleName, Action<GameObject>? load = null) =>
+        LevelStart.On(entry, () =>
+        {
+            var vehicle = GameObject.Find(vehicleName);
+            if (vehicle is null)
+            {
+                Log.Error($"Level {StaticVariables.LevelCounter}: no vehicle named '{vehicleName}' for the mission");
+                return;
+            }
+            LevelStart.Ensure<TractorScript>(vehicle);
+            load?.Invoke(vehicle);
+        });
+
+    /// <summary>A stack of crates riding on a vehicle's load bed (looks only: no collider, no weight).</summary>
+    public static void Load(Transform bed, string name, Vector3 at, int count, Color color, Color top)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var crate = Box(name, at + new Vector3((i % 2 - 0.5f) * 0.62f, 0.22f + (i / 4) * 0.42f, ((i / 2) % 2 - 0.5f) * 0.62f), new Vector3(0.58f, 0.4f, 0.58f), color, bed);
+            Box(name + " Top", new Vector3(0, 0.52f, 0), new Vector3(0.9f, 0.05f, 0.9f), top, crate.transform);
+        }
+    }
+}
