@@ -18,7 +18,7 @@ public sealed class AiVehiclesBikesCrashScript : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!CrashRule.Counts(collision.gameObject)) return;
+        if (!CrashRule.Counts(collision.gameObject, gameObject)) return;
         brokenglass?.SetActive(true);
         if (crashed) return;
         crashed = true;

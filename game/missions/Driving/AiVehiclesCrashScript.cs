@@ -23,7 +23,7 @@ public sealed class AiVehiclesCrashScript : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!CrashRule.Counts(collision.gameObject)) return;
+        if (!CrashRule.Counts(collision.gameObject, gameObject)) return;
         StaticVariables.parkingcounter++;
         if (StaticVariables.parkingcounter < 3 || crashed) return;
         crashed = true;

@@ -10,6 +10,13 @@ public static class CrashRule
         other.CompareTag("TrafficCar") || other.CompareTag("Bildings") || other.CompareTag("Vehicle");
 
     /// <summary>
+    /// The same for a hit on <paramref name="vehicle"/>: its own parts (the trolley hitched behind a tractor is tagged
+    /// "Vehicle" like any other) knocking against it are no crash.
+    /// </summary>
+    public static bool Counts(GameObject other, GameObject vehicle) =>
+        Counts(other) && !other.transform.IsChildOf(vehicle.transform);
+
+    /// <summary>
     /// Takes the driving controls off the screen and stops the vehicle: collects "VehicleControl" and every
     /// descendant into <paramref name="collected"/>, zeroes the speed reading, deactivates what was collected.
     /// Once the controls are gone they are not found again, so a later crash collects nothing.

@@ -26,7 +26,7 @@ public sealed class TractorScript : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
-        if (CrashRule.Counts(other))
+        if (CrashRule.Counts(other, gameObject))
         {
             StaticVariables.parkingcounter++;
             // The controls go with the failing crash; later hits find nothing to take and fail nothing more.

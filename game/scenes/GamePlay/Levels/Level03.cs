@@ -10,7 +10,7 @@ namespace Game;
 /// </summary>
 public static class Level03
 {
-    public static readonly (Vector3 at, float yaw) Start = (new Vector3(-3, 0, -34), 180);
+    public static readonly (Vector3 at, float yaw) Start = (new Vector3(-2.2f, 0, -36.3f), 90);
     public static readonly Vector3 Bike = new(0, 0, -36);
     public static readonly Vector3 StoreRoom = Farmyard.StoreRoomDoor + new Vector3(0, 0, -4);
 

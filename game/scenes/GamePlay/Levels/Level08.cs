@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>Eggs to the farm: the water-supply tractor with crates of eggs, up the north road through the gates to the farm's parking.</summary>
 public static class Level08
 {
-    public static readonly (Vector3 at, float yaw) Start = (new Vector3(9, 0, 42), 0);
+    public static readonly (Vector3 at, float yaw) Start = (new Vector3(15.2f, 0, 43f), 270);
 
     /// <summary>The checkpoint boxes along the farm road, in driving order.</summary>
     public static readonly Vector3[] Boxes = [new(1.9f, 0, 100), new(1.9f, 0, 130), new(0, 0, 172)];

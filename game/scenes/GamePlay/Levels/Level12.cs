@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class Level12
 {
-    public static readonly (Vector3 at, float yaw) Start = (new Vector3(-3, 0, 86), 0);
+    public static readonly (Vector3 at, float yaw) Start = (new Vector3(2.6f, 0, 91.4f), 270);
     public static readonly Vector3 CarPark = new(20, 0, 160);
     public static readonly Vector3 Indicator = new(22, 0, 170);
     public static readonly Vector3 FarmArea = PoultryFarm.WaterPool + new Vector3(0, 0, -5);

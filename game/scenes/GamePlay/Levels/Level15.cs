@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>Chickens to the slaughter house: the truck with the chicken crates up the long north road to the unloading bay, where the ramp shows.</summary>
 public static class Level15
 {
-    public static readonly (Vector3 at, float yaw) Start = (new Vector3(6, 0, 184), 180);
+    public static readonly (Vector3 at, float yaw) Start = (new Vector3(6.7f, 0, 182.1f), 90);
     public static readonly Vector3 Bay = new(28, 0, 330);
 
     public static readonly Vector3[] Boxes = [new(40, 0, 140 - RoadNetwork.LaneOffset), new(80 + RoadNetwork.LaneOffset, 0, 200), new(80 + RoadNetwork.LaneOffset, 0, 280)];
