@@ -22,6 +22,8 @@ static class WindowedRunner
             ScreenshotAt = options.ScreenshotAt ?? 0,
             Seconds = options.Seconds,
             Frames = options.Frames,
+            // A scripted run steps the headless frame time, so the window shows the very run the tests play.
+            FixedFrameSeconds = options.InputFile is null ? null : HeadlessRunner.FrameSeconds,
         };
         // The host owns the loop, so a frame's time runs from the end of one shown frame to the end of the next:
         // everything it took, drawing and the wait for the screen included.

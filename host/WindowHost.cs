@@ -114,7 +114,7 @@ public static class WindowHost
             }
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, Runtime.MaximumDeltaTime);
+            float dt = options.FixedFrameSeconds ?? Math.Clamp(Raylib.GetFrameTime(), 0f, Runtime.MaximumDeltaTime);
             Raylib.BeginDrawing();
             runtime.Step(dt);
             audio?.Update();

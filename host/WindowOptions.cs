@@ -16,4 +16,9 @@ public sealed class WindowOptions
     public double? Seconds { get; set; }
     /// <summary>Stop after this many frames of this run.</summary>
     public int? Frames { get; set; }
+    /// <summary>
+    /// When set, every frame advances the game by exactly this many seconds whatever the clock says, so a scripted
+    /// run in the window plays the same frames as the same script headless.
+    /// </summary>
+    public float? FixedFrameSeconds { get; set; }
 }

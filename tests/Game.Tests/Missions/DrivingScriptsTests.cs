@@ -123,6 +123,27 @@ public sealed class DrivingScriptsTests : GameTest
     }
 
     [Fact]
+    public void The_tractors_own_trolley_knocking_against_it_is_no_crash()
+    {
+        Vehicle<TractorScript>(9);
+        // A part of the vehicle tagged like any other vehicle, with its own body, swinging into the tractor.
+        var trolley = new GameObject("Trolley") { tag = "Vehicle" };
+        trolley.transform.SetParent(vehicle.transform, false);
+        trolley.transform.localPosition = new Vector3(0, 0, -6f);
+        trolley.AddComponent<BoxCollider>().size = new Vector3(2, 1, 2);
+        var tb = trolley.AddComponent<Rigidbody>();
+        tb.useGravity = false;
+        for (int i = 0; i < 3; i++)
+        {
+            tb.velocity = new Vector3(0, 0, 8);
+            Tick(30);
+            trolley.transform.localPosition = new Vector3(0, 0, -6f);
+        }
+        Assert.Equal(1, StaticVariables.parkingcounter);
+        Assert.True(controls.activeSelf);
+    }
+
+    [Fact]
     public void The_bike_fails_on_its_first_crash_with_broken_glass_and_no_fade()
     {
         var bike = Vehicle<AiVehiclesBikesCrashScript>(3);
