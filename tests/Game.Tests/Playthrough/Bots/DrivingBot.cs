@@ -122,7 +122,6 @@ public sealed class DrivingBot : IInputBackend
         if (ram is { } target) { Ram(v, c, target); return; }
         if (leg >= route.Length)
         {
-            if (heldFor < 4 && (int)(heldFor * 60) % 15 == 0) reached.Add($"[{v.position.X:0.0},{v.position.Z:0.0} {c.speed:0.0}]");
             Stop(c);
             heldFor += Frame;
             if (walkWhen?.Invoke() == true && c.speed < 2f)

@@ -142,7 +142,7 @@ public sealed class DrivingRoutes
                 if (VehicleKit.playerVehicle is { } v && !v.gameObject.IsDestroyed && runtime.FrameCount % 120 == 0)
                     info = $"leg {bot.Leg_}/{bot.route.Length} at {v.position.X:0},{v.position.Z:0} crash {StaticVariables.parkingcounter} kmh {v.GetComponent<VehicleController>()?.speed:0.00} gauge {GameObject.Find("ParkingImage")?.GetComponent<Image>()?.fillAmount:0.00}";
                 else if (VehicleKit.playerVehicle is null && runtime.FrameCount % 120 == 0 && GameObject.FindWithTag("Player") is { } p)
-                    info = $"on foot at {p.transform.position} handles {string.Join(" ", VehicleController.All.Select(c => c.GetComponent<VehicleParts>()).Where(x => x is not null && Vector3.Distance(x!.handle.position, p.transform.position) < 8).Select(x => x!.name + "@" + x.handle.position))}";
+                    info = $"on foot at {p.transform.position.X:0},{p.transform.position.Z:0}";
             }
             return (runtime.ActiveSceneName, runtime.SimulatedSeconds, info + $" success={PrefsStore.GetInt(StoredKeys.LevelSuccess)} timesUp={PrefsStore.GetInt(StoredKeys.TimesUp)}");
         }
