@@ -70,4 +70,27 @@ public sealed class DrivingLevelsTests : GameTest
         RunFor(6);
         Assert.True(heli.transform.position.Y > y + 5f, "the helicopter stays on the ground");
     }
+
+    [Fact]
+    public void Once_the_tractor_is_parked_the_workers_step_down_from_the_trolley()
+    {
+        PlayLevel(9);
+        Tick(2);
+        var tractor = Find("TruckTransporter");
+        var trolley = tractor.transform.Find("Trolley")!;
+        Assert.Equal(2, Workers(trolley));
+        tractor.GetComponent<TractorScript>()!.Function1();
+        Tick(2);
+        Assert.Equal(0, Workers(trolley));
+        var down = runtime.Objects.Where(o => o.name == WorkersGetOff.WorkerName && o.activeInHierarchy).ToList();
+        Assert.Equal(2, down.Count);
+        Assert.All(down, w => Assert.InRange(w.transform.position.Y, -0.1f, 0.3f));
+    }
+
+    static int Workers(Transform trolley)
+    {
+        int n = 0;
+        for (int i = 0; i < trolley.childCount; i++) if (trolley.GetChild(i).name == WorkersGetOff.WorkerName) n++;
+        return n;
+    }
 }

@@ -11,10 +11,14 @@ public static class Level09
     public static void Build(Transform entry)
     {
         DrivingLevels.FarmRun(entry, Boxes, Gates);
-        DrivingLevels.TractorMission(entry, "TruckTransporter", trolley =>
+        var parking = entry.Find("Parking")!.gameObject;
+        DrivingLevels.TractorMission(entry, "TruckTransporter", tractor =>
         {
-            // The workers ride along; the tractor's parking hands over to the on-foot script for the closing.
-            SetWorkers(trolley, true);
+            // The workers ride along and step down once parked; the parking hands over to the on-foot script for the closing.
+            SetWorkers(tractor, true);
+            var getOff = LevelStart.Ensure<WorkersGetOff>(tractor);
+            getOff.parking = parking;
+            getOff.trolley = tractor.transform.Find("Trolley");
             LevelStart.OnFootScript();
         });
     }
