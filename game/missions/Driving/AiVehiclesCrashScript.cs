@@ -35,7 +35,7 @@ public sealed class AiVehiclesCrashScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.CompareTag("Gate")) CrashRule.OpenGates();
+        if (other.gameObject.CompareTag("Gate")) CrashRule.OpenGates(other.gameObject);
     }
 
     protected override void OnTriggerStay(Collider col)

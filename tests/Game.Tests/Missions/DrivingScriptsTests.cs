@@ -122,6 +122,35 @@ public sealed class DrivingScriptsTests : GameTest
         Assert.True(controls.activeSelf);
     }
 
+    [Theory]
+    [InlineData("tractor", true)]
+    [InlineData("tractor", false)]
+    [InlineData("car", true)]
+    public void Driving_into_a_gate_volume_opens_its_gate(string which, bool ownLeaves)
+    {
+        if (which == "tractor") Vehicle<TractorScript>(8); else Vehicle<AiVehiclesCrashScript>(12);
+        GameObject Leaf(string name) { var g = new GameObject(name); g.AddComponent<Animator>().enabled = false; return g; }
+        // A gate elsewhere by the same names, found first by name.
+        var farLeft = Leaf("GateLeft");
+        var farRight = Leaf("GaterRight");
+        var volume = Volume("Gate", "Gate", vehicle.transform.position + new Vector3(0, 0, 30));
+        GameObject? left = null, right = null;
+        if (ownLeaves)
+        {
+            var leaves = volume.AddComponent<GateLeaves>();
+            leaves.left = left = Leaf("GateLeft");
+            leaves.right = right = Leaf("GaterRight");
+        }
+        vehicle.transform.position = volume.transform.position;
+        Tick(3);
+        if (ownLeaves)
+        {
+            Assert.True(left!.GetComponent<Animator>()!.enabled && right!.GetComponent<Animator>()!.enabled);
+            Assert.False(farLeft.GetComponent<Animator>()!.enabled || farRight.GetComponent<Animator>()!.enabled);
+        }
+        else Assert.True(farLeft.GetComponent<Animator>()!.enabled && farRight.GetComponent<Animator>()!.enabled);
+    }
+
     [Fact]
     public void The_tractors_own_trolley_knocking_against_it_is_no_crash()
     {

@@ -35,11 +35,52 @@ public static class DrivingLevels
     public static GameObject GateVolume(Transform parent, Vector3 at, float width = 10f) =>
         Volume("Gate", parent, at, new Vector3(width, 3, 1.5f), tag: GateTag);
 
-    /// <summary>The run every farm-bound tractor level shares: boxes on the way, gate volumes by the gates, the farm's parking at the end.</summary>
-    public static void FarmRun(Transform entry, Vector3[] boxes, Vector3[] gates)
+    /// <summary>The farmyard's north gate and the poultry farm's gate: where they stand and how wide they open.</summary>
+    public static readonly (Vector3 centre, float width) YardGate = (Farmyard.NorthGate, 10f), FarmGate = (PoultryFarm.Gate, 12.4f);
+
+    /// <summary>How far before a gate its volume lies, so the leaves are open by the time the vehicle gets there.</summary>
+    public const float GateLead = 9f;
+
+    /// <summary>
+    /// A two-leaf gate across a north-south road at <paramref name="centre"/>, with its volume on the side a vehicle
+    /// comes from (<paramref name="fromSouth"/>); the leaves swing away from it when the volume is driven into.
+    /// </summary>
+    public static GameObject Gate(Transform parent, Vector3 centre, float width, bool fromSouth)
+    {
+        var volume = GateVolume(parent, centre + new Vector3(0, 0, fromSouth ? -GateLead : GateLead), width);
+        var leaves = volume.AddComponent<GateLeaves>();
+        float length = width / 2f - 0.15f;
+        // Named apart from the market's "GateLeft" and "GaterRight": the volume points at its own leaves.
+        leaves.left = Leaf(parent, "Gate Leaf West", centre + new Vector3(-width / 2f, 0, 0), 1f, length, fromSouth);
+        leaves.right = Leaf(parent, "Gate Leaf East", centre + new Vector3(width / 2f, 0, 0), -1f, length, fromSouth);
+        return volume;
+    }
+
+    /// <summary>A gate leaf hung on its post, reaching <paramref name="towardsMiddle"/> (+1 east, -1 west); off-road once open.</summary>
+    static GameObject Leaf(Transform parent, string name, Vector3 hinge, float towardsMiddle, float length, bool opensNorth)
+    {
+        var leaf = Empty(name, parent, hinge);
+        var t = leaf.transform;
+        Box("Leaf Frame", new Vector3(towardsMiddle * length / 2f, 0.9f, 0), new Vector3(length, 1.5f, 0.1f), Palette.Fence, t);
+        Box("Leaf Bar", new Vector3(towardsMiddle * length / 2f, 0.9f, 0), new Vector3(length, 0.14f, 0.16f), Palette.RedPaint, t);
+        Box("Leaf Post", new Vector3(0, 0.9f, 0), new Vector3(0.22f, 1.8f, 0.22f), Palette.Trunk, t);
+        var animator = leaf.AddComponent<Animator>();
+        animator.enabled = false;
+        var swing = leaf.AddComponent<CageGateSwing>();
+        swing.animator = animator;
+        swing.leaf = t;
+        swing.restAngle = 0f;
+        // A leaf reaching east swings north with a negative yaw; one reaching west with a positive one.
+        swing.runAngle = (opensNorth ? -95f : 95f) * towardsMiddle;
+        swing.swingSpeed = 110f;
+        return leaf;
+    }
+
+    /// <summary>The run every farm-bound tractor level shares: boxes on the way, gates, the farm's parking at the end.</summary>
+    public static void FarmRun(Transform entry, Vector3[] boxes, (Vector3 centre, float width)[] gates)
     {
         foreach (var at in boxes) CheckBox(entry, at);
-        foreach (var at in gates) GateVolume(entry, at);
+        foreach (var (centre, width) in gates) Gate(entry, centre, width, fromSouth: true);
         Goal("Parking", entry, LevelProps.FarmParking, tag: "Parking", radius: 3.5f);
     }
 

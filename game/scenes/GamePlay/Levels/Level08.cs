@@ -11,7 +11,7 @@ public static class Level08
     public static readonly Vector3[] Boxes = [new(1.9f, 0, 100), new(1.9f, 0, 130), new(0, 0, 172)];
 
     /// <summary>The gate volumes: the farmyard's north gate and the poultry farm's gate.</summary>
-    public static readonly Vector3[] Gates = [Farmyard.NorthGate + new Vector3(0, 0, -3), PoultryFarm.Gate + new Vector3(0, 0, -4)];
+    public static readonly (Vector3 centre, float width)[] Gates = [DrivingLevels.YardGate, DrivingLevels.FarmGate];
 
     public static void Build(Transform entry)
     {

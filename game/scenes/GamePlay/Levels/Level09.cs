@@ -6,7 +6,7 @@ public static class Level09
     public static readonly (Vector3 at, float yaw) Start = (new Vector3(9.2f, 0, 91f), 270);
 
     public static readonly Vector3[] Boxes = [new(1.9f, 0, 112), new(1.9f, 0, 132), new(0, 0, 172)];
-    public static readonly Vector3[] Gates = [PoultryFarm.Gate + new Vector3(0, 0, -4)];
+    public static readonly (Vector3 centre, float width)[] Gates = [DrivingLevels.FarmGate];
 
     public static void Build(Transform entry)
     {

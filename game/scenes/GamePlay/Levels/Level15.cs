@@ -10,12 +10,12 @@ public static class Level15
     public static readonly Vector3 Bay = new(28, 0, 330);
 
     public static readonly Vector3[] Boxes = [new(40, 0, 140 - RoadNetwork.LaneOffset), new(80 + RoadNetwork.LaneOffset, 0, 200), new(80 + RoadNetwork.LaneOffset, 0, 280)];
-    public static readonly Vector3[] Gates = [PoultryFarm.Gate + new Vector3(0, 0, 4)];
 
     public static void Build(Transform entry)
     {
         foreach (var at in Boxes) DrivingLevels.CheckBox(entry, at);
-        foreach (var at in Gates) DrivingLevels.GateVolume(entry, at);
+        // Out through the farm's gate, from inside.
+        DrivingLevels.Gate(entry, DrivingLevels.FarmGate.centre, DrivingLevels.FarmGate.width, fromSouth: false);
         Goal("Parking", entry, Bay, tag: "Parking", radius: 3.5f);
         // The ramp stands ready by the dock; its look is switched on when the truck is parked.
         var ramp = Box("Ramp2", Bay + new Vector3(-6.2f, 0.6f, 0), new Vector3(3f, 0.15f, 4f), Palette.Steel, entry);
