@@ -39,7 +39,7 @@ public static class DrivingLevels
     public static readonly (Vector3 centre, float width) YardGate = (Farmyard.NorthGate, 10f), FarmGate = (PoultryFarm.Gate, 12.4f);
 
     /// <summary>How far before a gate its volume lies, so the leaves are open by the time the vehicle gets there.</summary>
-    public const float GateLead = 9f;
+    public const float GateLead = 15f;
 
     /// <summary>
     /// A two-leaf gate across a north-south road at <paramref name="centre"/>, with its volume on the side a vehicle
@@ -72,7 +72,7 @@ public static class DrivingLevels
         swing.restAngle = 0f;
         // A leaf reaching east swings north with a negative yaw; one reaching west with a positive one.
         swing.runAngle = (opensNorth ? -95f : 95f) * towardsMiddle;
-        swing.swingSpeed = 110f;
+        swing.swingSpeed = 150f;
         return leaf;
     }
 
