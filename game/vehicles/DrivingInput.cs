@@ -23,6 +23,13 @@ public sealed class DrivingInput : Behaviour
     protected override void Update()
     {
         if (!VehicleKit.driving || boarding?.Current is not { } parts) return;
+        // A crash that ends the level takes the driving controls away: the keys go with them.
+        if (boarding.drivingControls is { activeSelf: false })
+        {
+            VehicleKit.accelFwd = VehicleKit.accelBack = VehicleKit.steering = 0f;
+            VehicleKit.handBrake = 1f;
+            return;
+        }
         float v = Input.GetAxis("Vertical"), h = Input.GetAxis("Horizontal");
         float fwd = MathF.Max(MathF.Max(0f, v), Input.GetAxis(VehicleKit.GasAxis));
         float back = MathF.Max(MathF.Max(0f, -v), Input.GetAxis(VehicleKit.BrakeAxis));

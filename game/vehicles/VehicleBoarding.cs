@@ -54,10 +54,14 @@ public sealed class VehicleBoarding : Behaviour
     void ShowControls()
     {
         bool driving = current is not null;
-        if (drivingControls is not null && drivingControls.activeSelf != driving) drivingControls.SetActive(driving);
+        // Only as the player gets in or out: a mission that takes the controls away (a crash) keeps them away.
+        if (drivingControls is not null && driving != shownDriving) drivingControls.SetActive(driving);
+        shownDriving = driving;
         bool canBoard = !driving && near is not null;
         if (getInButton is not null && getInButton.activeSelf != canBoard) getInButton.SetActive(canBoard);
     }
+
+    bool? shownDriving;
 
     void FindPlayer()
     {

@@ -18,7 +18,7 @@ public sealed class AiVehiclesBikesCrashScript : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!CrashRule.Counts(collision.gameObject)) return;
+        if (!CrashRule.Counts(collision.gameObject, gameObject)) return;
         brokenglass?.SetActive(true);
         if (crashed) return;
         crashed = true;
@@ -30,10 +30,15 @@ public sealed class AiVehiclesBikesCrashScript : Behaviour
     protected override void OnTriggerStay(Collider col)
     {
         if (!col.gameObject.CompareTag("Destination") || gauge.Image is not { } image) return;
-        if (image.fillAmount < 1f && CrashRule.SpeedOf(gameObject) <= StopGauge.StillSpeed)
+        if (image.fillAmount < 1f)
         {
-            image.enabled = true;
-            image.fillAmount += StopGauge.StepFill;
+            if (CrashRule.SpeedOf(gameObject) <= StopGauge.StillSpeed)
+            {
+                image.enabled = true;
+                image.fillAmount += StopGauge.StepFill;
+                gauge.ShowHint(tooFast: false);
+            }
+            else if (!crashed) gauge.ShowHint(tooFast: true);
         }
         if (image.fillAmount >= 1f && image.enabled && !finishing)
         {
@@ -42,6 +47,11 @@ public sealed class AiVehiclesBikesCrashScript : Behaviour
             CrashRule.MakeKinematic(gameObject);
             Invoke(nameof(Success), SuccessDelay);
         }
+    }
+
+    protected override void OnTriggerExit(Collider col)
+    {
+        if (col.gameObject.CompareTag("Destination")) gauge.HideUnfinished();
     }
 
     public void Success() => MissionOutcome.Success();

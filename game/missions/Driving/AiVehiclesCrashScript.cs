@@ -23,7 +23,7 @@ public sealed class AiVehiclesCrashScript : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!CrashRule.Counts(collision.gameObject)) return;
+        if (!CrashRule.Counts(collision.gameObject, gameObject)) return;
         StaticVariables.parkingcounter++;
         if (StaticVariables.parkingcounter < 3 || crashed) return;
         crashed = true;
@@ -35,19 +35,29 @@ public sealed class AiVehiclesCrashScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.CompareTag("Gate")) CrashRule.OpenGates();
+        if (other.gameObject.CompareTag("Gate")) CrashRule.OpenGates(other.gameObject);
     }
 
     protected override void OnTriggerStay(Collider col)
     {
         if (!col.gameObject.CompareTag("Parking") || gauge.Image is not { } image) return;
-        if (image.fillAmount < 1f && CrashRule.SpeedOf(gameObject) <= StopGauge.StillSpeed)
+        if (image.fillAmount < 1f)
         {
-            image.enabled = true;
-            gauge.FirstChild?.SetActive(true);
-            image.fillAmount += StopGauge.StepFill;
+            if (CrashRule.SpeedOf(gameObject) <= StopGauge.StillSpeed)
+            {
+                image.enabled = true;
+                gauge.FirstChild?.SetActive(true);
+                image.fillAmount += StopGauge.StepFill;
+                gauge.ShowHint(tooFast: false);
+            }
+            else gauge.ShowHint(tooFast: true);
         }
         if (image.fillAmount >= 1f && image.enabled) StopComplete(col.gameObject, image);
+    }
+
+    protected override void OnTriggerExit(Collider col)
+    {
+        if (col.gameObject.CompareTag("Parking")) gauge.HideUnfinished();
     }
 
     void StopComplete(GameObject volume, Image image)

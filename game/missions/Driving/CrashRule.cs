@@ -10,6 +10,13 @@ public static class CrashRule
         other.CompareTag("TrafficCar") || other.CompareTag("Bildings") || other.CompareTag("Vehicle");
 
     /// <summary>
+    /// The same for a hit on <paramref name="vehicle"/>: its own parts (the trolley hitched behind a tractor is tagged
+    /// "Vehicle" like any other) knocking against it are no crash.
+    /// </summary>
+    public static bool Counts(GameObject other, GameObject vehicle) =>
+        Counts(other) && !other.transform.IsChildOf(vehicle.transform);
+
+    /// <summary>
     /// Takes the driving controls off the screen and stops the vehicle: collects "VehicleControl" and every
     /// descendant into <paramref name="collected"/>, zeroes the speed reading, deactivates what was collected.
     /// Once the controls are gone they are not found again, so a later crash collects nothing.
@@ -32,11 +39,15 @@ public static class CrashRule
     /// <summary>The vehicle's speed reading, or "moving fast" when it has none, so no gauge fills by mistake.</summary>
     public static float SpeedOf(GameObject vehicle) => vehicle.GetComponent<IVehicleSpeed>()?.currentSpeed ?? float.MaxValue;
 
-    /// <summary>Opens the market gate: both leaves' animators start their opening.</summary>
-    public static void OpenGates()
+    /// <summary>
+    /// Opens a gate: both leaves' animators start their opening. The leaves are those the gate volume names
+    /// (<see cref="GateLeaves"/>), else the objects named "GateLeft" and "GaterRight".
+    /// </summary>
+    public static void OpenGates(GameObject? volume = null)
     {
-        if (GameObject.Find("GateLeft")?.GetComponent<Animator>() is { } left) left.enabled = true;
-        if (GameObject.Find("GaterRight")?.GetComponent<Animator>() is { } right) right.enabled = true;
+        var leaves = volume?.GetComponent<GateLeaves>();
+        if ((leaves?.left ?? GameObject.Find("GateLeft"))?.GetComponent<Animator>() is { } left) left.enabled = true;
+        if ((leaves?.right ?? GameObject.Find("GaterRight"))?.GetComponent<Animator>() is { } right) right.enabled = true;
     }
 
     /// <summary>A checkpoint box gone: its collider and mesh off.</summary>

@@ -26,7 +26,7 @@ public sealed class TractorScript : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
-        if (CrashRule.Counts(other))
+        if (CrashRule.Counts(other, gameObject))
         {
             StaticVariables.parkingcounter++;
             // The controls go with the failing crash; later hits find nothing to take and fail nothing more.
@@ -44,7 +44,7 @@ public sealed class TractorScript : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var go = other.gameObject;
-        if (go.CompareTag("Gate")) CrashRule.OpenGates();
+        if (go.CompareTag("Gate")) CrashRule.OpenGates(go);
         if (go.name == "Parking" && StaticVariables.LevelCounter is 7 or 8 or 9 or 10 or 15) Invoke(nameof(Function1), ParkingDelay);
         if (go.CompareTag("Checkbox"))
         {

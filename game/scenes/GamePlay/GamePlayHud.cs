@@ -36,6 +36,7 @@ public static class GamePlayHud
         BuildLargeMap(main, canvas, pan, largeMap, largeCamera, overlay);
         BuildAllLevelsDone(main, canvas);
         BuildCutScenes(main, canvas);
+        BuildBrokenGlass(canvas);
 
         var fade = Canvas("FadeCanvas", 20);
         var black = FullScreen("BlackBg", fade, Color.black.WithAlpha(0f));
@@ -101,22 +102,31 @@ public static class GamePlayHud
     }
 
     /// <summary>
-    /// The stop gauge the driving levels fill while the vehicle stands still in a stop volume: a bar that shows only
-    /// while its image is enabled, its hint (first child) beside it.
+    /// The stop gauge the driving levels fill while the vehicle stands still in a stop volume: a ring that sweeps
+    /// round as it fills and shows only while its image is enabled; its hint (first child) below it says to hold
+    /// still, or to stop when the vehicle is still too fast.
     /// </summary>
     static void BuildStopGauge(Component hud)
     {
-        var gauge = Sprite("ParkingImage", hud, UiArt.BarFill, new Vector2(0, -150), new Vector2(320, 26), UiAnchor.Top);
+        var gauge = Sprite("ParkingImage", hud, HudArt.GaugeRing, new Vector2(0, -170), new Vector2(120, 120), UiAnchor.Top);
         gauge.type = ImageType.Filled;
-        gauge.fillMethod = FillMethod.Horizontal;
-        gauge.fillOrigin = (int)OriginHorizontal.Left;
+        gauge.fillMethod = FillMethod.Radial360;
         gauge.fillAmount = 0f;
-        gauge.color = UiColors.Yellow;
         gauge.raycastTarget = false;
-        var hint = DarkPanel("Parking Hint", gauge, new Vector2(0, -36), new Vector2(300, 40), UiAnchor.Bottom);
-        Label("Parking Hint Text", hint, "Hold still here", Vector2.Zero, new Vector2(280, 36), 22, UiColors.Cream);
+        var hint = DarkPanel("Parking Hint", gauge, new Vector2(0, -50), new Vector2(420, 44), UiAnchor.Bottom);
+        Label("Parking Hint Text", hint, StopGauge.HoldStillText, Vector2.Zero, new Vector2(400, 40), 24, UiColors.Cream);
         hint.gameObject.SetActive(false);
         gauge.enabled = false;
+    }
+
+    public const string BrokenGlassName = "BrokenGlass";
+
+    /// <summary>The cracked windscreen a bike crash shows over the whole view; hidden until then.</summary>
+    static void BuildBrokenGlass(Component canvas)
+    {
+        var glass = Sprite(BrokenGlassName, canvas, HudArt.BrokenGlass, Vector2.Zero, Vector2.Zero, UiAnchor.Stretch);
+        glass.raycastTarget = false;
+        glass.gameObject.SetActive(false);
     }
 
     /// <summary>

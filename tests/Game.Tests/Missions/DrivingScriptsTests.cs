@@ -122,6 +122,56 @@ public sealed class DrivingScriptsTests : GameTest
         Assert.True(controls.activeSelf);
     }
 
+    [Theory]
+    [InlineData("tractor", true)]
+    [InlineData("tractor", false)]
+    [InlineData("car", true)]
+    public void Driving_into_a_gate_volume_opens_its_gate(string which, bool ownLeaves)
+    {
+        if (which == "tractor") Vehicle<TractorScript>(8); else Vehicle<AiVehiclesCrashScript>(12);
+        GameObject Leaf(string name) { var g = new GameObject(name); g.AddComponent<Animator>().enabled = false; return g; }
+        // A gate elsewhere by the same names, found first by name.
+        var farLeft = Leaf("GateLeft");
+        var farRight = Leaf("GaterRight");
+        var volume = Volume("Gate", "Gate", vehicle.transform.position + new Vector3(0, 0, 30));
+        GameObject? left = null, right = null;
+        if (ownLeaves)
+        {
+            var leaves = volume.AddComponent<GateLeaves>();
+            leaves.left = left = Leaf("GateLeft");
+            leaves.right = right = Leaf("GaterRight");
+        }
+        vehicle.transform.position = volume.transform.position;
+        Tick(3);
+        if (ownLeaves)
+        {
+            Assert.True(left!.GetComponent<Animator>()!.enabled && right!.GetComponent<Animator>()!.enabled);
+            Assert.False(farLeft.GetComponent<Animator>()!.enabled || farRight.GetComponent<Animator>()!.enabled);
+        }
+        else Assert.True(farLeft.GetComponent<Animator>()!.enabled && farRight.GetComponent<Animator>()!.enabled);
+    }
+
+    [Fact]
+    public void The_tractors_own_trolley_knocking_against_it_is_no_crash()
+    {
+        Vehicle<TractorScript>(9);
+        // A part of the vehicle tagged like any other vehicle, with its own body, swinging into the tractor.
+        var trolley = new GameObject("Trolley") { tag = "Vehicle" };
+        trolley.transform.SetParent(vehicle.transform, false);
+        trolley.transform.localPosition = new Vector3(0, 0, -6f);
+        trolley.AddComponent<BoxCollider>().size = new Vector3(2, 1, 2);
+        var tb = trolley.AddComponent<Rigidbody>();
+        tb.useGravity = false;
+        for (int i = 0; i < 3; i++)
+        {
+            tb.velocity = new Vector3(0, 0, 8);
+            Tick(30);
+            trolley.transform.localPosition = new Vector3(0, 0, -6f);
+        }
+        Assert.Equal(1, StaticVariables.parkingcounter);
+        Assert.True(controls.activeSelf);
+    }
+
     [Fact]
     public void The_bike_fails_on_its_first_crash_with_broken_glass_and_no_fade()
     {
@@ -204,6 +254,7 @@ public sealed class DrivingScriptsTests : GameTest
         var gauge = Gauge(canvas);
         var hint = new GameObject("HoldStill");
         hint.transform.SetParent(gauge.transform, false);
+        var hintText = hint.AddComponent<Text>();
         hint.SetActive(false);
         var markers = new GameObject("Markers");
         var marker = new GameObject("Marker");
@@ -215,15 +266,18 @@ public sealed class DrivingScriptsTests : GameTest
         indicator.SetActive(false);
         var stop = Volume("CarPark", "Parking", vehicle.transform.position);
 
+        // Too fast: nothing fills, and the hint says to stop.
         speed.speed = 5f;
         Tick(30);
         Assert.Equal(0f, gauge.fillAmount);
-        Assert.False(hint.activeSelf);
+        Assert.True(hint.activeSelf);
+        Assert.Equal(StopGauge.TooFastText, hintText.text);
 
         speed.speed = 0.1f;
         Tick(5);
         Assert.True(gauge.enabled);
         Assert.True(hint.activeSelf);
+        Assert.Equal(StopGauge.HoldStillText, hintText.text);
         Assert.InRange(gauge.fillAmount, 0.01f, 0.99f);
 
         RunFor(2.5);

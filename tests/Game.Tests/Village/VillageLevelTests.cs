@@ -11,7 +11,7 @@ public sealed class VillageLevelTests : GameTest
     {
         { 1, ["Destination", "Adam_Body", "Free Car 1", "Free Car 2", "Animations"], ["FxTemporaire", "Vehicle", "TrafficCar", "Bildings"] },
         { 2, ["Destination", "FemaleCheff", "Nachos"], ["FxTemporaire"] },
-        { 3, ["Destination", "Bowl", "Trail Bike"], [] },
+        { 3, ["Trail Gate 1", "Bowl", "Trail Bike", "TrailCollider"], [] },
         { 4, ["Parking", "Destination", "GateLeft", "GaterRight"], ["FxTemporaire"] },
         { 5, ["BusStop2", "BusStop3", "Marker", "Markers", "Level5", "Hurdles", "Classic_01", "Bucket", "Parking", "ActivateTrigger", "Fight Yard"],
             ["Parking", "ActivateTrigger", "Fight"] },
@@ -19,12 +19,12 @@ public sealed class VillageLevelTests : GameTest
         { 7, ["Level7", "GrassTodig", "MaterialSand", "DigHere", "Parking", "Crane_Tractor"], ["Parking"] },
         { 8, ["WaterSupplyTractor", "Parking", "FarmFence", "EggsHut"], ["Gate", "Parking"] },
         { 9, ["TruckTransporter", "Parking", "Animal 1"], ["Gate", "Parking"] },
-        { 10, ["TruckTransporter", "Level10", "Getaway Car", "Animal 2"], ["HelicaopterDestination", "Blast", "Street"] },
+        { 10, ["TruckTransporter", "Level10", "Getaway Car", "Animal 2"], ["HelicaopterDestination", "Street"] },
         { 11, ["lvlUp", "CivilEngineer", "YoungMan", "Farm_man1", "Destination"], ["FxTemporaire"] },
-        { 12, ["Level12", "Car", "farmarea", "ParkingGate", "BirdsGate", "HipoCage", "WaterInthefarm"], ["Parking", "FxTemporaire"] },
+        { 12, ["Level12", "Car", "Markers", "ParkingGate", "BirdsGate", "HipoCage", "WaterInthefarm"], ["Parking"] },
         { 13, ["Sprayer", "farmarea (1)", "Destination"], ["FxTemporaire"] },
         { 14, ["WoodBucket", "farmarea (2)", "Rooster", "CageBackGate", "LionInTrigger", "LionOutTrigger"], ["FxTemporaire"] },
-        { 15, ["Truck", "Parking"], ["Parking"] },
+        { 15, ["Truck", "Parking", "Ramp2"], ["Parking", "Checkbox", "Gate"] },
     };
 
     [Theory]
@@ -57,8 +57,8 @@ public sealed class VillageLevelTests : GameTest
         5 => [Level05.PartnerStop, Level05.DropStop],
         6 => [.. Level06.Pieces],
         7 => [ExcavatorField.WorkPose, ExcavatorField.DigPlace + new Vector3(0, 0, 4), ExcavatorField.DropPlace + new Vector3(0, 0, 4)],
-        8 => [.. Level08.Route, LevelProps.FarmParking],
-        9 or 10 => [.. Level09.Route, LevelProps.FarmParking],
+        8 => [.. Level08.Boxes, LevelProps.FarmParking],
+        9 or 10 => [.. Level09.Boxes, LevelProps.FarmParking],
         11 => [Level11.Meeting],
         12 => [Level12.CarPark, Level12.Indicator, Level12.FarmArea],
         13 => [WaterWorks.SprayPlace],

@@ -1,25 +1,22 @@
-using static Game.LevelKit;
+using static Game.SceneKit;
 
 namespace Game;
 
-/// <summary>Eggs to the farm: the water-supply tractor with its egg trolley, up the north road through the gates to the farm's parking.</summary>
+/// <summary>Eggs to the farm: the water-supply tractor with crates of eggs, up the north road through the gates to the farm's parking.</summary>
 public static class Level08
 {
-    public static readonly (Vector3 at, float yaw) Start = (new Vector3(9, 0, 42), 0);
+    public static readonly (Vector3 at, float yaw) Start = (new Vector3(15.2f, 0, 43f), 270);
 
-    /// <summary>The farm road's gates and checkpoint boxes, in driving order.</summary>
-    public static readonly Vector3[] Route = [new(0, 0, 62), new(2, 0, 100), new(2, 0, 136), new(0, 0, 150), new(2, 0, 176)];
+    /// <summary>The checkpoint boxes along the farm road, in driving order.</summary>
+    public static readonly Vector3[] Boxes = [new(1.9f, 0, 100), new(1.9f, 0, 130), new(0, 0, 172)];
 
-    public static void Build(Transform entry) => FarmRun(entry, Route);
+    /// <summary>The gate volumes: the farmyard's north gate and the poultry farm's gate.</summary>
+    public static readonly (Vector3 centre, float width)[] Gates = [DrivingLevels.YardGate, DrivingLevels.FarmGate];
 
-    /// <summary>The run every farm-bound tractor level shares: gate volumes and boxes on the way, the farm's parking at the end.</summary>
-    public static void FarmRun(Transform entry, Vector3[] route)
+    public static void Build(Transform entry)
     {
-        for (int i = 0; i < route.Length; i++)
-        {
-            Checkpoint(entry, route[i], radius: 3.5f);
-            if (i % 2 == 1) Volume("Gate", entry, route[i] + new Vector3(0, 0, 3), new Vector3(8, 3, 1), tag: "Gate");
-        }
-        Goal("Parking", entry, LevelProps.FarmParking, tag: "Parking", radius: 3.5f);
+        DrivingLevels.FarmRun(entry, Boxes, Gates);
+        DrivingLevels.TractorMission(entry, "WaterSupplyTractor", tractor =>
+            DrivingLevels.Load(tractor.transform, "Egg Crate", new Vector3(0, 1.95f, -1.45f), 2, Palette.Straw, Palette.Egg));
     }
 }

@@ -5,22 +5,31 @@ namespace Game;
 
 /// <summary>
 /// Incubators to the farm, while the robbers' getaway car races to its helicopter: "Level10" holds the helicopter
-/// (child 0, off until the car arrives) and the getaway car on the hideout's road.
+/// (child 0, off until the car reaches the pad) and the getaway car on the hideout's road.
 /// </summary>
 public static class Level10
 {
-    public static readonly (Vector3 at, float yaw) Start = (new Vector3(3, 0, 86), 0);
+    public static readonly (Vector3 at, float yaw) Start = (new Vector3(9.2f, 0, 91f), 270);
+
+    /// <summary>The getaway car's pace, m/s: slow enough that the pad is reached while the player is still on the road.</summary>
+    const float GetawaySpeed = 4f;
 
     public static void Build(Transform entry)
     {
-        Level08.FarmRun(entry, Level09.Route);
+        DrivingLevels.FarmRun(entry, Level09.Boxes, Level09.Gates);
+        DrivingLevels.TractorMission(entry, "TruckTransporter", trolley =>
+        {
+            Level09.SetWorkers(trolley, false);
+            if (trolley.transform.Find("Trolley") is { } bed && bed.Find("Incubator") is null)
+                DrivingLevels.Load(bed, "Incubator", new Vector3(0, 1.0f, -2.0f), 4, Palette.Wall, Palette.Steel);
+        });
+
         var robbers = Empty("Level10", entry);
         var heli = Helicopter(robbers.transform, Hideout.HelicopterPad);
+        heli.AddComponent<HelicopterTakeOff>();
         heli.SetActive(false);
-        var car = VillageVehicles.Place(VehicleKind.Car, "Getaway Car", robbers.transform, new Vector3(-190, 0, -50 - RoadNetwork.LaneOffset), 270);
-        car.tag = "Street";
-        Volume("Helicopter Pad", robbers.transform, Hideout.HelicopterPad, new Vector3(14, 3, 14), tag: "HelicaopterDestination");
-        Volume("Blast", robbers.transform, Hideout.HelicopterPad + new Vector3(0, 0, -14), new Vector3(8, 3, 8), tag: "Blast");
+        var pad = Volume("Helicopter Pad", robbers.transform, Hideout.HelicopterPad, new Vector3(14, 3, 14), tag: CombatTags.HelicopterDestination);
+        RobberSquad.Car("Getaway Car", robbers.transform, new Vector3(-200, 0.05f, -50 - RoadNetwork.LaneOffset), 270, pad.transform, GetawaySpeed);
     }
 
     static GameObject Helicopter(Transform parent, Vector3 at)
@@ -30,8 +39,9 @@ public static class Level10
         Box("Fuselage", new Vector3(0, 1.6f, 0), new Vector3(2.2f, 2f, 4.5f), Palette.Tracks, h);
         Box("Canopy", new Vector3(0, 1.8f, 2.3f), new Vector3(1.9f, 1.4f, 1f), Palette.Glass, h);
         Box("Tail", new Vector3(0, 2f, -4.2f), new Vector3(0.4f, 0.5f, 4.5f), Palette.Tracks, h);
-        Box("Rotor", new Vector3(0, 3.1f, 0), new Vector3(0.3f, 0.06f, 10f), Palette.Steel, h);
-        Box("Rotor", new Vector3(0, 3.1f, 0), new Vector3(10f, 0.06f, 0.3f), Palette.Steel, h);
+        var rotor = Empty("Rotor", h, new Vector3(0, 3.1f, 0));
+        Box("Blade", Vector3.Zero, new Vector3(0.3f, 0.06f, 10f), Palette.Steel, rotor.transform);
+        Box("Blade", Vector3.Zero, new Vector3(10f, 0.06f, 0.3f), Palette.Steel, rotor.transform);
         Box("Skid", new Vector3(-1f, 0.2f, 0), new Vector3(0.12f, 0.12f, 4f), Palette.Steel, h);
         Box("Skid", new Vector3(1f, 0.2f, 0), new Vector3(0.12f, 0.12f, 4f), Palette.Steel, h);
         return heli;

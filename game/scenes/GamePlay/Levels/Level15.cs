@@ -3,19 +3,25 @@ using static Game.SceneKit;
 
 namespace Game;
 
-/// <summary>Chickens to the slaughter house: the truck up the long north road to the unloading bay, where the ramp shows.</summary>
+/// <summary>Chickens to the slaughter house: the truck with the chicken crates up the long north road to the unloading bay, where the ramp shows.</summary>
 public static class Level15
 {
-    public static readonly (Vector3 at, float yaw) Start = (new Vector3(6, 0, 184), 180);
-    public static readonly Vector3 Bay = new(26, 0, 330);
+    public static readonly (Vector3 at, float yaw) Start = (new Vector3(6.7f, 0, 182.1f), 90);
+    public static readonly Vector3 Bay = new(28, 0, 330);
+
+    public static readonly Vector3[] Boxes = [new(40, 0, 140 - RoadNetwork.LaneOffset), new(80 + RoadNetwork.LaneOffset, 0, 200), new(80 + RoadNetwork.LaneOffset, 0, 280)];
 
     public static void Build(Transform entry)
     {
-        Vector3[] route = [new(0, 0, 144), new(40, 0, 140), new(80, 0, 200), new(80, 0, 280), new(60, 0, 322)];
-        foreach (var at in route) Checkpoint(entry, at, radius: 3.5f);
+        foreach (var at in Boxes) DrivingLevels.CheckBox(entry, at);
+        // Out through the farm's gate, from inside.
+        DrivingLevels.Gate(entry, DrivingLevels.FarmGate.centre, DrivingLevels.FarmGate.width, fromSouth: false);
         Goal("Parking", entry, Bay, tag: "Parking", radius: 3.5f);
-        var ramp = Box("Ramp2", Bay + new Vector3(-5, 0.6f, 0), new Vector3(3f, 0.15f, 4f), Palette.Steel, entry);
+        // The ramp stands ready by the dock; its look is switched on when the truck is parked.
+        var ramp = Box("Ramp2", Bay + new Vector3(-6.2f, 0.6f, 0), new Vector3(3f, 0.15f, 4f), Palette.Steel, entry);
         ramp.transform.localRotation = Mathx.Euler(0, 0, -20);
-        ramp.SetActive(false);
+        ramp.GetComponent<MeshRenderer>()!.enabled = false;
+        DrivingLevels.TractorMission(entry, "Truck", truck =>
+            DrivingLevels.Load(truck.transform, "Chicken Crate", new Vector3(0, 1.2f, -2.3f), 8, Palette.Fence, Palette.Hen));
     }
 }

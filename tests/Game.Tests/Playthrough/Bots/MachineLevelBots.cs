@@ -1,14 +1,5 @@
 namespace Game.Tests.Playthrough.Bots;
 
-/// <summary>Runs only when the environment asks for the bots (POULTRY_VILLAGE_BOTS=1); they write playthrough files.</summary>
-public sealed class BotFactAttribute : FactAttribute
-{
-    public BotFactAttribute()
-    {
-        if (Environment.GetEnvironmentVariable("POULTRY_VILLAGE_BOTS") != "1") Skip = "bots run by hand: set POULTRY_VILLAGE_BOTS=1";
-    }
-}
-
 /// <summary>
 /// Bots that play the machine levels (6, the hook; 7, the excavator) through the app's own headless run and write
 /// what they pressed to tests/playthroughs. Run by hand after changing those levels, then check the files with the
