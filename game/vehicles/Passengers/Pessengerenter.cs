@@ -155,13 +155,8 @@ public sealed class Pessengerenter : Behaviour
         }
     }
 
-    /// <summary>The level's mission vehicle; a stored choice beyond the list reads as none.</summary>
-    GameObject? MissionVehicle()
-    {
-        var buses = _mainscript?.buses;
-        int i = StaticVariables.selectedBus;
-        return buses is not null && (uint)i < (uint)buses.Length ? buses[i] : null;
-    }
+    /// <summary>The level's mission vehicle, the same one the level parked for the mission.</summary>
+    GameObject? MissionVehicle() => Game.MissionVehicle.Of(_mainscript);
 
     void TurnDoor(Quaternion pose, float degreesPerSecond, float dt)
     {
