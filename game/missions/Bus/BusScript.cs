@@ -131,6 +131,7 @@ public sealed partial class BusScript : Behaviour
         // The first crash takes the controls; later ones find none and fail nothing more.
         if (crashed) return;
         crashed = true;
+        Log.Info("Crashed into " + collision.gameObject.transform.root.name);
         CrashRule.TakeControls(gameObject, collected);
         vehiclecontrols = collected.ToArray();
         FadeOut();

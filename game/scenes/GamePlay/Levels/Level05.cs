@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// The van to the partner and the robbers: out of the farmyard's south gate and west along the ring's south side,
-/// the partner's stop by the farmyard, on along the west road to the robbers' roadblock at the hideout, the fight,
+/// the partner's stop at the start of the west road, on along the west road to the robbers' roadblock at the hideout, the fight,
 /// and through the cleared roadblock to the drop at the hideout's stop ("BusStop3", "Parking2").
 /// </summary>
 public static class Level05
@@ -13,8 +13,8 @@ public static class Level05
     public static readonly (Vector3 at, float yaw) Start = (new Vector3(-4, 0, -29), 180);
     /// <summary>Where the showroom's chosen vehicle waits, nose to the south gate.</summary>
     public static readonly (Vector3 at, float yaw) Vehicle = (new Vector3(0, 0, -33), 180);
-    /// <summary>The partner's stop, on the ring's westbound lane along the farmyard's south fence.</summary>
-    public static readonly Vector3 PartnerStop = new(-34, 0, -50 + RoadNetwork.LaneOffset);
+    /// <summary>The partner's stop, on the west road's outbound lane just past the ring's corner.</summary>
+    public static readonly Vector3 PartnerStop = new(-75, 0, -50 + RoadNetwork.LaneOffset);
     public static readonly Vector3 DropStop = new(-226, 0, -50 + RoadNetwork.LaneOffset);
     /// <summary>Short of the roadblock, where the bus script hands over to the player on foot.</summary>
     public static readonly Vector3 HandOver = Hideout.Roadblock + new Vector3(12, 0, 0);

@@ -1,0 +1,191 @@
+namespace Game.Tests.Playthrough.Bots;
+
+/// <summary>
+/// Level 5 by the keys: to the vehicle and in, out of the south gate, the partner's stop, the west road to the
+/// roadblock, and (for the crash) into the partner's shelter. Writes tests/playthroughs/level05-*.json.
+/// </summary>
+public sealed class Level05Bot
+{
+    static string File(string name) => Path.Combine(PlaythroughTests.Folder, name);
+
+    sealed class Run : IDisposable
+    {
+        public readonly DrivingBot bot = new(5, (1.0, "OkButton"));
+        public GameObject vehicle = null!;
+        public VehicleController controller = null!;
+
+        public void Dispose() => bot.Dispose();
+
+        public readonly List<string> Trace = new();
+
+        public void GetIn()
+        {
+            bot.Wait(1.2);
+            vehicle = MissionVehicle.Of(MainScript.Instance)!;
+            controller = vehicle.GetComponent<VehicleController>()!;
+            var handle = vehicle.GetComponent<VehicleParts>()!.handle;
+            while (VehicleKit.playerVehicle is null)
+            {
+                var player = GameObject.FindWithTag("Player");
+                if (player is null) { bot.Step(); continue; }
+                if (DrivingBot.Flat(player.transform.position, handle.position) < 1.4f)
+                {
+                    bot.Only();
+                    bot.Tap(KeyCode.E);
+                    bot.Step();
+                    continue;
+                }
+                bot.WalkTowards(player.transform.position, handle.position);
+                bot.Step();
+                if (bot.Now > 20) throw new InvalidOperationException("never got in");
+            }
+        }
+
+        /// <summary>The pace that keeps clear of traffic ahead in the lane: none within 14 m, a crawl behind one further on.</summary>
+        float TrafficAhead(Transform t)
+        {
+            float limit = float.MaxValue;
+            foreach (var c in VehicleController.All)
+            {
+                if (c.gameObject == vehicle || c.status != VehicleStatus.AI) continue;
+                var d = c.transform.position - t.position;
+                float ahead = Vector3.Dot(d, t.forward), side = MathF.Abs(Vector3.Dot(d, t.right));
+                // Oncoming traffic keeps to its own lane: only one drifting into ours counts.
+                bool oncoming = Vector3.Dot(c.transform.forward, t.forward) < 0f;
+                if (ahead < 0 || ahead > 40 || side > (oncoming ? 1.5f : 3.2f)) continue;
+                limit = MathF.Min(limit, ahead < 14 ? 0 : c.speed + (ahead - 14) * 1.5f);
+                if (ahead < 14 && (int)(bot.Now * 60) % 60 == 0) Trace.Add($"blocked {bot.Now:0.0} by {c.name} at {c.transform.position} {c.speed:0.0} fwd {c.transform.forward}");
+            }
+            return limit;
+        }
+
+        /// <summary>
+        /// Holds the brake at the gate until the ring's westbound lane is clear from the east, and nothing crosses
+        /// the mouth of the gate on the far lane.
+        /// </summary>
+        public void WaitAtGate()
+        {
+            while (true)
+            {
+                bool busy = false;
+                foreach (var c in VehicleController.All)
+                {
+                    if (c.gameObject == vehicle || c.status != VehicleStatus.AI) continue;
+                    var p = c.transform.position;
+                    bool westbound = c.transform.forward.X < -0.5f;
+                    if (westbound && p.Z > -50 && p.Z < -45 && p.X > -3 && p.X < 28) busy = true;
+                    if (!westbound && p.Z < -50 && p.Z > -55 && p.X > -14 && p.X < 8) busy = true;
+                }
+                if (!busy) return;
+                if (bot.Now > 60) throw new InvalidOperationException("the junction never cleared");
+                bot.Only(KeyCode.Space);
+                bot.Step();
+            }
+        }
+
+        /// <summary>Holds the brake short of the ring's south-west corner while traffic turns through it.</summary>
+        public void WaitCorner()
+        {
+            while (true)
+            {
+                bool busy = false;
+                foreach (var c in VehicleController.All)
+                {
+                    if (c.gameObject == vehicle || c.status != VehicleStatus.AI) continue;
+                    var p = c.transform.position;
+                    if (c.transform.forward.X < -0.7f && p.Z > -50) continue;
+                    if (p.X > -60 && p.X < -36 && p.Z > -57 && p.Z < -22) busy = true;
+                }
+                if (!busy) return;
+                if (bot.Now > 80) throw new InvalidOperationException("the corner never cleared");
+                bot.Only(KeyCode.Space);
+                bot.Step();
+            }
+        }
+
+        /// <summary>Drives through the points at a pace, slowing for the last one when <paramref name="stop"/>.</summary>
+        public void Drive((float x, float z, float kmh)[] points, bool stop)
+        {
+            var t = vehicle.transform;
+            for (int i = 0; i < points.Length; i++)
+            {
+                var p = new Vector3(points[i].x, 0, points[i].z);
+                bool last = i == points.Length - 1;
+                while (true)
+                {
+                    float d = DrivingBot.Flat(t.position, p);
+                    if (last && stop ? d < 0.8f : d < 4f) break;
+                    float kmh = points[i].kmh;
+                    // A stop ahead: brake in time (about 3.5 m/s² for the heavy ones), down to a crawl at the end.
+                    if (last && stop) kmh = MathF.Min(kmh, MathF.Max(4f, 3.6f * MathF.Sqrt(2f * 2.2f * MathF.Max(0f, d - 1f))));
+                    kmh = MathF.Min(kmh, TrafficAhead(t));
+                    bot.DriveTowards(t, controller.speed, p, kmh);
+                    if ((int)(bot.Now * 60) % 120 == 0) Trace.Add($"{bot.Now:0.0}s {t.position} {controller.speed:0.0}km/h -> {p} at {kmh:0} kin={vehicle.GetComponent<Rigidbody>()!.isKinematic} st={controller.status}");
+                    bot.Step();
+                    if (bot.Scene != SceneNames.GamePlay) return;
+                    if (bot.Now > 200) throw new InvalidOperationException($"stuck on the way to {p} at {t.position}");
+                }
+            }
+            if (!stop) return;
+            while (controller.speed > 0.05f && bot.Scene == SceneNames.GamePlay)
+            {
+                bot.Only(KeyCode.Space);
+                bot.Step();
+            }
+        }
+    }
+
+    static readonly (float, float, float)[] ToCorner = [(-4, -46.5f, 12), (-12, -48.1f, 25), (-28, -48.0f, 40)];
+
+    static readonly (float, float, float)[] ToPartner = [(-50, -47.8f, 45), (-75, -48.1f, 45)];
+
+    static readonly (float, float, float)[] ToRoadblock =
+    [
+        (-100, -48.0f, 65), (-150, -48.0f, 68), (-194, -48.0f, 68),
+    ];
+
+    [BotFact("level05")]
+    public void Writes_the_ride_and_the_crash()
+    {
+        using (var run = new Run())
+        {
+            run.GetIn();
+            run.Drive([(0, -39, 14)], stop: true);
+            run.WaitAtGate();
+            run.Drive(ToCorner, stop: false);
+            run.WaitCorner();
+            run.Drive([(-50, -47.8f, 45), (-68, -47.0f, 35), (-75, -42.5f, 35)], stop: false);
+            run.bot.Only(KeyCode.W);
+            run.bot.Wait(4);
+            run.bot.Save(File("level05-lose-crash.json"));
+        }
+        using (var run = new Run())
+        {
+            run.GetIn();
+            run.Drive([(0, -39, 14)], stop: true);
+            run.WaitAtGate();
+            run.Drive(ToCorner, stop: false);
+            run.WaitCorner();
+            run.Drive(ToPartner, stop: true);
+            var partner = GameObject.Find("Partner")
+                ?? throw new InvalidOperationException($"no partner at {run.bot.Now:0.0} s in '{run.bot.Scene}', vehicle at {run.vehicle.transform.position}: {string.Join(" | ", Log.Lines.TakeLast(8).Select(l => l.Message))}");
+            while (partner.transform.parent != run.vehicle.transform)
+            {
+                run.bot.Only();
+                run.bot.Step();
+                if (run.bot.Now > 80) throw new InvalidOperationException($"the partner never boarded: {partner.GetComponent<Pessengerenter>()!.pessengerCarStatus} at {partner.transform.position}, vehicle at {run.vehicle.transform.position}, gauge {GameObject.Find(StopGauge.ImageName)?.GetComponent<Image>()?.fillAmount}: {string.Join(" | ", Log.Lines.TakeLast(8).Select(l => l.Message))}");
+            }
+            var pe = partner.GetComponent<Pessengerenter>()!;
+            var a2 = partner.GetComponent<Agent2>()!;
+            run.Trace.Add($"boarded? ht={pe.handleTrigger?.position} {pe.handleTrigger?.parent?.name} en={pe.enabled} act={partner.activeInHierarchy} rot={partner.transform.rotation} hrot={pe.handleTrigger?.rotation} {pe.pessengerCarStatus} getting={pe.gettingOnCar} at {partner.transform.position} handle {run.vehicle.GetComponent<VehicleParts>()!.handle.position} agent2 {a2.enabled} nav {a2.agent?.enabled} rem {a2.agent?.remainingDistance} pending {a2.agent?.pathPending} {a2.agent?.desiredVelocity} {run.bot.Now:0.0}");
+            run.Drive(ToRoadblock, stop: true);
+            while (MainScript.Instance?.ObjText?.text != BusScript.RobbersText)
+            {
+                run.bot.Only();
+                run.bot.Step();
+                if (run.bot.Now > 100) throw new InvalidOperationException($"no hand-over; vehicle at {run.vehicle.transform.position}: {string.Join("\n", run.Trace.Where(l => l.StartsWith("blocked", StringComparison.Ordinal)).Take(5))}");
+            }
+            run.bot.Save(File("level05-ride.json"));
+        }
+    }
+}
