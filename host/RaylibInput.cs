@@ -57,7 +57,7 @@ public sealed class RaylibInput : IInputBackend
             frame.PointerDelta = new Vector2(d.X, -d.Y);
         }
         frame.WheelDelta = Raylib.GetMouseWheelMoveV();
-        if (Raylib.IsGamepadAvailable(Pad)) SampleGamepad(frame, unscaledDeltaTime);
+        if (InputSettings.gamepadEnabled && Raylib.IsGamepadAvailable(Pad)) SampleGamepad(frame, unscaledDeltaTime);
     }
 
     /// <summary>

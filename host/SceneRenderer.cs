@@ -114,6 +114,8 @@ internal sealed class SceneRenderer : IDisposable
         shadows.Begin(frame);
         var renderers = world.Renderers;
         moverCount = 0;
+        // The Low quality preset drops the soft shadows under movers.
+        bool castShadows = DisplaySettings.shadows;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -124,7 +126,7 @@ internal sealed class SceneRenderer : IDisposable
             m.Model = r.transform.localToWorldMatrix;
             m.Transparent = r.sharedMaterial.isTransparent;
             Boxes.Transform(r.mesh.bounds, m.Model, out m.Centre, out m.Extents);
-            if (!m.Transparent && r.castShadows && !r.gameObject.isStatic) shadows.Add(r, m.Model);
+            if (castShadows && !m.Transparent && r.castShadows && !r.gameObject.isStatic) shadows.Add(r, m.Model);
         }
         shadows.Finish(statics.Ground);
     }
@@ -292,11 +294,16 @@ internal sealed class SceneRenderer : IDisposable
         lit.SetEye(cam.transform.position);
     }
 
-    /// <summary>The near and far planes a camera is drawn with: kept apart and off zero, whatever the camera says.</summary>
+    /// <summary>
+    /// The near and far planes a camera is drawn with: kept apart and off zero, whatever the camera says, and no
+    /// farther than the quality preset's view distance (0: the camera's own).
+    /// </summary>
     internal static (float Near, float Far) ClipPlanes(PCamera cam)
     {
         float near = MathF.Max(0.01f, cam.nearClipPlane);
-        return (near, MathF.Max(near + 0.01f, cam.farClipPlane));
+        float far = cam.farClipPlane;
+        if (DisplaySettings.viewDistance > 0f) far = MathF.Min(far, DisplaySettings.viewDistance);
+        return (near, MathF.Max(near + 0.01f, far));
     }
 
     /// <summary>An alpha-only pass: a white quad over the viewport that writes nothing but the alpha channel.</summary>

@@ -81,6 +81,7 @@ public static class WindowHost
         finally
         {
             runtime.RenderHook = previousHook;
+            Application.isFocused = true;
             if (input is not null && Input.Backend == input) Input.Backend = NullInputBackend.Instance;
             // Voices still sounding are stopped on the device before it goes.
             if (audio is not null && audioSystem.Output == audio) audioSystem.Output = previousOutput;
@@ -102,10 +103,13 @@ public static class WindowHost
         Action<Runtime>? afterFrame)
     {
         bool fullScreen = false;
+        var display = new DisplaySettingsApplier();
         bool shotPending = options.ScreenshotPath is not null;
         int frames = 0;
         while (!Raylib.WindowShouldClose())
         {
+            display.Update();
+            Application.isFocused = Raylib.IsWindowFocused();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
             if (Screen.fullScreen != fullScreen)
             {

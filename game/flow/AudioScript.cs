@@ -29,6 +29,35 @@ public sealed class AudioScript : Behaviour
         HornClickSource = getAudioSource(horn, false, false, 1f);
         FailedClickSource = getAudioSource(Failed, false, false, 1f);
         CompleteClickSource = getAudioSource(Complete, false, false, 1f);
+        ApplyVolumes();
+    }
+
+    int appliedRevision;
+
+    protected override void Update()
+    {
+        if (appliedRevision != GameSettings.Revision) ApplyVolumes();
+    }
+
+    /// <summary>The music and effects sliders of the settings, on top of each sound's own level.</summary>
+    void ApplyVolumes()
+    {
+        appliedRevision = GameSettings.Revision;
+        var settings = GameSettings.Current;
+        AudioListener.volume = settings.masterVolume;
+        if (bgMusicAudioSource is not null) bgMusicAudioSource.volume = MusicLevel * settings.musicVolume;
+        foreach (var effect in new[] { buttonClickSource, HornClickSource, FailedClickSource, CompleteClickSource })
+            if (effect is not null) effect.volume = settings.effectsVolume;
+    }
+
+    /// <summary>The music's own level under the slider; the level controller turns it down while a level plays.</summary>
+    public float MusicLevel { get; set; } = 0.5f;
+
+    /// <summary>Sets <see cref="MusicLevel"/> and the music source's volume with the slider on top.</summary>
+    public void SetMusicLevel(float level)
+    {
+        MusicLevel = level;
+        if (bgMusicAudioSource is not null) bgMusicAudioSource.volume = level * GameSettings.Current.musicVolume;
     }
 
     /// <summary>-1 starts the music while sounds are on; -2 stops it while they are off; anything else does nothing.</summary>

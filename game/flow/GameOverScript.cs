@@ -17,6 +17,9 @@ public sealed class GameOverScript : Behaviour
     public GameObject? starone, startwo, starthree;
     public GameObject? loading;
     public Text? Earning;
+    /// <summary>The failure panel's tip line and its Next button (hidden when there is no next level to open).</summary>
+    public Text? Tip;
+    public GameObject? failedNext;
     public AudioScript? mAudioScript;
     public int amount;
 
@@ -35,6 +38,7 @@ public sealed class GameOverScript : Behaviour
             ShowAmount();
             PrefsStore.SetInt(StoredKeys.ToatlEarning, amount);
             Grow(LevelSuccess);
+            RecordBestStars(StaticVariables.LevelCounter, ResultStars.StarsEarned());
             int unlocked = PrefsStore.GetInt(StoredKeys.UnlockedLevels);
             // Only winning the highest open level opens the next; replays of earlier levels unlock nothing.
             if (unlocked == StaticVariables.LevelCounter) PrefsStore.SetInt(StoredKeys.UnlockedLevels, unlocked + 1);
@@ -46,8 +50,19 @@ public sealed class GameOverScript : Behaviour
             ShowAmount();
             PrefsStore.SetInt(StoredKeys.ToatlEarning, amount);
             mAudioScript?.playButtonClickSound();
+            if (Tip is not null) Tip.text = FailureTips.For(MissionOutcome.LastFailure);
+            // Losing the last level has no next one: the closing panel is for winning it.
+            if (!NextIsOpen) failedNext?.SetActive(false);
             Grow(Timesup);
         }
+    }
+
+    /// <summary>Keeps the best grade of each level for its tile on the level selection.</summary>
+    public static void RecordBestStars(int level, int stars)
+    {
+        if (LevelTable.Find(level) is null) return;
+        var key = StoredKeys.BestStars(level);
+        if (stars > PrefsStore.GetInt(key)) PrefsStore.SetInt(key, stars);
     }
 
     void ShowAmount()
@@ -69,9 +84,14 @@ public sealed class GameOverScript : Behaviour
         SceneLoader.Load(SceneNames.GamePlay);
     }
 
+    /// <summary>Next leads on after any level but a lost last one.</summary>
+    public static bool NextIsOpen =>
+        PrefsStore.GetInt(StoredKeys.LevelSuccess) == 1 || StaticVariables.LevelCounter < LevelTable.LastLevel;
+
     /// <summary>The following level, whatever the outcome was; past the last level the gameplay scene says so.</summary>
     public void Next()
     {
+        if (!NextIsOpen) return;
         StaticVariables.LevelCounter++;
         loading?.SetActive(true);
         SceneLoader.Load(SceneNames.GamePlay);

@@ -12,6 +12,8 @@ public sealed class LevelSelection : Behaviour
     public Button[] Levels = [];
     /// <summary>Entry n - 1 is the padlock shown on the button of level n while it is locked.</summary>
     public GameObject?[] Locks = [];
+    /// <summary>Entry n - 1 holds the three small stars of level n's tile, shown up to its best grade.</summary>
+    public GameObject?[][] Stars = [];
     public string PreviousSeneName = SceneNames.MainMenu;
     public GameObject? LoadingImg;
     public AudioScript? mAudioscript;
@@ -38,6 +40,17 @@ public sealed class LevelSelection : Behaviour
             bool open = i < unlocked;
             if (Levels[i] is { } button) button.interactable = open;
             if (i < Locks.Length) Locks[i]?.SetActive(!open);
+        }
+        ShowStars();
+    }
+
+    /// <summary>Each tile's best grade; a level never won shows none.</summary>
+    public void ShowStars()
+    {
+        for (int i = 0; i < Stars.Length; i++)
+        {
+            int best = PrefsStore.GetInt(StoredKeys.BestStars(i + 1));
+            for (int s = 0; s < Stars[i].Length; s++) Stars[i][s]?.SetActive(s < best);
         }
     }
 

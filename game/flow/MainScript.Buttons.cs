@@ -25,25 +25,36 @@ public sealed partial class MainScript
         Click();
         Objective?.SetActive(false);
         Time.timeScale = 1f;
+        // The first level tells a new player how to move, with the keys as they are bound.
+        if (StaticVariables.LevelCounter == 1) Hints.Show(FirstLevelHint);
     }
+
+    public const string FirstLevelHint = "Move with W A S D or the arrows, {Jump} to jump, {GetIn} to get into a vehicle";
 
     /// <summary>Plays the level again; no outcome is written, the reloaded level clears the keys itself.</summary>
     public void Restart()
     {
         Click();
-        SceneLoader.Load(SceneLoader.ActiveSceneBuildIndex);
+        ConfirmIfPaused("Start this level again? The time so far is lost.", () => SceneLoader.Load(SceneLoader.ActiveSceneBuildIndex));
     }
 
     public void HomeButton()
     {
         Click();
-        SceneLoader.Load(SceneNames.MainMenu);
+        ConfirmIfPaused("Leave this level for the main menu?", () => SceneLoader.Load(SceneNames.MainMenu));
     }
 
     public void nextlevel()
     {
         Click();
-        SceneLoader.Load(SceneNames.LevelSelection);
+        ConfirmIfPaused("Leave this level for the level selection?", () => SceneLoader.Load(SceneNames.LevelSelection));
+    }
+
+    // Leaving from the pause panel throws the run away, so it asks first; elsewhere (the closing panel) it goes at once.
+    void ConfirmIfPaused(string question, Action leave)
+    {
+        if (PauseScreen is not null && PauseScreen.activeInHierarchy) LeaveConfirmation.Ask(PauseScreen, question, leave);
+        else leave();
     }
 
     public void close() => watchaddialogue?.SetActive(false);

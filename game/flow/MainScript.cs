@@ -125,10 +125,10 @@ public sealed partial class MainScript : Behaviour
         var mainCamera = GameObject.Find("Main Camera");
         mAudioScript = mainCamera?.GetComponent<AudioScript>();
         mAudioScript?.playMusic(-1);
-        var firstSource = mainCamera?.GetComponent<AudioSource>();
-        if (firstSource is not null) firstSource.volume = 0.3f;
+        mAudioScript?.SetMusicLevel(0.3f);
 
         if (!levelInPlay) ShowAllLevelsDone();
+        (GetComponent<PauseKeys>() ?? gameObject.AddComponent<PauseKeys>()).main = this;
     }
 
     protected override void Update()
@@ -146,7 +146,7 @@ public sealed partial class MainScript : Behaviour
         {
             // Repeats every frame until the result scene replaces this one.
             targetTime = 0f;
-            MissionOutcome.Fail();
+            MissionOutcome.Fail(FailureCause.Time);
         }
 
         GradeStars(TotalTime, a);

@@ -15,9 +15,16 @@ public static class MissionOutcome
         SceneLoader.Load(ResultScene);
     }
 
+    /// <summary>Why the last level was lost, for the result screen's tip; kept for this run only.</summary>
+    public static FailureCause LastFailure { get; private set; }
+
     /// <summary>"TimesUp" = 2 (time up or any other loss), then "GameOver".</summary>
-    public static void Fail()
+    public static void Fail() => Fail(FailureCause.Other);
+
+    /// <summary>A loss with its cause, so the result screen can give a tip that fits.</summary>
+    public static void Fail(FailureCause cause)
     {
+        LastFailure = cause;
         PrefsStore.SetInt(StoredKeys.TimesUp, 2);
         SceneLoader.Load(ResultScene);
     }

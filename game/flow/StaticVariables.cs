@@ -90,7 +90,14 @@ public static class StaticVariables
         VehicleKit.Reset();
         KeyBindings.Clear();
         InputSettings.Reset();
+        DisplaySettings.Reset();
         GameControls.Define();
+        // The player's own settings over the defaults, read from their file in the data folder.
+        GameSettings.Current = SettingsFile.Load();
+        GameSettings.Current.Apply();
+        SaveNotice.Hook();
+        SettingsPanel.Forget();
+        ComfortOverlay.Forget();
     }
 }
 

@@ -10,7 +10,15 @@ public static class SceneCatalog
         foreach (var name in BuildOrder)
         {
             var scene = name;
-            registry.Register(scene, BuilderOf(scene));
+            var build = BuilderOf(scene);
+            bool ownAds = scene is "Splash" or "MainMenu";
+            registry.Register(scene, () =>
+            {
+                build();
+                var overlay = ComfortOverlay.Build();
+                // Started straight into a later screen (--scene, --level): the adverts start here, as the splash would have.
+                if (!ownAds && !MobileAds.isInitialized) overlay.gameObject.AddComponent<Ads>();
+            });
         }
         registry.Register(SceneNames.Sandbox, () => SandboxScene.Build());
         registry.Register(SceneNames.UiGallery, () => UiGalleryScene.Build());

@@ -17,9 +17,9 @@ public static class GameControls
     public const string SwingLeft = "SwingLeft", SwingRight = "SwingRight", BoomUp = "BoomUp", BoomDown = "BoomDown",
         ArmUp = "ArmUp", ArmDown = "ArmDown", CabDoors = "CabDoors", CabWindows = "CabWindows";
     // Combat.
-    public const string Aim = "Aim", Fire = "Fire", Punch = "Punch", Kick = "Kick", FlyUp = "FlyUp", FlyDown = "FlyDown";
+    public const string Aim = "Aim", Fire = "Fire", Punch = "Punch", Kick = "Kick", FlyUp = "FlyUp", FlyDown = "FlyDown", FlyForward = "FlyForward";
     // General.
-    public const string Pause = "Pause", FreeCursor = "FreeCursor";
+    public const string Pause = "Pause", FreeCursor = "FreeCursor", Accept = "Accept";
 
     /// <summary>Defines every action with its default key; called at app start, safe to call again.</summary>
     public static void Define()
@@ -51,8 +51,10 @@ public static class GameControls
         KeyBindings.Define(Kick, Combat, KeyCode.G, "Kick");
         KeyBindings.Define(FlyUp, Combat, KeyCode.Space, "Rise (flying)");
         KeyBindings.Define(FlyDown, Combat, KeyCode.LeftControl, "Land (flying)");
+        KeyBindings.Define(FlyForward, Combat, KeyCode.X, "Fly ahead (hold)");
 
         KeyBindings.Define(Pause, General, KeyCode.Escape, "Pause");
         KeyBindings.Define(FreeCursor, General, KeyCode.LeftAlt, "Free the cursor (hold)");
+        KeyBindings.Define(Accept, General, KeyCode.Return, "Give a dialog's default answer");
     }
 }

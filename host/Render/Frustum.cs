@@ -17,8 +17,7 @@ internal struct Frustum
         var f = t.forward;
         var r = t.right;
         var u = t.up;
-        float n = MathF.Max(0.01f, cam.nearClipPlane);
-        float fa = MathF.Max(n + 0.01f, cam.farClipPlane);
+        var (n, fa) = SceneRenderer.ClipPlanes(cam);
         var fr = new Frustum
         {
             near = Plane(f, p, -n),

@@ -11,6 +11,16 @@ public static class InputSettings
     public static bool invertY;
     public static bool gamepadEnabled = true;
 
+    /// <summary>
+    /// This frame's mouse-look movement as the orbit cameras should turn by it: "Mouse X" and "Mouse Y" times the
+    /// sensitivity, with the vertical flipped when <see cref="invertY"/> is on. Cameras read it instead of the raw axes.
+    /// </summary>
+    public static Vector2 LookDelta() => Look(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"));
+
+    /// <summary>The same rule for given raw values.</summary>
+    public static Vector2 Look(float mouseX, float mouseY) =>
+        new(mouseX * mouseSensitivity, (invertY ? -mouseY : mouseY) * mouseSensitivity);
+
     public static void Reset()
     {
         mouseSensitivity = 1f;

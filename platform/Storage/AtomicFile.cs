@@ -52,6 +52,40 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Deletes the temporary files a killed run left beside <paramref name="path"/>. Those of a process still
+    /// running (another copy of the game mid-write) are kept.
+    /// </summary>
+    public static void RemoveStaleTemporaries(string path)
+    {
+        var target = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(target);
+        if (folder is null || !Directory.Exists(folder)) return;
+        string prefix = "." + Path.GetFileName(target) + ".";
+        string[] found;
+        try { found = Directory.GetFiles(folder, prefix + "*.tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var temp in found)
+        {
+            var middle = Path.GetFileName(temp)[prefix.Length..^".tmp".Length];
+            int dot = middle.IndexOf('.');
+            if (dot <= 0 || !int.TryParse(middle.AsSpan(0, dot), out int pid)) continue;
+            if (pid == Environment.ProcessId || IsRunning(pid)) continue;
+            TryDelete(temp);
+        }
+    }
+
+    static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+    }
+
     static void TryDelete(string path)
     {
         try { File.Delete(path); }

@@ -7,7 +7,8 @@ namespace Platform;
 /// The player's stored keys: integers by string key, kept in "prefs.json" in the data folder.
 /// Loaded on first access; written atomically by <see cref="Save"/> and by the runtime on every
 /// scene change and on quit. A damaged file is set aside under a new name and play goes on
-/// from empty keys. Main thread only.
+/// from empty keys; a file with only some keys of the wrong type keeps its other keys. A folder that
+/// cannot be written is reported once and the keys stay in memory. Main thread only.
 /// </summary>
 public static class PrefsStore
 {
@@ -18,6 +19,8 @@ public static class PrefsStore
 
     static Dictionary<string, int>? values;
     static bool dirty;
+    // A folder that cannot be written (read-only, full) is reported once per run, not on every save.
+    static bool saveFailureReported;
     // Set when a damaged file could not be moved aside: saving then would overwrite it.
     static string? protectedFile;
 
@@ -71,6 +74,15 @@ public static class PrefsStore
         Write(values);
     }
 
+    /// <summary>False while the last save failed (read-only or full folder); the keys are still held in memory.</summary>
+    public static bool CanSave { get; private set; } = true;
+
+    /// <summary>Raised after the keys reached the disk.</summary>
+    public static event Action? Saved;
+
+    /// <summary>Raised once per run when saving first fails, with a sentence for the player.</summary>
+    public static event Action<string>? SaveFailed;
+
     /// <summary>All keys and values, sorted by key (run reports).</summary>
     public static IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(Values, StringComparer.Ordinal);
 
@@ -86,6 +98,8 @@ public static class PrefsStore
         values = null;
         dirty = false;
         protectedFile = null;
+        saveFailureReported = false;
+        CanSave = true;
     }
 
     static void Write(Dictionary<string, int> map)
@@ -100,10 +114,18 @@ public static class PrefsStore
         {
             AtomicFile.WriteAllBytes(path, Serialize(map));
             dirty = false;
+            if (!CanSave) Log.Info($"Stored keys saved to '{path}' again.");
+            CanSave = true;
+            Saved?.Invoke();
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            Log.Error($"Could not save stored keys to '{path}': {e.Message}");
+            // The keys stay in memory and dirty, so a later save (space freed, folder writable) delivers them.
+            CanSave = false;
+            if (saveFailureReported) return;
+            saveFailureReported = true;
+            Log.Error($"Could not save stored keys to '{path}': {e.Message}; playing on, later saves will try again.");
+            SaveFailed?.Invoke("Progress cannot be saved: the game's data folder cannot be written.");
         }
     }
 
@@ -129,6 +151,7 @@ public static class PrefsStore
         byte[] data;
         try
         {
+            AtomicFile.RemoveStaleTemporaries(path);
             if (!File.Exists(path)) return new Dictionary<string, int>(StringComparer.Ordinal);
             data = File.ReadAllBytes(path);
         }
@@ -140,10 +163,29 @@ public static class PrefsStore
             return new Dictionary<string, int>(StringComparer.Ordinal);
         }
 
-        var problem = Parse(data, out var map);
-        if (problem is null) return map;
+        var problem = Parse(data, out var map, out var leftOut);
+        if (problem is null && leftOut.Count == 0) return map;
 
-        var aside = SetAside(path);
+        if (problem is null)
+        {
+            // A few keys of the wrong type: keep the rest, keep the original beside it, and store the good keys now
+            // so they are not lost if the run ends before its next save.
+            var copy = DamagedFile.SetAside(path, move: false);
+            var names = string.Join(", ", leftOut.ConvertAll(k => $"\"{k}\""));
+            if (copy is null)
+            {
+                protectedFile = path;
+                Log.Error($"Stored keys file '{path}': {names} not integers and left out; the original could not be copied aside, so it is kept as it is and not saved over.");
+                return map;
+            }
+            Log.Error($"Stored keys file '{path}': {names} not integers and left out; the original is kept as '{copy}'.");
+            values = map;
+            dirty = true;
+            Write(map);
+            return map;
+        }
+
+        var aside = DamagedFile.SetAside(path, move: true);
         if (aside is null)
         {
             protectedFile = path;
@@ -156,12 +198,19 @@ public static class PrefsStore
         return new Dictionary<string, int>(StringComparer.Ordinal);
     }
 
-    /// <summary>Reads a flat JSON object of integers; returns what is wrong with it, or null.</summary>
-    static string? Parse(byte[] data, out Dictionary<string, int> map)
+    /// <summary>
+    /// Reads a flat JSON object of integers. Returns what makes the whole file unreadable, or null; keys that hold
+    /// something other than an integer are left out of <paramref name="map"/> and named in <paramref name="leftOut"/>.
+    /// </summary>
+    static string? Parse(byte[] data, out Dictionary<string, int> map, out List<string> leftOut)
     {
         map = new Dictionary<string, int>(StringComparer.Ordinal);
+        leftOut = new List<string>();
+        // Some editors save with a UTF-8 byte-order mark; it is not part of the JSON.
+        ReadOnlyMemory<byte> json = data;
+        if (data.Length >= 3 && data[0] == 0xEF && data[1] == 0xBB && data[2] == 0xBF) json = json[3..];
         JsonDocument document;
-        try { document = JsonDocument.Parse(data, ReadOptions); }
+        try { document = JsonDocument.Parse(json, ReadOptions); }
         catch (JsonException e) { return "not JSON: " + e.Message; }
 
         using (document)
@@ -170,37 +219,16 @@ public static class PrefsStore
             if (root.ValueKind != JsonValueKind.Object) return $"expected an object of integers, found {root.ValueKind}";
             foreach (var property in root.EnumerateObject())
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
-                    return $"key \"{property.Name}\" holds {property.Value.GetRawText()}, not an integer";
-                map[property.Name] = value;
-            }
-        }
-        return null;
-    }
-
-    /// <summary>Moves the file to the first free "prefs.damaged-N.json"; null when it cannot be moved.</summary>
-    static string? SetAside(string path)
-    {
-        var folder = Path.GetDirectoryName(path)!;
-        var stem = Path.GetFileNameWithoutExtension(path);
-        var extension = Path.GetExtension(path);
-        for (int n = 1; n <= 10_000; n++)
-        {
-            var candidate = Path.Combine(folder, $"{stem}.damaged-{n}{extension}");
-            if (File.Exists(candidate)) continue;
-            try
-            {
-                File.Move(path, candidate, overwrite: false);
-                return candidate;
-            }
-            catch (IOException) when (File.Exists(candidate) && File.Exists(path))
-            {
-                // Taken between the check and the move: try the next number.
-            }
-            catch (Exception e) when (IsFileProblem(e))
-            {
-                Log.Error($"Could not move damaged stored keys '{path}' to '{candidate}': {e.Message}");
-                return null;
+                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
+                {
+                    map[property.Name] = value;
+                    leftOut.Remove(property.Name); // a later good duplicate wins
+                }
+                else
+                {
+                    map.Remove(property.Name);
+                    if (!leftOut.Contains(property.Name)) leftOut.Add(property.Name);
+                }
             }
         }
         return null;

@@ -1,14 +1,16 @@
 namespace Game;
 
 /// <summary>
-/// Runs the combat range: the player stands in the robbers' zone (the robbers fire, the fighters come), the fire
-/// key works the rifle, and the opening show aims at the car until it is a wreck and knocks the first fighter down.
+/// Runs the combat range: the player stands in the robbers' zone (the robbers fire, the fighters come), and the
+/// opening show, in the shooting stance, aims at the car until it is a wreck and knocks the first fighter down.
 /// </summary>
 public sealed class CombatRangeDirector : Behaviour
 {
     public const float ShowStart = 1f, KnockDownAt = 2f, ShowEnd = 4.5f;
 
     public AimRig.Rig? rig;
+    /// <summary>The player; the show is watched through its stance, which it keeps afterwards.</summary>
+    public ThirdPersonCharacter? character;
     public RobberAI? car;
     public EnemyFightingAI[] fighters = [];
     public DummyTargets[] targets = [];
@@ -16,7 +18,7 @@ public sealed class CombatRangeDirector : Behaviour
     public bool show = true;
 
     GameObject? fist;
-    bool showFiring, knocked;
+    bool showFiring, knocked, handedOver, stanceTaken;
     float clock;
 
     protected override void Start()
@@ -37,17 +39,26 @@ public sealed class CombatRangeDirector : Behaviour
         // The range keeps no tally: a wreck and a fall would otherwise end it as a won level.
         StaticVariables.Score = 0;
         if (rig is null) return;
+        // On the first frame, once the character has found its animator.
+        if (!stanceTaken)
+        {
+            stanceTaken = true;
+            character?.ShootingMode();
+        }
         float t = clock += Time.deltaTime;
         bool inShow = show && t < ShowEnd;
-        rig.aim.look = !inShow;
         if (inShow)
         {
+            rig.aim.look = false;
             RunShow(t);
             return;
         }
+        if (character is not null) character.target = NearestFighter(character.transform.position);
+        if (handedOver) return;
+        // From here the player's own keys and buttons work the stance and the rifle.
+        handedOver = true;
         if (showFiring) Release();
-        if (KeyBindings.Pressed(GameControls.Fire)) rig.gun.shooootDown();
-        if (KeyBindings.Released(GameControls.Fire)) rig.gun.shooootUp();
+        rig.aim.look = character?.isInShootingMode ?? true;
     }
 
     void RunShow(float t)
@@ -69,6 +80,20 @@ public sealed class CombatRangeDirector : Behaviour
             if (HealthBar.Find(f.transform) is { } bar) bar.fillAmount = 0f;
             fist.transform.position = f.transform.position + new Vector3(0f, 1.1f, 0f);
         }
+    }
+
+    /// <summary>What the player's attack turns to: the closest fighter still standing.</summary>
+    Transform? NearestFighter(Vector3 from)
+    {
+        Transform? best = null;
+        float bestSq = float.MaxValue;
+        foreach (var f in fighters)
+        {
+            if (f is null || !f.gameObject.activeInHierarchy) continue;
+            float d = Vector3.DistanceSquared(f.transform.position, from);
+            if (d < bestSq) { bestSq = d; best = f.transform; }
+        }
+        return best;
     }
 
     void Release()

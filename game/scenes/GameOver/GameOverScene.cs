@@ -47,9 +47,10 @@ public static class GameOverScene
 
         var failure = Dialog("Timesup", canvas, "LEVEL FAILED", PanelSize, new Vector2(0, -40));
         Icon("Failed Clock", failure, UiIcon.Clock, new Vector2(0, -52), new Vector2(104, 104), UiAnchor.Top);
-        Label("Failed Text", failure, "Out of time, or the job went wrong.\nTry again!", new Vector2(0, 18), new Vector2(560, 76), 26);
+        Label("Failed Text", failure, "Out of time, or the job went wrong.\nTry again!", new Vector2(0, 40), new Vector2(560, 76), 26);
+        result.Tip = Label("Failed Tip", failure, "", new Vector2(0, -22), new Vector2(610, 30), 18, UiColors.BarnShade);
         Reward(failure, "-" + GameOverScript.FailureCharge, UiColors.BarnShade);
-        Buttons(failure, result);
+        result.failedNext = Buttons(failure, result);
         Hidden(failure.gameObject);
         result.Timesup = failure.gameObject;
 
@@ -88,12 +89,13 @@ public static class GameOverScene
         t.fontStyle = FontStyle.Bold;
     }
 
-    static void Buttons(Component panel, GameOverScript result)
+    /// <summary>Home, Restart and Next along the panel's foot; returns Next.</summary>
+    static GameObject Buttons(Component panel, GameOverScript result)
     {
         var size = new Vector2(100, 100);
         IconButton("HomeButton", panel, UiIcon.Home, new Vector2(-150, 24), size, result.HomeButton, UiAnchor.Bottom, UiButtonStyle.Danger);
         IconButton("Restart", panel, UiIcon.Restart, new Vector2(0, 24), size, result.Restart, UiAnchor.Bottom, UiButtonStyle.Secondary);
-        IconButton("Next", panel, UiIcon.Next, new Vector2(150, 24), size, result.Next, UiAnchor.Bottom, UiButtonStyle.Primary);
+        return IconButton("Next", panel, UiIcon.Next, new Vector2(150, 24), size, result.Next, UiAnchor.Bottom, UiButtonStyle.Primary).gameObject;
     }
 
     /// <summary>Off and shrunk to nothing: the result grows it to full size.</summary>

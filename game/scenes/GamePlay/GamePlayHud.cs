@@ -164,7 +164,7 @@ public static class GamePlayHud
     {
         var screen = Group("PauseScreen", canvas, Vector2.Zero, Vector2.Zero, UiAnchor.Stretch);
         FullScreen("Pause Dim", screen, UiColors.Dim);
-        var dialog = Dialog("Pause Dialog", screen, "PAUSED", new Vector2(480, 440), new Vector2(0, -10));
+        var dialog = Dialog("Pause Dialog", screen, "PAUSED", new Vector2(480, 440), new Vector2(0, -52)); // the ribbon clears the countdown
         (string name, string label, Action call, UiButtonStyle style)[] rows =
         [
             ("resume", "RESUME", main.resume, UiButtonStyle.Primary),
@@ -174,6 +174,7 @@ public static class GamePlayHud
         ];
         for (int i = 0; i < rows.Length; i++)
             Button(rows[i].name, dialog, rows[i].label, new Vector2(0, 104 - i * 84), new Vector2(340, 68), rows[i].call, rows[i].style);
+        IconButton("PauseSettings", dialog, UiIcon.Settings, new Vector2(14, 14), new Vector2(76, 76), () => SettingsPanel.Open(), UiAnchor.TopRight, UiButtonStyle.Sky);
         screen.gameObject.AddComponent<ShowMREC>();
         screen.gameObject.SetActive(false);
         main.PauseScreen = screen.gameObject;

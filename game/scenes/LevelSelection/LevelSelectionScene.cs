@@ -18,6 +18,7 @@ public static class LevelSelectionScene
         board.raycastTarget = true;
         var levels = new Button[LevelCount];
         var locks = new GameObject?[LevelCount];
+        var stars = new GameObject?[LevelCount][];
         var tile = new Vector2(150, 112);
         // Locked tiles stay solid (the padlock says they are locked) rather than fading out.
         var tileColors = ColorBlock.defaultColorBlock with { disabledColor = new Color(0.62f, 0.55f, 0.5f) };
@@ -31,12 +32,14 @@ public static class LevelSelectionScene
             var number = UiKit.Label("Level" + level + " Number", button, level.ToString(CultureInfo.InvariantCulture), new Vector2(0, 6), new Vector2(140, 80), 56, UiColors.Paper);
             number.fontStyle = FontStyle.Bold;
             UiKit.Outline(number, UiColors.Ink, 2.5f);
-            var padlock = UiKit.Icon("Level" + level + " Lock", button, UiIcon.Padlock, new Vector2(12, -10), new Vector2(60, 60), UiAnchor.BottomRight);
+            var padlock = UiKit.Icon("Level" + level + " Lock", button, UiIcon.Padlock, new Vector2(24, -18), new Vector2(54, 54), UiAnchor.BottomRight); // clear of two-digit numbers
+            stars[i] = TileStars(button, level);
             levels[i] = button;
             locks[i] = padlock.gameObject;
         }
         select.Levels = levels;
         select.Locks = locks;
+        select.Stars = stars;
 
         var back = UiKit.IconButton("BackButton", canvas, UiIcon.ArrowLeft, new Vector2(28, 28), new Vector2(104, 104), null, UiAnchor.BottomLeft, UiButtonStyle.Danger);
         back.onClick.AddListener(() => select.BackButton(select.PreviousSeneName));
@@ -47,5 +50,18 @@ public static class LevelSelectionScene
         UiKit.Label("Purse Text", purse, "$" + money.ToString(CultureInfo.InvariantCulture), new Vector2(24, 0), new Vector2(150, 50), 32, UiColors.Yellow, TextAnchor.MiddleLeft).fontStyle = FontStyle.Bold;
 
         select.LoadingImg = FrontEnd.LoadingOverlay(canvas, "LoadingImg", "Get ready for the farm!");
+    }
+
+    /// <summary>Three small stars along a tile's foot, off until the level's best grade turns them on.</summary>
+    static GameObject?[] TileStars(Component tile, int level)
+    {
+        var row = new GameObject?[3];
+        for (int s = 0; s < 3; s++)
+        {
+            var star = UiKit.Icon($"Level{level} Star{s + 1}", tile, UiIcon.Star, new Vector2((s - 1) * 26f, 3f), new Vector2(25, 25), UiAnchor.Bottom);
+            star.gameObject.SetActive(false);
+            row[s] = star.gameObject;
+        }
+        return row;
     }
 }

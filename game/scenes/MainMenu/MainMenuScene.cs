@@ -39,8 +39,8 @@ public static class MainMenuScene
     }
 
     /// <summary>
-    /// The settings dialog, drawn at 1 / 0.6 of its shown size because it opens by growing to 0.6. Its dimmer is
-    /// large enough to cover any window at that scale, so the menu behind cannot be pressed while it is open.
+    /// The settings dialog, drawn at 1 / 0.6 of its shown size because it opens by growing to 0.6. Its dimmer keeps
+    /// its full size however large the dialog is, so the menu behind is dimmed and blocked from the first frame.
     /// </summary>
     static GameObject SettingsDialog(Canvas canvas, MainMenu menu)
     {
@@ -48,13 +48,15 @@ public static class MainMenuScene
         var dim = UiKit.Sprite("SettingDialogue Dim", root, null, Vector2.Zero, new Vector2(6000, 3000));
         dim.color = UiColors.Dim;
         dim.raycastTarget = true;
+        dim.gameObject.AddComponent<ScreenDimmer>();
         var card = UiKit.Dialog("SettingDialogue Card", root, "Settings", new Vector2(900, 640));
         card.raycastTarget = true;
         UiKit.Label("Music Label", card, "Music", new Vector2(0, 110), new Vector2(600, 70), 56, UiColors.Ink).fontStyle = FontStyle.Bold;
         var on = UiKit.IconButton("MusicOn", card, UiIcon.MusicOn, new Vector2(0, -40), new Vector2(190, 190), menu.MusicOn, UiAnchor.Center, UiButtonStyle.Primary);
         var off = UiKit.IconButton("MusicOff", card, UiIcon.MusicOff, new Vector2(0, -40), new Vector2(190, 190), menu.MusicOff, UiAnchor.Center, UiButtonStyle.Danger);
         off.gameObject.SetActive(false);
-        UiKit.Label("Music Hint", card, "Tap to switch the sound on or off", new Vector2(0, -190), new Vector2(760, 50), 36, UiColors.InkSoft);
+        UiKit.Label("Music Hint", card, "Tap to switch the sound on or off", new Vector2(0, -170), new Vector2(760, 50), 36, UiColors.InkSoft);
+        UiKit.Button("AllSettings", card, "ALL SETTINGS", new Vector2(0, 26), new Vector2(440, 84), () => { menu.CloseSettingsButton(); SettingsPanel.Open(); }, UiButtonStyle.Sky, UiAnchor.Bottom);
         UiKit.IconButton("CloseSettingsButton", card, UiIcon.Close, new Vector2(30, 30), new Vector2(130, 130), menu.CloseSettingsButton, UiAnchor.TopRight, UiButtonStyle.Danger);
         menu.MusicOnButton = on.gameObject;
         menu.MusicOffButton = off.gameObject;

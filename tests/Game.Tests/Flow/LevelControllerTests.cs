@@ -75,8 +75,7 @@ public sealed class LevelControllerTests : GameTest
         Assert.True(IsActive("Objective"));
         Assert.Equal(0.3f, Find("Main Camera").GetComponent<AudioSource>()!.volume);
         Assert.True(AudioSystem.Of(runtime).Recording!.IsAudible("music"));
-        Assert.Equal(AdRequestKind.ShowBanner, MobileAds.Requests[0].kind);
-        Assert.Equal(AdPosition.TopCenter, MobileAds.Requests[0].position);
+        Assert.Contains(MobileAds.Requests, r => r.kind == AdRequestKind.ShowBanner && r.position == AdPosition.TopCenter);
     }
 
     [Fact]
@@ -161,6 +160,7 @@ public sealed class LevelControllerTests : GameTest
         RunFor(5);
         Press("PauseButton");
         Press(button);
+        if (button != "resume") Press(LeaveConfirmation.YesName); // leaving asks first
 
         Assert.Equal(scene, Scene);
         Assert.Equal(0, Key(StoredKeys.TimesUp));

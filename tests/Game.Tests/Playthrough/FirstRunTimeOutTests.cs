@@ -49,6 +49,7 @@ public sealed class FirstRunTimeOutTests : GameTest
 
         Press("PauseButton");
         Press("HomeButton");
+        Press(LeaveConfirmation.YesName);
         Assert.Equal("MainMenu", Scene);
         Assert.Contains("\"ToatlEarning\": -10", File.ReadAllText(DataFolder.FilePath(PrefsStore.FileName)));
     }

@@ -9,10 +9,9 @@ public sealed class CameraPassTests(ITestOutputHelper output) : WindowTest(outpu
 {
     const int HiddenLayer = 8;
 
-    [Fact]
+    [WindowFact]
     public void Cameras_draw_in_their_rects_with_their_clear_and_layers_and_into_render_textures()
     {
-        if (NoDisplay()) return;
         var minimap = new RenderTexture(64, 64);
         Scene(() =>
         {
@@ -69,12 +68,11 @@ public sealed class CameraPassTests(ITestOutputHelper output) : WindowTest(outpu
 
 public sealed class AlphaPassTests(ITestOutputHelper output) : WindowTest(output)
 {
-    [Theory]
+    [WindowTheory]
     [InlineData(false, 0)]
     [InlineData(true, 255)]
     public void The_alpha_pass_makes_a_cameras_picture_opaque_and_leaves_its_colours(bool fill, int alpha)
     {
-        if (NoDisplay()) return;
         var picture = new RenderTexture(32, 32);
         Scene(() =>
         {

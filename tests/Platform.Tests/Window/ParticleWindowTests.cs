@@ -6,10 +6,9 @@ public sealed class ParticleWindowTests(ITestOutputHelper output) : WindowTest(o
 {
     static bool Magenta((int R, int G, int B) c) => c.R > 150 && c.B > 150 && c.G < 110;
 
-    [Fact]
+    [WindowFact]
     public void A_playing_particle_system_shows_as_soft_discs_where_it_emits_and_a_stopped_one_is_gone()
     {
-        if (NoDisplay()) return;
         ParticleSystem? stopped = null;
         Scene(() =>
         {

@@ -53,10 +53,9 @@ public sealed class RenderBatchTests(ITestOutputHelper output) : WindowTest(outp
         mr.castShadows = false;
     }
 
-    [Fact]
+    [WindowFact]
     public void Static_scenery_draws_the_same_picture_batched_as_one_by_one_in_a_few_calls()
     {
-        if (NoDisplay()) return;
         runtime.Scenes.Register("Yard", Yard);
 
         batched = false;
@@ -106,10 +105,9 @@ public sealed class RenderBatchTests(ITestOutputHelper output) : WindowTest(outp
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void Static_scenery_that_moves_is_drawn_where_it_now_is_and_restless_scenery_stops_rebuilding()
     {
-        if (NoDisplay()) return;
         Slider? wanderer = null;
         Scene(() =>
         {
@@ -137,10 +135,9 @@ public sealed class RenderBatchTests(ITestOutputHelper output) : WindowTest(outp
         Assert.True(left > 500, $"blue pixels on the left: {left}");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_mover_casts_a_soft_round_shadow_on_the_static_ground_below_it()
     {
-        if (NoDisplay()) return;
         Camera? cam = null;
         Scene(() =>
         {

@@ -32,10 +32,9 @@ public sealed class UiGalleryTests(ITestOutputHelper output) : WindowTest(output
         return n;
     }
 
-    [Fact]
+    [WindowFact]
     public void The_gallery_draws_its_panels_bars_texts_health_bar_and_minimap_where_they_are_laid_out()
     {
-        if (NoDisplay()) return;
         Scene(UiGalleryScene.Build);
         IFontMetrics? metricsWhileOpen = null;
         var uiMs = new List<double>();

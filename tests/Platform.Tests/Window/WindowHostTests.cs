@@ -26,10 +26,9 @@ public sealed class WindowHostTests(ITestOutputHelper output) : WindowTest(outpu
         extra?.Invoke();
     });
 
-    [Fact]
+    [WindowFact]
     public void A_display_only_software_GL_can_draw_on_gets_a_window_without_multisampling()
     {
-        if (NoDisplay()) return;
         Assert.True(Display.TryOpen(out nint probe, out _));
         bool softwareOnly = Display.SoftwareGlOnly(probe);
         Display.Close(probe);
@@ -50,10 +49,9 @@ public sealed class WindowHostTests(ITestOutputHelper output) : WindowTest(outpu
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void Frame_and_time_limits_stop_the_run_and_a_set_backend_is_kept()
     {
-        if (NoDisplay()) return;
         EmptyScene();
         var scripted = new CountingInput();
         Input.Backend = scripted;
@@ -69,10 +67,9 @@ public sealed class WindowHostTests(ITestOutputHelper output) : WindowTest(outpu
         Assert.Null(runtime.RenderHook);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_frame_that_throws_still_closes_the_window_so_another_can_open()
     {
-        if (NoDisplay()) return;
         EmptyScene(() => new GameObject("Faulty").AddComponent<ThrowsOnThirdFrame>());
 
         var e = Assert.Throws<InvalidOperationException>(() => WindowHost.Run(runtime, new WindowOptions { Frames = 10 }));

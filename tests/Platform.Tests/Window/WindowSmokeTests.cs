@@ -7,10 +7,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : WindowTest(outp
     static bool Reddish((int R, int G, int B) c) => c.R > 100 && c.G < 60 && c.B < 60;
     static bool Bluish((int R, int G, int B) c) => c.B > 100 && c.R < 60 && c.G < 60;
 
-    [Fact]
+    [WindowFact]
     public void A_lit_scene_is_drawn_left_handed_with_sky_and_ground()
     {
-        if (NoDisplay()) return;
         Scene(() =>
         {
             MainCamera(Vector3.Zero);

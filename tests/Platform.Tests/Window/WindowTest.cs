@@ -6,7 +6,7 @@ namespace Platform.Tests.Window;
 
 /// <summary>
 /// Opens a real window (under Xvfb on CI) with a fresh non-headless runtime and reads back what was drawn. Without a
-/// display the tests say so and pass.
+/// display the tests are reported as skipped (<see cref="WindowFactAttribute"/>).
 /// </summary>
 public abstract class WindowTest : IDisposable
 {
@@ -23,13 +23,6 @@ public abstract class WindowTest : IDisposable
         Directory.CreateDirectory(dir);
         DataFolder.Override = Path.Combine(dir, "data");
         runtime = new Runtime(new RuntimeOptions { Headless = false, RethrowExceptions = true });
-    }
-
-    protected bool NoDisplay()
-    {
-        if (Display.IsAvailable(out string reason)) return false;
-        output.WriteLine($"SKIPPED: no display to open a window on ({reason}); run under xvfb-run to test the window");
-        return true;
     }
 
     protected void Scene(Action build)

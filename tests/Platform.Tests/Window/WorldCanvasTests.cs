@@ -19,10 +19,9 @@ public sealed class WorldCanvasTests(ITestOutputHelper output) : WindowTest(outp
         rt.gameObject.AddComponent<Image>().color = new Color(1, 0, 1);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_wall_in_front_of_a_health_bar_hides_it_and_one_behind_it_does_not()
     {
-        if (NoDisplay()) return;
         Scene(() =>
         {
             MainCamera(Vector3.Zero);

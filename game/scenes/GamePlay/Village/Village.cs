@@ -65,6 +65,34 @@ public static class Village
         var floor = Empty("Ground Collider", village, centre);
         floor.isStatic = true;
         Solid(floor, new Vector3(0, -0.5f, 0), size, layer: Layers.Default);
+        WorldEdge(village);
+    }
+
+    /// <summary>How far past the village's rectangle the invisible edge of the world stands.</summary>
+    public const float EdgeOutside = 25f;
+
+    /// <summary>
+    /// Invisible walls round the village, out in the woods past its rectangle: nobody on foot or in a vehicle can
+    /// leave the ground and fall out of the world.
+    /// </summary>
+    static void WorldEdge(Transform village)
+    {
+        var edge = Empty("World Edge", village);
+        edge.isStatic = true;
+        const float h = 12f, t = 2f, e = EdgeOutside;
+        float w = MaxX - MinX + 2 * e, d = MaxZ - MinZ + 2 * e;
+        var c = new Vector3((MinX + MaxX) / 2f, h / 2f, (MinZ + MaxZ) / 2f);
+        (Vector3 at, Vector3 size)[] walls =
+        [
+            (new(c.X, c.Y, MaxZ + e), new(w, h, t)), (new(c.X, c.Y, MinZ - e), new(w, h, t)),
+            (new(MaxX + e, c.Y, c.Z), new(t, h, d)), (new(MinX - e, c.Y, c.Z), new(t, h, d)),
+        ];
+        foreach (var (at, size) in walls)
+        {
+            var wall = Empty("Edge Wall", edge.transform, at);
+            wall.isStatic = true;
+            Solid(wall, Vector3.Zero, size, layer: Layers.Default);
+        }
     }
 
     /// <summary>Woods along the map's edges and in the gaps between zones, placed on a fixed pattern so every run is the same.</summary>

@@ -1,0 +1,91 @@
+namespace Game;
+
+/// <summary>
+/// A canvas over every scene for the small comforts: the hint banner along the bottom and the save notice in the
+/// corner. Built after each scene; takes no clicks, so it never covers a button.
+/// </summary>
+public sealed class ComfortOverlay : Behaviour
+{
+    public const string CanvasName = "Comfort Canvas";
+    public const string HintName = "Hint", HintTextName = "Hint Text", NoticeName = "Save Notice", NoticeTextName = "Save Notice Text";
+    public const float SavedSeconds = 2f, FailedSeconds = 6f;
+
+    public static ComfortOverlay? Current { get; private set; }
+
+    public GameObject? hint;
+    public Text? hintText;
+    public GameObject? notice;
+    public Text? noticeText;
+    float hintLeft, noticeLeft;
+
+    public static ComfortOverlay Build()
+    {
+        var canvas = UiKit.Canvas(CanvasName, 90);
+        var overlay = canvas.gameObject.AddComponent<ComfortOverlay>();
+
+        var hint = UiKit.DarkPanel(HintName, canvas, new Vector2(0, 130), new Vector2(940, 64), UiAnchor.Bottom);
+        overlay.hint = hint.gameObject;
+        overlay.hintText = UiKit.Label(HintTextName, hint, "", Vector2.Zero, new Vector2(910, 56), 24, UiColors.Paper);
+        hint.gameObject.SetActive(false);
+
+        var notice = UiKit.DarkPanel(NoticeName, canvas, new Vector2(-20, 20), new Vector2(300, 46), UiAnchor.BottomRight);
+        overlay.notice = notice.gameObject;
+        overlay.noticeText = UiKit.Label(NoticeTextName, notice, "", Vector2.Zero, new Vector2(286, 40), 20, UiColors.Yellow);
+        notice.gameObject.SetActive(false);
+        Current = overlay;
+        return overlay;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Current == this) Current = null;
+    }
+
+    /// <summary>A new run holds no overlay of the last one.</summary>
+    internal static void Forget() => Current = null;
+
+    /// <summary>Shows <paramref name="text"/> along the bottom for <paramref name="seconds"/> of real time.</summary>
+    public void ShowHint(string text, float seconds)
+    {
+        if (hintText is not null) hintText.text = text;
+        hint?.SetActive(true);
+        hintLeft = seconds;
+    }
+
+    public void HideHint()
+    {
+        hint?.SetActive(false);
+        hintLeft = 0f;
+    }
+
+    protected override void Update()
+    {
+        // Real time: a hint or notice shown while paused still goes away.
+        float dt = Time.unscaledDeltaTime;
+        if (hintLeft > 0f && (hintLeft -= dt) <= 0f) HideHint();
+
+        if (SaveNotice.FailureMessage is { } failed && !SaveNotice.FailureShown)
+        {
+            SaveNotice.FailureShown = true;
+            Notice(failed, FailedSeconds, 620f);
+        }
+        else if (SaveNotice.SavedCount != SaveNotice.ShownCount && noticeLeft <= 0f)
+        {
+            Notice("Progress saved", SavedSeconds, 300f);
+        }
+        SaveNotice.ShownCount = SaveNotice.SavedCount;
+        if (noticeLeft > 0f && (noticeLeft -= dt) <= 0f) notice?.SetActive(false);
+    }
+
+    void Notice(string text, float seconds, float width)
+    {
+        if (noticeText is not null)
+        {
+            noticeText.text = text;
+            noticeText.rectTransform.sizeDelta = new Vector2(width - 14f, 40f);
+        }
+        if (notice is not null) notice.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width, 46f);
+        notice?.SetActive(true);
+        noticeLeft = seconds;
+    }
+}

@@ -1,0 +1,105 @@
+namespace Game.Tests.Settings;
+
+public sealed class ComfortTests : GameTest
+{
+    [Fact]
+    public void A_hint_names_the_keys_as_bound_now_and_goes_after_its_time_even_while_paused()
+    {
+        Assert.Equal("Press E to get in, Space to jump, {nothing} stays", Hints.Format("Press {GetIn} to get in, {Jump} to jump, {nothing} stays"));
+        KeyBindings.Rebind(GameControls.GetIn, KeyCode.F);
+        Assert.Equal("Press F to get in", Hints.Format("Press {GetIn} to get in"));
+        Assert.Equal("unclosed {GetIn", Hints.Format("unclosed {GetIn"));
+
+        PlayLevel(1);
+        Tick();
+        Assert.Equal("Hold Left Shift to walk", Hints.Show("Hold {Walk} to walk", 1f));
+        Assert.True(IsActive(ComfortOverlay.HintName));
+        Assert.Equal("Hold Left Shift to walk", Find(ComfortOverlay.HintTextName).GetComponent<Text>()!.text);
+        Assert.True(CanPress("PauseButton")); // the banner takes no clicks
+
+        Time.timeScale = 0f;
+        RunFor(1.2);
+        Assert.False(IsActive(ComfortOverlay.HintName));
+    }
+
+    [Fact]
+    public void A_save_shows_a_short_notice_in_the_corner_and_a_failing_folder_says_so_once()
+    {
+        Load("MainMenu");
+        RunFor(3);
+        Assert.False(IsActive(ComfortOverlay.NoticeName));
+
+        PrefsStore.SetInt(StoredKeys.ToatlEarning, 5);
+        PrefsStore.Save();
+        Tick();
+        Assert.Equal("Progress saved", Find(ComfortOverlay.NoticeTextName).GetComponent<Text>()!.text);
+        RunFor(ComfortOverlay.SavedSeconds + 0.1);
+        Assert.False(IsActive(ComfortOverlay.NoticeName));
+
+        try
+        {
+            AtomicFile.BeforeRename = _ => throw new IOException("No space left on device");
+            for (int i = 0; i < 3; i++)
+            {
+                PrefsStore.SetInt(StoredKeys.ToatlEarning, 6 + i);
+                PrefsStore.Save();
+                Tick();
+                if (i == 0) Assert.StartsWith("Progress cannot be saved", Find(ComfortOverlay.NoticeTextName).GetComponent<Text>()!.text);
+            }
+            RunFor(ComfortOverlay.FailedSeconds + 0.1);
+            Assert.False(IsActive(ComfortOverlay.NoticeName)); // said once, not again on every save
+        }
+        finally
+        {
+            AtomicFile.BeforeRename = null;
+        }
+    }
+
+    [Fact]
+    public void Level_tiles_show_the_best_stars_each_level_was_won_with()
+    {
+        GameOverScript.RecordBestStars(1, 2);
+        GameOverScript.RecordBestStars(1, 1); // a worse replay keeps the best
+        GameOverScript.RecordBestStars(3, 3);
+        PrefsStore.SetInt(StoredKeys.UnlockedLevels, 4);
+        Load("LevelSelection");
+        Tick();
+
+        int Shown(int level) => Enumerable.Range(1, 3).Count(s => IsActive($"Level{level} Star{s}"));
+        Assert.Equal(2, Shown(1));
+        Assert.Equal(0, Shown(2));
+        Assert.Equal(3, Shown(3));
+        Assert.Equal(0, Shown(4));
+    }
+
+    [Fact]
+    public void Winning_a_level_records_its_grade_for_the_tile()
+    {
+        StaticVariables.LevelCounter = 2;
+        PrefsStore.SetInt(StoredKeys.UnlockedLevels, 2);
+        PrefsStore.SetInt(StoredKeys.TwoStars, 1);
+        PrefsStore.SetInt(StoredKeys.LevelSuccess, 1);
+        Load("GameOver");
+        Tick();
+        Assert.Equal(2, Key(StoredKeys.BestStars(2)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Adverts_start_however_the_run_began_and_no_ads_still_turns_them_off(bool enabled)
+    {
+        AdsOptions.Enabled = enabled;
+        try
+        {
+            PlayLevel(3); // as --level 3 does, with no splash or menu before it
+            RunFor(0.5);
+            Assert.Equal(enabled, MobileAds.isInitialized);
+            Assert.Equal(enabled, MobileAds.isBannerShown);
+        }
+        finally
+        {
+            AdsOptions.Enabled = true;
+        }
+    }
+}
