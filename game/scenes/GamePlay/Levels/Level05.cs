@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>
 /// The van to the partner and the robbers: out of the farmyard's south gate and west along the ring's south side,
 /// the partner's stop at the start of the west road, on along the west road to the robbers' roadblock at the hideout, the fight,
-/// and through the cleared roadblock to the drop at the hideout's stop ("BusStop3", "Parking2").
+/// and through the cleared roadblock to the drop at the hideout's stop ("BusStop2", "Parking2").
 /// </summary>
 public static class Level05
 {
@@ -30,9 +30,9 @@ public static class Level05
         var markers = Empty("Markers", entry);
         Marker("Next Stop Marker", markers.transform, DropStop);
 
-        Empty("BusStop2", entry, HandOver);
-        var third = Empty("BusStop3", entry, DropStop);
-        Goal("Parking2", third.transform, Vector3.Zero, tag: "Parking2", radius: 3f).SetActive(false);
+        // One pick-up and one drop: the drop is the next stop that the pick-up wakes.
+        var next = Empty("BusStop2", entry, DropStop);
+        Goal("Parking2", next.transform, Vector3.Zero, tag: "Parking2", radius: 3f).SetActive(false);
 
         // The partner's way home from the drop: to the hideout's shacks, facing the road.
         partner.GetComponent<Agent>()!.target = Marker("Partner Home", entry, DropStop + new Vector3(-4, 0, 9), 180, tag: "Destination").transform;
@@ -42,6 +42,7 @@ public static class Level05
         mission.passengers = [partner];
 
         Robbers(entry);
+        entry.gameObject.AddComponent<PlayerFightRig>();
     }
 
     /// <summary>The partner waiting by the shelter: the passenger's figure, walkers, boarding sequence, body and agent.</summary>

@@ -14,11 +14,13 @@ public sealed class DrivingBot : IDisposable
     sealed class Keys(ScriptedInput ui) : IInputBackend
     {
         public readonly HashSet<KeyCode> down = new();
+        public readonly Dictionary<string, float> axes = new();
 
         public void Sample(InputFrame frame, double unscaledTime, float unscaledDeltaTime)
         {
             ui.Sample(frame, unscaledTime, unscaledDeltaTime);
             foreach (var k in down) frame.SetKey(k);
+            foreach (var (name, v) in axes) frame.SetAxis(name, v);
         }
     }
 
@@ -63,6 +65,25 @@ public sealed class DrivingBot : IDisposable
         else if (!down && keys.down.Remove(k)) Written(k, heldSince[k], Now);
     }
 
+    readonly Dictionary<string, (double since, float value)> axisSince = new();
+
+    /// <summary>Sets an axis from now on (0 lets go); values go in thousandths, as the file writes them.</summary>
+    public void Axis(string name, float value)
+    {
+        value = MathF.Round(value * 1000f) / 1000f;
+        if (axisSince.TryGetValue(name, out var was))
+        {
+            if (was.value == value) return;
+            written.Add((was.since, Line(Seen(was.since),
+                $"\"axis\": \"{name}\", \"value\": {was.value.ToString("0.000", CultureInfo.InvariantCulture)}, \"for\": {F(Now - was.since - 0.004)}")));
+            axisSince.Remove(name);
+            keys.axes.Remove(name);
+        }
+        if (value == 0f) return;
+        axisSince[name] = (Now, value);
+        keys.axes[name] = value;
+    }
+
     /// <summary>Holds exactly these keys from now on.</summary>
     public void Only(params KeyCode[] held)
     {
@@ -84,10 +105,13 @@ public sealed class DrivingBot : IDisposable
         while (Now < end - 1e-6) Step();
     }
 
-    // Events start a quarter frame early and end half a frame early, so the replay's frame-time rounding lands each
-    // edge on the frame the bot used.
+    // A key set now is first seen by the next frame, which samples at its own (advanced) time. Events start a quarter
+    // frame before that and end half a frame early, so the replay's frame-time rounding lands each edge on the frame
+    // the bot used.
+    static double Seen(double now) => now + App.HeadlessRunner.FrameSeconds - 0.004;
+
     void Written(KeyCode k, double from, double to) =>
-        written.Add((from, Line(from - 0.004, $"\"key\": \"{k}\", \"for\": {F(to - from - 0.004)}")));
+        written.Add((from, Line(Seen(from), $"\"key\": \"{k}\", \"for\": {F(to - from - 0.004)}")));
 
     static string Line(double at, string rest) => $"{{\"at\": {F(at)}, {rest}}}";
 
@@ -96,6 +120,7 @@ public sealed class DrivingBot : IDisposable
     public void Save(string file)
     {
         Only();
+        foreach (var name in axisSince.Keys.ToArray()) Axis(name, 0f);
         var sb = new StringBuilder("[\n");
         var lines = written.OrderBy(w => w.at).Select(w => "  " + w.line).ToList();
         sb.Append(string.Join(",\n", lines)).Append("\n]\n");

@@ -17,13 +17,66 @@ public sealed class Level05Bot
         public void Dispose() => bot.Dispose();
 
         public readonly List<string> Trace = new();
+        public string? crashNote;
+
+        /// <summary>Out of the vehicle, clear of its nose, and the three gunmen shot from the shooting stance.</summary>
+        public void Fight()
+        {
+            bot.Only();
+            bot.Tap(KeyCode.E);
+            GameObject? player = null;
+            while ((player = GameObject.FindWithTag("Player")) is null) bot.Step();
+            var spot = new Vector3(-203, 0, -38);
+            while (DrivingBot.Flat(player.transform.position, spot) > 0.8f)
+            {
+                bot.WalkTowards(player.transform.position, spot);
+                bot.Step();
+                if (bot.Now > 100) throw new InvalidOperationException($"never reached the firing spot: {player.transform.position}");
+            }
+            bot.Only();
+            bot.Wait(0.2);
+            bot.Tap(KeyCode.Q);
+            bot.Wait(0.2);
+            var aim = GameObject.Find(GunPlay.CameraName)!.GetComponent<ShoulderCamera>()!;
+            var hurdles = GameObject.Find(DummyTargets.HurdlesName);
+            var muzzle = GameObject.Find(GunPlay.MuzzleName)!.transform;
+            foreach (var tag in CombatTags.ArmedEnemies)
+                Trace.Add("down? " + tag + ": " + string.Join(",", GameObject.FindGameObjectsWithTag(tag).Select(g => g.name + "@" + g.transform.position + (g.activeInHierarchy ? "" : " off"))) + $" at {bot.Now:0.0}");
+            foreach (var tag in CombatTags.ArmedEnemies)
+            {
+                var robber = GameObject.FindWithTag(tag);
+                while (robber is not null && robber.activeInHierarchy)
+                {
+                    // Lay the muzzle's line (not the camera's) on the robber's chest: the bullets leave from there.
+                    var to = robber.transform.position + new Vector3(0, 1.2f, 0) - muzzle.position;
+                    var mf = muzzle.forward;
+                    float yaw = MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg, have = MathF.Atan2(mf.X, mf.Z) * Mathx.Rad2Deg;
+                    float pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Mathx.Rad2Deg;
+                    float havePitch = -MathF.Atan2(mf.Y, new Vector2(mf.X, mf.Z).Length()) * Mathx.Rad2Deg;
+                    float dy = ((yaw - have) % 360 + 540) % 360 - 180, dp = pitch - havePitch;
+                    float sense = ShoulderCamera.DegreesPerUnit * InputSettings.mouseSensitivity;
+                    bot.Axis("Mouse X", Math.Clamp(dy / sense * 0.7f, -4f, 4f));
+                    bot.Axis("Mouse Y", Math.Clamp(-dp / sense * 0.7f, -4f, 4f));
+                    bot.Hold(KeyCode.Mouse0, MathF.Abs(dy) < 1.5f && MathF.Abs(dp) < 1.5f);
+                    bot.Step();
+                    if (bot.Now > 75) throw new InvalidOperationException($"{tag} still stands at {robber.transform.position} at {bot.Now:0.0}: {string.Join(" | ", Trace.Where(l => l.StartsWith("down", StringComparison.Ordinal)))}; player at {player.transform.position}, aim yaw {aim.yaw:0.0} pitch {aim.pitch:0.0} wanted {yaw:0.0} {pitch:0.0}, bar {HealthBar.Find(robber.transform)?.fillAmount}, ray hits {(Physics.Raycast(aim.transform.position, aim.transform.forward, out var hit, 120f) ? hit.collider.gameObject.name + " at " + hit.point : "nothing")}, bullets {string.Join(" ", GameObject.FindGameObjectsWithTag(CombatTags.Bullet).Take(4).Select(b => b.transform.position + "v" + b.GetComponent<Rigidbody>()?.velocity))}");
+                }
+                Trace.Add($"down {tag} at {bot.Now:0.0}");
+            }
+            bot.Axis("Mouse X", 0);
+            bot.Axis("Mouse Y", 0);
+            bot.Only();
+            bot.Tap(KeyCode.Q);
+            Trace.Add($"fight over at {bot.Now:0.0} s, hurdles {(hurdles?.activeSelf == true ? "up" : "down")}");
+        }
 
         public void GetIn()
         {
-            bot.Wait(1.2);
+            if (vehicle is null) bot.Wait(1.2);
             vehicle = MissionVehicle.Of(MainScript.Instance)!;
             controller = vehicle.GetComponent<VehicleController>()!;
             var handle = vehicle.GetComponent<VehicleParts>()!.handle;
+            double giveUp = bot.Now + 15;
             while (VehicleKit.playerVehicle is null)
             {
                 var player = GameObject.FindWithTag("Player");
@@ -37,7 +90,7 @@ public sealed class Level05Bot
                 }
                 bot.WalkTowards(player.transform.position, handle.position);
                 bot.Step();
-                if (bot.Now > 20) throw new InvalidOperationException("never got in");
+                if (bot.Now > giveUp) throw new InvalidOperationException($"never got in at {bot.Now:0.0} s: {string.Join(" | ", Trace)}");
             }
         }
 
@@ -103,6 +156,25 @@ public sealed class Level05Bot
             }
         }
 
+        /// <summary>Holds the brake while any traffic is inside the rectangle.</summary>
+        public void WaitArea(float minX, float maxX, float minZ, float maxZ)
+        {
+            while (true)
+            {
+                bool busy = false;
+                foreach (var c in VehicleController.All)
+                {
+                    if (c.gameObject == vehicle || c.status != VehicleStatus.AI) continue;
+                    var p = c.transform.position;
+                    if (p.X > minX && p.X < maxX && p.Z > minZ && p.Z < maxZ) busy = true;
+                }
+                if (!busy) return;
+                if (bot.Now > 100) throw new InvalidOperationException("the road's end never cleared");
+                bot.Only(KeyCode.Space);
+                bot.Step();
+            }
+        }
+
         /// <summary>Drives through the points at a pace, slowing for the last one when <paramref name="stop"/>.</summary>
         public void Drive((float x, float z, float kmh)[] points, bool stop)
         {
@@ -121,6 +193,8 @@ public sealed class Level05Bot
                     kmh = MathF.Min(kmh, TrafficAhead(t));
                     bot.DriveTowards(t, controller.speed, p, kmh);
                     if ((int)(bot.Now * 60) % 120 == 0) Trace.Add($"{bot.Now:0.0}s {t.position} {controller.speed:0.0}km/h -> {p} at {kmh:0} kin={vehicle.GetComponent<Rigidbody>()!.isKinematic} st={controller.status}");
+                    if (Log.Lines.Count > 0 && Log.Lines[^1].Message.StartsWith("Crashed", StringComparison.Ordinal) && crashNote is null)
+                        crashNote = $"{Log.Lines[^1].Message} at {bot.Now:0.0} s, vehicle at {t.position} heading {t.forward}, speed {controller.speed:0}, aiming {p}; traffic near: " + string.Join("; ", VehicleController.All.Where(c => c.gameObject != vehicle && Vector3.Distance(c.transform.position, t.position) < 12).Select(c => $"{c.name} {c.transform.position} {c.transform.forward}"));
                     bot.Step();
                     if (bot.Scene != SceneNames.GamePlay) return;
                     if (bot.Now > 200) throw new InvalidOperationException($"stuck on the way to {p} at {t.position}");
@@ -185,7 +259,21 @@ public sealed class Level05Bot
                 run.bot.Step();
                 if (run.bot.Now > 100) throw new InvalidOperationException($"no hand-over; vehicle at {run.vehicle.transform.position}: {string.Join("\n", run.Trace.Where(l => l.StartsWith("blocked", StringComparison.Ordinal)).Take(5))}");
             }
-            run.bot.Save(File("level05-ride.json"));
+            try { run.Fight(); }
+            finally { run.bot.Save(File("level05-win.json")); }
+            run.GetIn();
+            // The west road's traffic turns round at its end, just past the drop: wait until the end is clear.
+            run.WaitArea(-240, -210, -56, -42);
+            run.Drive([(-222, -48.1f, 20), (-226, -48.1f, 15)], stop: true);
+            while (run.bot.Scene == SceneNames.GamePlay)
+            {
+                run.bot.Only();
+                run.bot.Step();
+                if (run.bot.Now > 115) break;
+            }
+            if (run.crashNote is not null) throw new InvalidOperationException(run.crashNote);
+            run.bot.Save(File("level05-win.json"));
+            System.IO.File.WriteAllLines("/tmp/bot05.log", Log.Lines.Where(l => l.Message != "inside").Select(l => $"{l.Frame / 60.0:0.00} {l.Message}"));
         }
     }
 }
