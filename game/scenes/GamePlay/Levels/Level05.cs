@@ -43,6 +43,8 @@ public static class Level05
 
         Robbers(entry);
         entry.gameObject.AddComponent<PlayerFightRig>();
+        // The roadblock closes the west road: its lane is the one that runs out to the hideout.
+        entry.gameObject.AddComponent<ClosedRoadTraffic>().closedLane = RoadNetwork.Lanes.FirstOrDefault(l => l.Any(p => p.X < Hideout.Roadblock.X));
     }
 
     /// <summary>The partner waiting by the shelter: the passenger's figure, walkers, boarding sequence, body and agent.</summary>
@@ -81,6 +83,9 @@ public static class Level05
         var parts = RobberSquad.Hideout(group.transform, Hideout.Roadblock, facing: 90f);
         // The barrier stands from the start; the rest waits for the hand-over.
         parts.hurdles.transform.SetParent(entry, true);
+        // The fist fighters wait off the road on the far side, so the barrier's gap is clear once it goes.
+        for (int i = 0; i < parts.gang.fighters.Length; i++)
+            parts.gang.fighters[i].transform.position = Hideout.Roadblock + new Vector3(6 + i * 4, 0, -7);
         foreach (var robber in parts.gang.armed)
         {
             var look = robber.gameObject.AddComponent<LookAt>();

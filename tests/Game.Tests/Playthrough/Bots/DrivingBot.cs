@@ -56,8 +56,15 @@ public sealed class DrivingBot : IDisposable
 
     public string Scene => runtime.ActiveSceneName;
 
+    /// <summary>Called after every frame (a level's bot may watch the scene with it).</summary>
+    public Action? AfterStep;
+
     /// <summary>One frame with the keys as they are now.</summary>
-    public void Step() => runtime.Step(App.HeadlessRunner.FrameSeconds);
+    public void Step()
+    {
+        runtime.Step(App.HeadlessRunner.FrameSeconds);
+        AfterStep?.Invoke();
+    }
 
     public void Hold(KeyCode k, bool down)
     {

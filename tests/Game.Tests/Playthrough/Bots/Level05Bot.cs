@@ -100,7 +100,7 @@ public sealed class Level05Bot
             float limit = float.MaxValue;
             foreach (var c in VehicleController.All)
             {
-                if (c.gameObject == vehicle || c.status != VehicleStatus.AI) continue;
+                if (c.gameObject == vehicle || c.status != VehicleStatus.AI || !c.gameObject.activeInHierarchy) continue;
                 var d = c.transform.position - t.position;
                 float ahead = Vector3.Dot(d, t.forward), side = MathF.Abs(Vector3.Dot(d, t.right));
                 // Oncoming traffic keeps to its own lane: only one drifting into ours counts.
@@ -123,7 +123,7 @@ public sealed class Level05Bot
                 bool busy = false;
                 foreach (var c in VehicleController.All)
                 {
-                    if (c.gameObject == vehicle || c.status != VehicleStatus.AI) continue;
+                    if (c.gameObject == vehicle || c.status != VehicleStatus.AI || !c.gameObject.activeInHierarchy) continue;
                     var p = c.transform.position;
                     bool westbound = c.transform.forward.X < -0.5f;
                     if (westbound && p.Z > -50 && p.Z < -45 && p.X > -3 && p.X < 28) busy = true;
@@ -144,7 +144,7 @@ public sealed class Level05Bot
                 bool busy = false;
                 foreach (var c in VehicleController.All)
                 {
-                    if (c.gameObject == vehicle || c.status != VehicleStatus.AI) continue;
+                    if (c.gameObject == vehicle || c.status != VehicleStatus.AI || !c.gameObject.activeInHierarchy) continue;
                     var p = c.transform.position;
                     if (c.transform.forward.X < -0.7f && p.Z > -50) continue;
                     if (p.X > -60 && p.X < -36 && p.Z > -57 && p.Z < -22) busy = true;
@@ -164,7 +164,7 @@ public sealed class Level05Bot
                 bool busy = false;
                 foreach (var c in VehicleController.All)
                 {
-                    if (c.gameObject == vehicle || c.status != VehicleStatus.AI) continue;
+                    if (c.gameObject == vehicle || c.status != VehicleStatus.AI || !c.gameObject.activeInHierarchy) continue;
                     var p = c.transform.position;
                     if (p.X > minX && p.X < maxX && p.Z > minZ && p.Z < maxZ) busy = true;
                 }
@@ -236,6 +236,11 @@ public sealed class Level05Bot
         using (var run = new Run())
         {
             run.GetIn();
+            run.bot.AfterStep = () =>
+            {
+                if (run.bot.Now > 40 && (int)(run.bot.Now * 60) % 30 == 0 && GameObject.Find("Traffic Bike 7") is { } b)
+                    run.Trace.Add($"bike {run.bot.Now:0.0} {b.transform.position} {b.GetComponent<VehicleController>()!.speed:0} {b.GetComponent<VehicleController>()!.status}");
+            };
             run.Drive([(0, -39, 14)], stop: true);
             run.WaitAtGate();
             run.Drive(ToCorner, stop: false);
@@ -265,13 +270,16 @@ public sealed class Level05Bot
             // The west road's traffic turns round at its end, just past the drop: wait until the end is clear.
             run.WaitArea(-240, -210, -56, -42);
             run.Drive([(-222, -48.1f, 20), (-226, -48.1f, 15)], stop: true);
+            if (run.bot.Scene != SceneNames.GamePlay) throw new InvalidOperationException($"the level ended on the way to the drop: {string.Join(" | ", Log.Lines.TakeLast(3).Select(l => l.Message))}; {string.Join(" | ", run.Trace.TakeLast(6))}");
+            string state = $"at the drop {run.bot.Now:0.0} s: vehicle {run.vehicle.transform.position} {run.controller.speed:0.0} km/h, driving {VehicleKit.playerVehicle is not null}, gauge {GameObject.Find(StopGauge.ImageName)?.GetComponent<Image>()?.fillAmount}, Parking2 {GameObject.Find("Parking2") is not null}, kinematic {run.vehicle.GetComponent<Rigidbody>()!.isKinematic}";
             while (run.bot.Scene == SceneNames.GamePlay)
             {
                 run.bot.Only();
                 run.bot.Step();
                 if (run.bot.Now > 115) break;
             }
-            if (run.crashNote is not null) throw new InvalidOperationException(run.crashNote);
+            if (PrefsStore.GetInt(StoredKeys.LevelSuccess) != 1) throw new InvalidOperationException("not won; " + state);
+            if (run.crashNote is not null) throw new InvalidOperationException(run.crashNote + "\n" + string.Join("\n", run.Trace.Where(l => l.StartsWith("bike", StringComparison.Ordinal))));
             run.bot.Save(File("level05-win.json"));
             System.IO.File.WriteAllLines("/tmp/bot05.log", Log.Lines.Where(l => l.Message != "inside").Select(l => $"{l.Frame / 60.0:0.00} {l.Message}"));
         }
