@@ -2,7 +2,8 @@ namespace Game;
 
 /// <summary>
 /// On a fighting level's content: when the level wakes, arms the level's player figure for the fight (the rifle with
-/// its aiming view, the striking hands and feet, the action modes' controls and health bar on the HUD), once.
+/// its aiming view, the striking hands and feet, the action modes' controls and health bar on the HUD), once. The
+/// controls are on screen only while the player is on foot: at the wheel the driving controls have that corner.
 /// </summary>
 public sealed class PlayerFightRig : Behaviour
 {
@@ -21,5 +22,12 @@ public sealed class PlayerFightRig : Behaviour
         rig.camera.depth = 1f;
         ActionModesRig.Arm(character, rig);
         if (main.canvas is not null) controls = ActionModesHud.Build(main.canvas.transform, character, flying: false);
+    }
+
+    protected override void Update()
+    {
+        if (controls is null) return;
+        bool onFoot = !VehicleKit.driving;
+        if (controls.gameObject.activeSelf != onFoot) controls.gameObject.SetActive(onFoot);
     }
 }
