@@ -33,6 +33,8 @@ public static class Level05
         // One pick-up and one drop: the drop is the next stop that the pick-up wakes.
         var next = Empty("BusStop2", entry, DropStop);
         Goal("Parking2", next.transform, Vector3.Zero, tag: "Parking2", radius: 3f).SetActive(false);
+        // The second pick-up's stop of the two-stop rides; this ride has none to wake.
+        Empty("BusStop3", entry, DropStop);
 
         // The partner's way home from the drop: to the hideout's shacks, facing the road.
         partner.GetComponent<Agent>()!.target = Marker("Partner Home", entry, DropStop + new Vector3(-4, 0, 9), 180, tag: "Destination").transform;
@@ -70,8 +72,9 @@ public static class Level05
     }
 
     /// <summary>
-    /// The roadblock across the west road and, asleep under "Level5" until the hand-over wakes it, the gang: three
-    /// gunmen behind the barrier, two fist fighters in front of it, the robbers' zone and the fighting yard there.
+    /// The roadblock across the west road with the robbers' zone and the fighting yard in front of it, and, asleep
+    /// under "Level5" until the hand-over wakes it, the gang: three gunmen behind the barrier, two fist fighters off
+    /// the road on the far side.
     /// </summary>
     static void Robbers(Transform entry)
     {
@@ -81,8 +84,11 @@ public static class Level05
         var gang = Empty("Level5", entry);
         var group = Empty("Robbers", gang.transform);
         var parts = RobberSquad.Hideout(group.transform, Hideout.Roadblock, facing: 90f);
-        // The barrier stands from the start; the rest waits for the hand-over.
-        parts.hurdles.transform.SetParent(entry, true);
+        // The barrier and the two zones stand from the start (the player first reaches them on foot at the hand-over);
+        // the gang and the practice range wait for it.
+        foreach (var standing in new[] { parts.hurdles, parts.robbersZone, parts.fightYard }) standing.transform.SetParent(entry, true);
+        parts.robbersZone.name = "ActivateTrigger";
+        parts.fightYard.name = "Fight Yard";
         // The fist fighters wait off the road on the far side, so the barrier's gap is clear once it goes.
         for (int i = 0; i < parts.gang.fighters.Length; i++)
             parts.gang.fighters[i].transform.position = Hideout.Roadblock + new Vector3(6 + i * 4, 0, -7);

@@ -41,8 +41,6 @@ public sealed class Level05Bot
             var hurdles = GameObject.Find(DummyTargets.HurdlesName);
             var muzzle = GameObject.Find(GunPlay.MuzzleName)!.transform;
             foreach (var tag in CombatTags.ArmedEnemies)
-                Trace.Add("down? " + tag + ": " + string.Join(",", GameObject.FindGameObjectsWithTag(tag).Select(g => g.name + "@" + g.transform.position + (g.activeInHierarchy ? "" : " off"))) + $" at {bot.Now:0.0}");
-            foreach (var tag in CombatTags.ArmedEnemies)
             {
                 var robber = GameObject.FindWithTag(tag);
                 while (robber is not null && robber.activeInHierarchy)
@@ -107,7 +105,6 @@ public sealed class Level05Bot
                 bool oncoming = Vector3.Dot(c.transform.forward, t.forward) < 0f;
                 if (ahead < 0 || ahead > 40 || side > (oncoming ? 1.5f : 3.2f)) continue;
                 limit = MathF.Min(limit, ahead < 14 ? 0 : c.speed + (ahead - 14) * 1.5f);
-                if (ahead < 14 && (int)(bot.Now * 60) % 60 == 0) Trace.Add($"blocked {bot.Now:0.0} by {c.name} at {c.transform.position} {c.speed:0.0} fwd {c.transform.forward}");
             }
             return limit;
         }
@@ -218,8 +215,23 @@ public sealed class Level05Bot
         (-100, -48.0f, 65), (-150, -48.0f, 68), (-194, -48.0f, 68),
     ];
 
+    /// <summary>In, out of the gate, the partner's stop and on to the roadblock until the hand-over has come.</summary>
+    static void RideToRoadblock(Run run)
+    {
+        run.GetIn();
+        run.Drive([(0, -39, 14)], stop: true);
+        run.WaitAtGate();
+        run.Drive(ToCorner, stop: false);
+        run.WaitCorner();
+        run.Drive(ToPartner, stop: true);
+        var partner = GameObject.Find("Partner")!;
+        while (partner.transform.parent != run.vehicle.transform) { run.bot.Only(); run.bot.Step(); }
+        run.Drive(ToRoadblock, stop: true);
+        while (MainScript.Instance?.ObjText?.text != BusScript.RobbersText) { run.bot.Only(); run.bot.Step(); }
+    }
+
     [BotFact("level05")]
-    public void Writes_the_ride_and_the_crash()
+    public void Writes_the_win_and_the_crash()
     {
         using (var run = new Run())
         {
@@ -235,37 +247,8 @@ public sealed class Level05Bot
         }
         using (var run = new Run())
         {
-            run.GetIn();
-            run.bot.AfterStep = () =>
-            {
-                if (run.bot.Now > 40 && (int)(run.bot.Now * 60) % 30 == 0 && GameObject.Find("Traffic Bike 7") is { } b)
-                    run.Trace.Add($"bike {run.bot.Now:0.0} {b.transform.position} {b.GetComponent<VehicleController>()!.speed:0} {b.GetComponent<VehicleController>()!.status}");
-            };
-            run.Drive([(0, -39, 14)], stop: true);
-            run.WaitAtGate();
-            run.Drive(ToCorner, stop: false);
-            run.WaitCorner();
-            run.Drive(ToPartner, stop: true);
-            var partner = GameObject.Find("Partner")
-                ?? throw new InvalidOperationException($"no partner at {run.bot.Now:0.0} s in '{run.bot.Scene}', vehicle at {run.vehicle.transform.position}: {string.Join(" | ", Log.Lines.TakeLast(8).Select(l => l.Message))}");
-            while (partner.transform.parent != run.vehicle.transform)
-            {
-                run.bot.Only();
-                run.bot.Step();
-                if (run.bot.Now > 80) throw new InvalidOperationException($"the partner never boarded: {partner.GetComponent<Pessengerenter>()!.pessengerCarStatus} at {partner.transform.position}, vehicle at {run.vehicle.transform.position}, gauge {GameObject.Find(StopGauge.ImageName)?.GetComponent<Image>()?.fillAmount}: {string.Join(" | ", Log.Lines.TakeLast(8).Select(l => l.Message))}");
-            }
-            var pe = partner.GetComponent<Pessengerenter>()!;
-            var a2 = partner.GetComponent<Agent2>()!;
-            run.Trace.Add($"boarded? ht={pe.handleTrigger?.position} {pe.handleTrigger?.parent?.name} en={pe.enabled} act={partner.activeInHierarchy} rot={partner.transform.rotation} hrot={pe.handleTrigger?.rotation} {pe.pessengerCarStatus} getting={pe.gettingOnCar} at {partner.transform.position} handle {run.vehicle.GetComponent<VehicleParts>()!.handle.position} agent2 {a2.enabled} nav {a2.agent?.enabled} rem {a2.agent?.remainingDistance} pending {a2.agent?.pathPending} {a2.agent?.desiredVelocity} {run.bot.Now:0.0}");
-            run.Drive(ToRoadblock, stop: true);
-            while (MainScript.Instance?.ObjText?.text != BusScript.RobbersText)
-            {
-                run.bot.Only();
-                run.bot.Step();
-                if (run.bot.Now > 100) throw new InvalidOperationException($"no hand-over; vehicle at {run.vehicle.transform.position}: {string.Join("\n", run.Trace.Where(l => l.StartsWith("blocked", StringComparison.Ordinal)).Take(5))}");
-            }
-            try { run.Fight(); }
-            finally { run.bot.Save(File("level05-win.json")); }
+            RideToRoadblock(run);
+            run.Fight();
             run.GetIn();
             // The west road's traffic turns round at its end, just past the drop: wait until the end is clear.
             run.WaitArea(-240, -210, -56, -42);
@@ -279,9 +262,8 @@ public sealed class Level05Bot
                 if (run.bot.Now > 115) break;
             }
             if (PrefsStore.GetInt(StoredKeys.LevelSuccess) != 1) throw new InvalidOperationException("not won; " + state);
-            if (run.crashNote is not null) throw new InvalidOperationException(run.crashNote + "\n" + string.Join("\n", run.Trace.Where(l => l.StartsWith("bike", StringComparison.Ordinal))));
+            if (run.crashNote is not null) throw new InvalidOperationException(run.crashNote);
             run.bot.Save(File("level05-win.json"));
-            System.IO.File.WriteAllLines("/tmp/bot05.log", Log.Lines.Where(l => l.Message != "inside").Select(l => $"{l.Frame / 60.0:0.00} {l.Message}"));
         }
     }
 }
