@@ -155,6 +155,7 @@ public sealed class EnemyFightingAI : Behaviour
         StopAllRoutines();
         StaticVariables.Score++;
         Log.Info("acasdcasd" + StaticVariables.Score);
+        Roadblock.Counted(StaticVariables.Score);
         if (body is not null) body.enabled = false;
         if (_contorller is not null) _contorller.enabled = false;
         StaticVariables.enemy1attack = false;

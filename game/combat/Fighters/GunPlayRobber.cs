@@ -21,9 +21,13 @@ public sealed class GunPlayRobber : Behaviour
         StartRoutine(Firing());
     }
 
+    // A routine starts every frame; one "inside" line per burst is enough, or the log fills with nothing else.
+    bool loggedThisBurst;
+
     IEnumerator Firing()
     {
-        Log.Info("inside");
+        if (!loggedThisBurst) Log.Info("inside");
+        loggedThisBurst = true;
         yield return aimWait;
         _animator?.SetBool("Shoot", true);
         _animator?.SetBool("Reload", false);
@@ -35,6 +39,9 @@ public sealed class GunPlayRobber : Behaviour
     public void oneShoot()
     {
         StopAllRoutines();
+        loggedThisBurst = false;
+        // The bursts still pending when the robber fell have no one to fire.
+        if (!gameObject.activeInHierarchy) return;
         _animator?.SetBool("Reload", true);
         _animator?.SetBool("Shoot", false);
         MuzzleFlash()?.SetActive(false);

@@ -29,7 +29,7 @@ public sealed class DummyTargets : Behaviour
     {
         dead = true;
         int score = ++StaticVariables.Score;
-        if (StaticVariables.LevelCounter == 5 && score >= 3) GameObject.Find(HurdlesName)?.SetActive(false);
+        Roadblock.Counted(score);
         Log.Info(score.ToString());
         gameObject.tag = CombatTags.Untagged;
         if (ragdoll is not null) Object.Instantiate(ragdoll, transform.position, Quaternion.Identity);

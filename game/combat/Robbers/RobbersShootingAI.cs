@@ -44,6 +44,7 @@ public sealed class RobbersShootingAI : Behaviour
         gameObject.SetActive(false);
         int score = ++StaticVariables.Score;
         if (transform.childCount > score) transform.GetChild(score).gameObject.SetActive(true);
+        Roadblock.Counted(score);
         Log.Info(score.ToString());
         gameObject.tag = CombatTags.Untagged;
         if (_contorller is not null) _contorller.enabled = false;

@@ -94,11 +94,11 @@ public sealed partial class BusScript
         _mainscript?.Objective?.SetActive(true);
         if (_mainscript?.ObjText is { } text) text.text = RobbersText;
         ActivateFirstChild("Level5");
-        RobbersTurnToPlayer?.Invoke();
+        // The armed robbers turn to face the player.
+        foreach (var tag in CombatTags.ArmedEnemies)
+            foreach (var robber in GameObject.FindGameObjectsWithTag(tag))
+                if (robber.GetComponent<LookAt>() is { } look) look.enabled = true;
     }
-
-    /// <summary>Turns the armed robbers to face the player; set by the level that has them.</summary>
-    public Action? RobbersTurnToPlayer;
 
     static void Enable<T>(GameObject? passenger) where T : Behaviour
     {

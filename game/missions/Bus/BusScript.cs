@@ -55,9 +55,34 @@ public sealed partial class BusScript : Behaviour
         _ => [],
     };
 
+    /// <summary>The level's pick-up list at the first stop, set by the level that builds its passengers.</summary>
+    public void SetFirstStop(GameObject[] passengers)
+    {
+        switch (StaticVariables.LevelCounter)
+        {
+            case 2: stop1pessengers = passengers; break;
+            case 3: level2stop1pessengers = passengers; break;
+            case 4: level4stop1pessengers = passengers; break;
+            case 5: level5stop1pessengers = passengers; break;
+            case 6: level6pessengersstop1 = passengers; break;
+            case 7: level7stop1pessengers = passengers; break;
+            case 8: level8pessengersstop1 = passengers; break;
+            case 9: level9stop1pessengers = passengers; break;
+            case 10: level10stop1pessengers = passengers; break;
+        }
+    }
+
+    // The vehicle reaches a stop volume through more than one of its colliders (body, sensor, door handle); the
+    // gauge counts each volume once per physics step.
+    readonly List<Collider> seenThisStep = new();
+
+    protected override void FixedUpdate() => seenThisStep.Clear();
+
     protected override void OnTriggerStay(Collider col)
     {
         if (gauge.Image is not { } image) return;
+        if (seenThisStep.Contains(col)) return;
+        seenThisStep.Add(col);
         var go = col.gameObject;
         bool still = CrashRule.SpeedOf(gameObject) <= StopGauge.StillSpeed;
         foreach (var tag in StopTags)
@@ -106,6 +131,7 @@ public sealed partial class BusScript : Behaviour
         // The first crash takes the controls; later ones find none and fail nothing more.
         if (crashed) return;
         crashed = true;
+        Log.Info("Crashed into " + collision.gameObject.transform.root.name);
         CrashRule.TakeControls(gameObject, collected);
         vehiclecontrols = collected.ToArray();
         FadeOut();

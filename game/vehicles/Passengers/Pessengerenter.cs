@@ -58,6 +58,12 @@ public sealed class Pessengerenter : Behaviour
         Log.Info("inside");
         if (GetComponent<Agent2>() is { } walker) walker.enabled = false;
         ComponentsStatus(false);
+        // The sequence places the figure itself: the walk's root motion would carry it off the handle point.
+        if (m_Animator is { } animator)
+        {
+            rootMotionBefore = animator.applyRootMotion;
+            animator.applyRootMotion = false;
+        }
         gettingOnCar = true;
         // One passenger per handle until the mission hands it back.
         col.gameObject.tag = "Untagged";
@@ -73,6 +79,7 @@ public sealed class Pessengerenter : Behaviour
 
     static readonly string[] StateWords = ["idle", "opendoor", "incar", "rolldoor", "sit", "outcar", "closedoor"];
     PessengerCarStatus? logged;
+    bool rootMotionBefore = true;
 
     float T => m_Animator is { } a ? a.GetCurrentAnimatorStateInfo(0).normalizedTime : 0f;
 
@@ -155,13 +162,8 @@ public sealed class Pessengerenter : Behaviour
         }
     }
 
-    /// <summary>The level's mission vehicle; a stored choice beyond the list reads as none.</summary>
-    GameObject? MissionVehicle()
-    {
-        var buses = _mainscript?.buses;
-        int i = StaticVariables.selectedBus;
-        return buses is not null && (uint)i < (uint)buses.Length ? buses[i] : null;
-    }
+    /// <summary>The level's mission vehicle, the same one the level parked for the mission.</summary>
+    GameObject? MissionVehicle() => Game.MissionVehicle.Of(_mainscript);
 
     void TurnDoor(Quaternion pose, float degreesPerSecond, float dt)
     {
@@ -186,6 +188,7 @@ public sealed class Pessengerenter : Behaviour
         gettingOnCar = false;
         transform.SetParent(null, true);
         ComponentsStatus(true);
+        if (m_Animator is not null) m_Animator.applyRootMotion = rootMotionBefore;
         m_VehicleControl?.closeDoorSound?.Play();
         transform.eulerAngles = new Vector3(0f, transform.eulerAngles.Y, 0f);
         pessengerCarStatus = PessengerCarStatus.Idle;

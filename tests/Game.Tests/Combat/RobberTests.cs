@@ -147,6 +147,28 @@ public sealed class RobberTests : CombatFixture
         Assert.All(targets, t => Assert.True(t.IsDestroyed));
         Assert.Equal(3, CountNamed("Fallen Target"));
     }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(7, false)]
+    public void The_third_gunman_shot_down_clears_level_5s_roadblock_and_no_other_levels(int level, bool cleared)
+    {
+        StaticVariables.LevelCounter = level;
+        RobberSquad.Gang? gang = null;
+        Build(() =>
+        {
+            SceneKit.Empty(DummyTargets.HurdlesName);
+            gang = RobberSquad.Squad(null, new Vector3(0f, 0f, 10f));
+        });
+        var armed = gang!.armed;
+        for (int i = 0; i < armed.Length; i++)
+        {
+            HealthBar.Find(armed[i].transform)!.fillAmount = 0.02f;
+            Volley(1, armed[i].transform.position + new Vector3(0f, 1.3f, 0f));
+            Assert.Equal(i + 1, StaticVariables.Score);
+            Assert.Equal(i < 2 || !cleared, IsActive(DummyTargets.HurdlesName));
+        }
+    }
 }
 
 public sealed class HideoutTests : CombatFixture

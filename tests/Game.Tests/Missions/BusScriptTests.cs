@@ -236,6 +236,15 @@ public sealed class BusScriptTests : GameTest
         main.Objective = new GameObject("Objective");
         main.ObjText = main.Objective.AddComponent<Text>();
         main.Objective.SetActive(false);
+        // The armed robbers wait with their look-at-player off; an untagged figure keeps its own.
+        var looks = new[] { "Enemies", "Enemies2", "Enemies3", "Untagged" }.Select(tag =>
+        {
+            var robber = new GameObject("Robber " + tag) { tag = tag };
+            robber.transform.SetParent(fight.transform, false);
+            var look = robber.AddComponent<LookAt>();
+            look.enabled = false;
+            return look;
+        }).ToArray();
         bus.Function1();
         RunFor(2.4);
         Assert.False(fight.activeSelf);
@@ -243,5 +252,38 @@ public sealed class BusScriptTests : GameTest
         Assert.True(fight.activeSelf);
         Assert.True(main.Objective.activeSelf);
         Assert.Equal(BusScript.RobbersText, main.ObjText.text);
+        Assert.Equal([true, true, true, false], looks.Select(l => l.enabled));
+    }
+
+    [Fact]
+    public void A_stop_seen_through_two_of_the_vehicles_colliders_still_takes_101_steps()
+    {
+        Fixture(2);
+        // A stop sensor over the body: the volume now overlaps two of the van's colliders every step.
+        var sensor = new GameObject("Stop Sensor");
+        sensor.transform.SetParent(van.transform, false);
+        var box = sensor.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(2, 1.5f, 4.5f);
+        var stop = Stop("Parking", 0);
+        speed.speed = 0f;
+        ParkIn(stop);
+        Assert.Equal(101, StepsToComplete());
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(5, 5)]
+    [InlineData(-2, 0)]
+    [InlineData(6, 5)]
+    [InlineData(40, 5)]
+    public void The_mission_vehicle_is_the_showroom_choice_and_a_stored_choice_off_the_list_reads_as_the_nearest(int stored, int expected)
+    {
+        var main = new GameObject("Main Camera").AddComponent<MainScript>();
+        main.buses = Enumerable.Range(0, 6).Select(i => new GameObject("Showroom " + i)).ToArray();
+        StaticVariables.selectedBus = stored;
+        Assert.Same(main.buses[expected], MissionVehicle.Of(main));
+        main.buses = [];
+        Assert.Null(MissionVehicle.Of(main));
     }
 }

@@ -178,6 +178,24 @@ public sealed class PassengerBoardingTests : GameTest
     }
 
     [Fact]
+    public void A_partner_walking_in_at_a_run_is_still_placed_on_the_handle_and_walks_by_root_motion_again_after()
+    {
+        Fixture();
+        StaticVariables.outcar = true;
+        var p = Passenger(handle.position + new Vector3(0.1f, 0, 0));
+        var animator = p.m_Animator ?? p.GetComponent<Animator>()!;
+        animator.applyRootMotion = true;
+        // Still running as it reaches the handle: the run's root motion must not carry it past the point.
+        animator.SetFloat("Forward", 1f);
+        animator.SetFloat("Speed", 1f);
+        RunUntilState(p, PessengerCarStatus.OpenDoor, 2);
+        Assert.False(animator.applyRootMotion);
+        RunUntil(() => p.pessengerCarStatus == PessengerCarStatus.CloseDoor, 15, "the getting out");
+        RunUntil(() => !p.gettingOnCar, 5, "the finish");
+        Assert.True(animator.applyRootMotion);
+    }
+
+    [Fact]
     public void A_walker_already_at_the_handle_sits_down_on_its_first_frame()
     {
         Fixture();

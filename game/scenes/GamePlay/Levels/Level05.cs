@@ -1,63 +1,102 @@
 using static Game.LevelKit;
 using static Game.SceneKit;
-using static Game.VillageKit;
 
 namespace Game;
 
 /// <summary>
-/// The van to the partner: the stop on the ring's west side ("BusStop2"), the robbers' roadblock ("Hurdles") on the
-/// west road with the gang under "Level5", and the drop at the hideout's stop ("BusStop3", "Parking2").
+/// The van to the partner and the robbers: out of the farmyard's south gate and west along the ring's south side,
+/// the partner's stop at the start of the west road, on along the west road to the robbers' roadblock at the hideout, the fight,
+/// and through the cleared roadblock to the drop at the hideout's stop ("BusStop2", "Parking2").
 /// </summary>
 public static class Level05
 {
-    public static readonly (Vector3 at, float yaw) Start = (new Vector3(0, 0, 46), 270);
-    /// <summary>The partner's stop, on the ring's outer lane going south on the west side.</summary>
-    public static readonly Vector3 PartnerStop = new(-50 - RoadNetwork.LaneOffset, 0, 20);
+    public static readonly (Vector3 at, float yaw) Start = (new Vector3(-4, 0, -29), 180);
+    /// <summary>Where the showroom's chosen vehicle waits, nose to the south gate.</summary>
+    public static readonly (Vector3 at, float yaw) Vehicle = (new Vector3(0, 0, -33), 180);
+    /// <summary>The partner's stop, on the west road's outbound lane just past the ring's corner.</summary>
+    public static readonly Vector3 PartnerStop = new(-75, 0, -50 + RoadNetwork.LaneOffset);
     public static readonly Vector3 DropStop = new(-226, 0, -50 + RoadNetwork.LaneOffset);
     /// <summary>Short of the roadblock, where the bus script hands over to the player on foot.</summary>
-    public static readonly Vector3 HandOver = Hideout.Roadblock + new Vector3(12, 0, -RoadNetwork.LaneOffset);
+    public static readonly Vector3 HandOver = Hideout.Roadblock + new Vector3(12, 0, 0);
 
     public static void Build(Transform entry)
     {
+        var pose = Marker("Mission Vehicle Pose", entry, Vehicle.at, Vehicle.yaw);
         // The first stop is live from the start; each later stop is the first child of its "BusStop" object, woken
         // when the one before it is done.
         Goal("Parking", entry, PartnerStop, tag: "Parking", radius: 3f);
-        FigureBuilder.Build("Partner", FigureLook.PassengerMan, entry, PartnerStop + new Vector3(-5.5f, 0, 2.5f), 90);
-        Marker("Marker", entry, PartnerStop + new Vector3(-3.5f, 0, 0));
+        var partner = Partner(entry, PartnerStop + new Vector3(2.5f, 0, 4.6f));
+        Marker("Marker", entry, PartnerStop + new Vector3(0, 0, 4));
         var markers = Empty("Markers", entry);
         Marker("Next Stop Marker", markers.transform, DropStop);
 
-        var second = Empty("BusStop2", entry, HandOver);
-        Goal("Robbers Ahead", second.transform, Vector3.Zero, radius: 3f).SetActive(false);
-        var third = Empty("BusStop3", entry, DropStop);
-        Goal("Parking2", third.transform, Vector3.Zero, tag: "Parking2", radius: 3f).SetActive(false);
+        // One pick-up and one drop: the drop is the next stop that the pick-up wakes.
+        var next = Empty("BusStop2", entry, DropStop);
+        Goal("Parking2", next.transform, Vector3.Zero, tag: "Parking2", radius: 3f).SetActive(false);
+        // The second pick-up's stop of the two-stop rides; this ride has none to wake.
+        Empty("BusStop3", entry, DropStop);
+
+        // The partner's way home from the drop: to the hideout's shacks, facing the road.
+        partner.GetComponent<Agent>()!.target = Marker("Partner Home", entry, DropStop + new Vector3(-4, 0, 9), 180, tag: "Destination").transform;
+
+        var mission = entry.gameObject.AddComponent<MissionVehicle>();
+        mission.pose = pose.transform;
+        mission.passengers = [partner];
 
         Robbers(entry);
+        entry.gameObject.AddComponent<PlayerFightRig>();
+        // The roadblock closes the west road: its lane is the one that runs out to the hideout.
+        entry.gameObject.AddComponent<ClosedRoadTraffic>().closedLane = RoadNetwork.Lanes.FirstOrDefault(l => l.Any(p => p.X < Hideout.Roadblock.X));
     }
 
-    /// <summary>The roadblock, the robbers' zone and the gang: three gunmen and two fist fighters in the yard.</summary>
+    /// <summary>The partner waiting by the shelter: the passenger's figure, walkers, boarding sequence, body and agent.</summary>
+    static GameObject Partner(Transform entry, Vector3 at)
+    {
+        var go = FigureBuilder.Animated("Partner", FigureLook.PassengerMan, FigureControllers.Passenger, entry, at, 200);
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.freezeRotation = true;
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.3f;
+        capsule.height = HumanBody.Height;
+        capsule.center = new Vector3(0, HumanBody.Height / 2f, 0);
+        var agent = go.AddComponent<NavAgent>();
+        agent.stoppingDistance = 0.3f;
+        go.AddComponent<Agent2>().enabled = false;
+        go.AddComponent<Agent>().enabled = false;
+        var boarding = go.AddComponent<Pessengerenter>();
+        boarding.characterComponents.myRigidbody = body;
+        boarding.characterComponents.myCollider = capsule;
+        boarding.characterComponents.navmesh = agent;
+        return go;
+    }
+
+    /// <summary>
+    /// The roadblock across the west road with the robbers' zone and the fighting yard in front of it, and, asleep
+    /// under "Level5" until the hand-over wakes it, the gang: three gunmen behind the barrier, two fist fighters off
+    /// the road on the far side.
+    /// </summary>
     static void Robbers(Transform entry)
     {
-        var block = Root("Hurdles", entry, Hideout.Roadblock, 90).transform;
-        for (int i = 0; i < 3; i++)
-            Box("Barrier", new Vector3(-2.8f + i * 2.8f, 0.6f, 0), new Vector3(2.4f, 1.2f, 0.5f), i % 2 == 0 ? Palette.RedPaint : Palette.RoadLine, block);
-        Solid(block.gameObject, new Vector3(0, 0.6f, 0), new Vector3(8.4f, 1.2f, 0.6f));
-        Volume("HandOver", entry, HandOver, new Vector3(4, 3, 8));
-        Volume("ActivateTrigger", entry, new Vector3(-222, 0, -62), new Vector3(40, 4, 44), tag: "ActivateTrigger");
-        Volume("Fight Yard", entry, Hideout.FightYard, new Vector3(20, 4, 16), tag: "Fight");
+        var handOver = Volume("HandOver", entry, HandOver, new Vector3(4, 3, 8));
+        handOver.AddComponent<RobbersHandOver>();
 
         var gang = Empty("Level5", entry);
         var group = Empty("Robbers", gang.transform);
-        group.SetActive(false);
-        string[] tags = ["Enemies", "Enemies2", "Enemies3"];
-        for (int i = 0; i < tags.Length; i++)
+        var parts = RobberSquad.Hideout(group.transform, Hideout.Roadblock, facing: 90f);
+        // The barrier and the two zones stand from the start (the player first reaches them on foot at the hand-over);
+        // the gang and the practice range wait for it.
+        foreach (var standing in new[] { parts.hurdles, parts.robbersZone, parts.fightYard }) standing.transform.SetParent(entry, true);
+        parts.robbersZone.name = "ActivateTrigger";
+        parts.fightYard.name = "Fight Yard";
+        // The fist fighters wait off the road on the far side, so the barrier's gap is clear once it goes.
+        for (int i = 0; i < parts.gang.fighters.Length; i++)
+            parts.gang.fighters[i].transform.position = Hideout.Roadblock + new Vector3(6 + i * 4, 0, -7);
+        foreach (var robber in parts.gang.armed)
         {
-            var robber = FigureBuilder.Build("Robber " + (i + 1), i % 2 == 0 ? FigureLook.Robber : FigureLook.RobberTwo, group.transform,
-                Hideout.Roadblock + new Vector3(-6 - i * 3, 0, -6 + i * 5), 90);
-            robber.tag = tags[i];
+            var look = robber.gameObject.AddComponent<LookAt>();
+            look.enabled = false;
         }
-        FigureBuilder.Build("Fighter 1", FigureLook.Fighter, group.transform, Hideout.FightYard + new Vector3(-3, 0, 0), 90).tag = "Enemy";
-        FigureBuilder.Build("Fighter 2", FigureLook.FighterTwo, group.transform, Hideout.FightYard + new Vector3(3, 0, 0), 270).tag = "Enemy1";
-        Goal("Robbers Goal", gang.transform, Hideout.Roadblock + new Vector3(-8, 0, 0), radius: 3f).SetActive(false);
+        group.SetActive(false);
     }
 }
