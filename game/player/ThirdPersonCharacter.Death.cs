@@ -28,6 +28,7 @@ public sealed partial class ThirdPersonCharacter
         // The fallen figure takes no more orders: it neither walks on nor keeps the rifle firing.
         if (GetComponent<CharacterInput>() is { } input) input.enabled = false;
         aimRig?.gun.shooootUp();
+        MissionOutcome.Expect(FailureCause.Health);
         Invoke(nameof(Success), DeathReportDelay);
     }
 

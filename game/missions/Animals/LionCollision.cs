@@ -36,6 +36,7 @@ public sealed class LionCollision : Behaviour
         if (name is "fence" or "fenceforward" or "fenceside" or "fencesidee")
         {
             Log.Info("collider");
+            MissionOutcome.Expect(FailureCause.Crash);
             FadeAndFail();
         }
         else if (name == "LionOutTrigger" && CageGateWorks())

@@ -135,6 +135,7 @@ public sealed partial class BusScript : Behaviour
         CrashRule.TakeControls(gameObject, collected);
         vehiclecontrols = collected.ToArray();
         FadeOut();
+        MissionOutcome.Expect(FailureCause.Crash);
         Invoke(nameof(Fail), 2.5f);
     }
 

@@ -24,6 +24,7 @@ public sealed class AiVehiclesBikesCrashScript : Behaviour
         crashed = true;
         CrashRule.TakeControls(gameObject, collected);
         vehiclecontrols = collected.ToArray();
+        MissionOutcome.Expect(FailureCause.Crash);
         Invoke(nameof(Fail), FailDelay);
     }
 

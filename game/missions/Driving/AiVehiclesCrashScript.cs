@@ -30,6 +30,7 @@ public sealed class AiVehiclesCrashScript : Behaviour
         CrashRule.TakeControls(gameObject, collected);
         vehiclecontrols = collected.ToArray();
         if (_mainscript?.BlackBg is { } black) Tween.Fade(black, 1f, 2f, 0.5f);
+        MissionOutcome.Expect(FailureCause.Crash);
         Invoke(nameof(Fail), FailDelay);
     }
 

@@ -35,6 +35,7 @@ public sealed class TractorScript : Behaviour
                 crashed = true;
                 CrashRule.TakeControls(gameObject, collected);
                 vehiclecontrols = collected.ToArray();
+                MissionOutcome.Expect(FailureCause.Crash);
                 Invoke(nameof(Fail), FailDelay);
             }
         }
