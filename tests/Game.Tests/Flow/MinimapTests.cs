@@ -27,7 +27,7 @@ public sealed class MinimapTests : GameTest
     }
 
     [Fact]
-    public void The_large_map_hides_the_hud_pans_against_the_drag_in_fixed_steps_and_stops_at_its_edges()
+    public void The_large_map_hides_the_hud_pans_against_the_drag_as_fast_as_it_goes_and_stops_at_its_edges()
     {
         PlayLevel(1);
         Tick();
@@ -41,14 +41,16 @@ public sealed class MinimapTests : GameTest
         cam.position = new Vector3(-265, 60, 0);
         Drag(0.5f, 0f);
         Assert.Equal(new Vector3(-270, 60, 0), cam.position);
+        // A fast drag pans at the most step (10 a frame), a slow one by its own share of it.
         Drag(3f, -0.2f, frames: 3);
-        Assert.Equal(new Vector3(-270, 60, 30), cam.position);
+        Assert.Equal(-270f, cam.position.X);
+        Assert.Equal(6f, cam.position.Z, 3);
 
-        // Dragging back moves by the same step whatever the speed; a still finger stops at once.
-        Drag(-0.01f, 0f);
-        Assert.Equal(-260f, cam.position.X);
+        // Dragging back slowly pans back slowly; a still finger stops at once.
+        Drag(-0.05f, 0f);
+        Assert.Equal(-269.5f, cam.position.X, 3);
         Drag(0f, 0f);
-        Assert.Equal(-260f, cam.position.X);
+        Assert.Equal(-269.5f, cam.position.X, 3);
         Assert.Equal(0f, Pan.movingSpeedX);
 
         cam.position = new Vector3(95, 60, 355);
