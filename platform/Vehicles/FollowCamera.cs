@@ -87,15 +87,32 @@ public sealed class FollowCamera : Behaviour
         rot = Mathx.LookRotation(focus - pos, Vector3.UnitY);
     }
 
-    /// <summary>Glides in the vehicle's own frame, so a moving vehicle does not leave the camera behind.</summary>
+    /// <summary>
+    /// Glides in the vehicle's own frame, so a moving vehicle does not leave the camera behind. A view point behind
+    /// a wall or a shelter is pulled in front of it, along the line from the vehicle, as the chase view is.
+    /// </summary>
     void Glide(Transform view, float dt)
     {
         var t = target!.transform;
-        if (!snapped || dt <= 0f) { Move(view.position, view.rotation, glideTime, dt); return; }
-        var local = SpringDamp.Step(t.InverseTransformPoint(transform.position), t.InverseTransformPoint(view.position), ref velocity, glideTime,
+        var want = ClearOf(view.position);
+        if (!snapped || dt <= 0f) { Move(want, view.rotation, glideTime, dt); return; }
+        var local = SpringDamp.Step(t.InverseTransformPoint(transform.position), t.InverseTransformPoint(want), ref velocity, glideTime,
             float.PositiveInfinity, dt);
         float k = 1f - MathF.Exp(-dt / MathF.Max(0.01f, glideTime * 0.5f));
         transform.SetPositionAndRotation(t.TransformPoint(local), Quaternion.Slerp(transform.rotation, view.rotation, k));
+    }
+
+    Vector3 ClearOf(Vector3 point)
+    {
+        if (target!.body is not { world: { } world } rb) return point;
+        var focus = target.transform.position + Vector3.UnitY * setting.height;
+        var d = point - focus;
+        float length = d.Length();
+        if (length < 0.01f) return point;
+        var dir = d / length;
+        return world.WheelRay(focus, dir, length, Physics.DefaultRaycastLayers, rb, out float hit, out _, out _)
+            ? focus + dir * MathF.Max(0.5f, hit - wallMargin)
+            : point;
     }
 
     void Move(Vector3 pos, Quaternion rot, float smoothing, float dt)

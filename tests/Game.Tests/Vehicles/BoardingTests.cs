@@ -9,7 +9,7 @@ public class BoardingTests : GameTest
     VehicleController van = null!;
     int hooks;
 
-    void Build(bool wall = false)
+    void Build(bool wall = false, bool shelter = false)
     {
         runtime.Scenes.Register("Boarding", () =>
         {
@@ -22,6 +22,13 @@ public class BoardingTests : GameTest
                 var w = new GameObject("Wall");
                 w.transform.position = new Vector3(0f, 3f, -6f);
                 w.AddComponent<BoxCollider>().size = new Vector3(20f, 6f, 0.5f);
+            }
+            if (shelter)
+            {
+                // A shelter's back wall 3 m off the van's right side, between the van and the stop view's point.
+                var w = new GameObject("Shelter");
+                w.transform.position = new Vector3(4f, 1.5f, 0f);
+                w.AddComponent<BoxCollider>().size = new Vector3(0.3f, 3f, 12f);
             }
             van = VehicleFactory.Create(VehicleKind.Van, "Van", null, Vector3.Zero, 0f).GetComponent<VehicleController>()!;
             player = new GameObject("Player") { tag = "Player" };
@@ -135,5 +142,16 @@ public class BoardingTests : GameTest
         Build(wall: true);
         boarding.RequestGetIn(); Tick(60);
         Assert.True(camera.transform.position.Z > -6f + 0.25f - 0.01f, $"camera at {camera.transform.position} went through the wall");
+    }
+
+    [Fact]
+    public void The_stop_view_stays_in_front_of_a_shelter_beside_the_van()
+    {
+        Build(shelter: true);
+        boarding.RequestGetIn(); Tick(2);
+        camera.viewIndex = 4;
+        Tick(180);
+        Assert.True(van.cameraViewSetting.cameraViews[4].position.X > 4.15f, "the stop view's point stands behind the shelter");
+        Assert.True(camera.transform.position.X < 4f - 0.1f, $"camera at {camera.transform.position} went behind the shelter");
     }
 }
