@@ -46,6 +46,12 @@ public sealed class VehicleBoarding : Behaviour
         }
         FindPlayer();
         near = player is null ? null : Nearest(player.transform.position);
+        // The first time a door comes within reach in a level, say how to get in.
+        if (near is not null && !toldGetIn && VehicleKit.controlMode == VehicleControlMode.Keyboard)
+        {
+            toldGetIn = true;
+            Hints.Show(GetInHint);
+        }
         if (near is not null && (requestIn || KeyBindings.Pressed(GameControls.GetIn))) GetIn(near);
         requestIn = requestOut = false;
         ShowControls();
@@ -88,10 +94,22 @@ public sealed class VehicleBoarding : Behaviour
         return best;
     }
 
+    public const string GetInHint = "Press {GetIn} to get in";
+    public const string DrivingHint = "W / S drive and brake, A / D steer, {HandBrake} hand-brake, {GetOut} to get out";
+    public const string TouchDrivingHint = "GAS and BRAKE to drive, the arrows to steer, GET OUT to leave";
+
+    bool toldGetIn, toldDriving;
+
     /// <summary>Boards <paramref name="parts"/> now.</summary>
     public void GetIn(VehicleParts parts)
     {
         if (current is not null || player is null) return;
+        if (!toldDriving)
+        {
+            // The first ride of a level says how to drive, with the keys as they are bound now.
+            toldDriving = true;
+            Hints.Show(VehicleKit.controlMode == VehicleControlMode.Touch ? TouchDrivingHint : DrivingHint);
+        }
         if (VehicleKit.reentryTimer <= 0f) VehicleKit.RaiseGotIn();
         current = parts;
         parts.controller.sounds.openDoorSound?.Play();

@@ -14,6 +14,8 @@ public sealed class CrashTakesControlsTests : GameTest
         input.Release(KeyBindings.Key(GameControls.GetIn));
         Tick(2);
         Assert.True(VehicleKit.driving, "the player starts beside the tractor's door");
+        // The first ride of the level says how to drive, with the keys as bound.
+        Assert.Contains("Space hand-brake", Find(ComfortOverlay.HintTextName).GetComponent<Text>()!.text);
         Assert.True(IsActive(CrashRule.VehicleControlName));
 
         // What the crash rule does with the controls.
