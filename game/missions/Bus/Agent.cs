@@ -38,16 +38,8 @@ public sealed class Agent : Behaviour
             arrived = true;
             return;
         }
-        var v = agent.desiredVelocity;
-        var local = transform.InverseTransformDirection(v);
-        locomotion?.Do(v.Length(), MathF.Atan2(local.X, local.Z) * Mathx.Rad2Deg);
+        NavWalking.Steer(agent, locomotion, transform);
     }
 
-    protected override void OnAnimatorMove()
-    {
-        if (animator is null || agent is null || !agent.enabled) return;
-        float dt = Time.deltaTime;
-        if (dt > 0f) agent.velocity = animator.deltaPosition / dt;
-        transform.rotation = animator.rootRotation;
-    }
+    protected override void OnAnimatorMove() => NavWalking.FollowAnimation(animator, agent, transform);
 }

@@ -32,7 +32,8 @@ public sealed class Agent2 : Behaviour
     protected override void Update()
     {
         if (seated || agent is null || !agent.enabled) return;
-        target = GameObject.Find(Pessengerenter.HandleName);
+        // The handle moves with its vehicle; look it up again only when the one held is gone.
+        if (target is null || target.IsDestroyed || !target.activeInHierarchy) target = GameObject.Find(Pessengerenter.HandleName);
         if (target is null) return;
         agent.SetDestination(target.transform.position);
         if (!agent.pathPending && agent.remainingDistance <= agent.stoppingDistance)
@@ -46,18 +47,8 @@ public sealed class Agent2 : Behaviour
             seated = true;
             return;
         }
-        var v = agent.desiredVelocity;
-        float speed = v.Length();
-        var local = transform.InverseTransformDirection(v);
-        float direction = MathF.Atan2(local.X, local.Z) * 180f / 3.14159f;
-        locomotion?.Do(speed, direction);
+        NavWalking.Steer(agent, locomotion, transform, NavWalking.DoorWalkerDegrees);
     }
 
-    protected override void OnAnimatorMove()
-    {
-        if (animator is null || agent is null || !agent.enabled) return;
-        float dt = Time.deltaTime;
-        if (dt > 0f) agent.velocity = animator.deltaPosition / dt;
-        transform.rotation = animator.rootRotation;
-    }
+    protected override void OnAnimatorMove() => NavWalking.FollowAnimation(animator, agent, transform);
 }
