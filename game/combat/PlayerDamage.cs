@@ -10,6 +10,11 @@ public static class PlayerDamage
     public const float ZoneDrain = 0.00003f;
     /// <summary>Per fighter's hand or leg that lands.</summary>
     public const float StrikeDamage = 0.003f;
+    /// <summary>
+    /// Per robber's round that finds the player: three robbers firing on a player who stands in the open empty the bar
+    /// in under three bursts (some 25 seconds), where the zone's drain alone would take eleven minutes.
+    /// </summary>
+    public const float ShotDamage = 0.008f;
 
     /// <summary>One physics step in the robbers' zone; true when the bar is empty after it.</summary>
     public static bool ZoneStep(Image health)
@@ -30,12 +35,24 @@ public static class PlayerDamage
         return true;
     }
 
-    /// <summary>The player walked into the robbers' zone: every armed robber starts its firing cycle.</summary>
-    public static void WakeRobbers()
+    /// <summary>A robber's round struck the player; true when the bar is empty after it.</summary>
+    public static bool Shot(Image health)
     {
+        health.fillAmount = Mathx.Clamp01(health.fillAmount - ShotDamage);
+        return health.fillAmount <= 0f;
+    }
+
+    /// <summary>The player walked into the robbers' zone: every armed robber starts its firing cycle. Returns how many were still quiet.</summary>
+    public static int WakeRobbers()
+    {
+        int woken = 0;
         foreach (var tag in CombatTags.ArmedEnemies)
             foreach (var robber in GameObject.FindGameObjectsWithTag(tag))
                 if (robber.transform.childCount > 1 && robber.transform.GetChild(1).GetComponent<GunPlayRobber>() is { } gun)
+                {
+                    if (!gun.enabled) woken++;
                     gun.enabled = true;
+                }
+        return woken;
     }
 }

@@ -12,6 +12,8 @@ public sealed partial class ThirdPersonCharacter
     const float HitReactionEnd = 0.65f;
     /// <summary>In level 7 the fight zone opens once this many targets are down.</summary>
     public const int Level7HurdleScore = 5;
+    /// <summary>Shown as the gang opens fire.</summary>
+    public const string RobbersFireHint = "They fire in bursts! Take cover, and shoot ({Aim}, then {Fire}) while they reload";
 
     static readonly int KickRightHash = Animator.StringToHash("KickRight");
     static readonly int KickLeftHash = Animator.StringToHash("KickLeft");
@@ -90,6 +92,16 @@ public sealed partial class ThirdPersonCharacter
         hurdles.SetActive(false);
     }
 
+    /// <summary>A robber's round found the figure: the bar drops and it bleeds; the round that empties the bar kills.</summary>
+    public void TakeShot()
+    {
+        if (Health is null || deathReported) return;
+        bool empty = PlayerDamage.Shot(Health);
+        if (blood is not null) Object.Instantiate(blood, transform.position + Vector3.UnitY * 1.2f, Quaternion.Identity);
+        if (punchhit is not null && punch is not null) punchhit.PlayOneShot(punch);
+        if (empty) Die();
+    }
+
     protected override void FixedUpdate() => physicsStep++;
 
     protected override void OnTriggerStay(Collider other)
@@ -115,7 +127,7 @@ public sealed partial class ThirdPersonCharacter
         if (go.CompareTag(CombatTags.ActivateTrigger))
         {
             StaticVariables.LionAttack = true;
-            PlayerDamage.WakeRobbers();
+            if (PlayerDamage.WakeRobbers() > 0 && CompareTag(CombatTags.Player)) Hints.Show(RobbersFireHint);
         }
         if (Health is not null && !(strikeStep == physicsStep && lastStriker == other) && PlayerDamage.Strike(Health, go))
         {

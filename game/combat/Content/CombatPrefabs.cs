@@ -11,8 +11,11 @@ public static class CombatPrefabs
     /// <summary>Light enough that the rifle's 1100 push sends it at about 220 m/s (for one 0.02 s step).</summary>
     public const float BulletMass = 0.1f;
     public const float BulletSize = 0.06f;
-    /// <summary>Bullets' own layer: two fired together from one muzzle must not knock each other out.</summary>
-    public const int BulletLayer = 8;
+    /// <summary>
+    /// Bullets' own layer: two fired together from one muzzle must not knock each other out. Not the village's
+    /// scenery layer, or bullets would pass through walls and pull the cameras in.
+    /// </summary>
+    public const int BulletLayer = 10;
 
     static readonly Color brass = Color.Hex("#ffd84a");
     static readonly Color spark = Color.Hex("#ffb347");

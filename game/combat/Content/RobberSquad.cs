@@ -12,6 +12,7 @@ public static class RobberSquad
     static readonly Vector3 robberMuzzle = new(0.2f, 1.35f, 0.85f);
     static readonly Color wood = Color.Hex("#8d6e63"), straw = Color.Hex("#e8c15a"), ring = Color.Hex("#c62828");
     static readonly Color carPaint = Color.Hex("#37474f"), tyre = Color.Hex("#1c1c1c"), glass = Color.Hex("#90caf9");
+    static readonly Color tracerYellow = Color.Hex("#ffe27a");
 
     static readonly Prefab robberBody = CombatPrefabs.Ragdoll("Robber", FigureLook.Robber);
     static readonly Prefab robberTwoBody = CombatPrefabs.Ragdoll("RobberTwo", FigureLook.RobberTwo);
@@ -103,6 +104,7 @@ public static class RobberSquad
         var firing = gun.AddComponent<GunPlayRobber>();
         firing._animator = root.GetComponent<Animator>();
         firing.enabled = false;
+        Rounds(gun);
         HealthBarBuilder.Build(root.transform, HumanBody.Height + 0.3f);
         // The gun goes second, after the bar.
         MoveToIndexOne(root.transform, gun.transform);
@@ -248,6 +250,23 @@ public static class RobberSquad
             c.radius = 0.1f;
             c.isTrigger = true;
         }
+    }
+
+    /// <summary>The rounds that leave the gun while it fires: their sound and a streak to where each stopped.</summary>
+    static void Rounds(GameObject gun)
+    {
+        var rounds = gun.AddComponent<RobberShots>();
+        var tracer = Empty("Tracer", gun.transform);
+        var streak = Shape(PrimitiveType.Cube, "Streak", Vector3.Zero, new Vector3(0.03f, 0.03f, 1f), Color.white, tracer.transform);
+        var look = streak.GetComponent<MeshRenderer>()!;
+        look.sharedMaterial = Glow(tracerYellow);
+        look.castShadows = false;
+        tracer.SetActive(false);
+        rounds.tracer = tracer;
+        rounds.sound = gun.AddComponent<AudioSource>();
+        rounds.sound.playOnAwake = false;
+        rounds.sound.volume = 0.6f;
+        rounds.shot = GameSounds.Gunshot;
     }
 
     static void MoveToIndexOne(Transform owner, Transform child)

@@ -50,27 +50,27 @@ public sealed class EnemyFightingAI : Behaviour
         if (a is null) return;
         var state = a.GetCurrentAnimatorStateInfo(0);
         if (state.IsName("GetHit") && state.normalizedTime > 0.2f) a.SetBool("GetHit", false);
-        if (TargetObj is null) return;
+        if (PlayerTarget.Keep(ref TargetObj) is not { } target) return;
 
         float dt = Time.deltaTime;
         if (!StaticVariables.enemy1attack)
         {
-            FighterSteering.Face(transform, TargetObj.position);
+            FighterSteering.Face(transform, target.position);
             a.SetFloat("Speed", 0f, Damping, dt);
             return;
         }
 
-        float distance = Vector3.Distance(a.rootPosition, TargetObj.position);
+        float distance = Vector3.Distance(a.rootPosition, target.position);
         if (distance > Reach)
         {
             StopAllRoutines();
             if (_contorller is not null) _contorller.enabled = true;
             a.SetFloat("Speed", 1f, Damping, dt);
-            a.SetFloat("Direction", FighterSteering.Direction(a.rootRotation, a.rootPosition, TargetObj.position), Damping, dt);
+            a.SetFloat("Direction", FighterSteering.Direction(a.rootRotation, a.rootPosition, target.position), Damping, dt);
             return;
         }
 
-        FighterSteering.Face(transform, TargetObj.position);
+        FighterSteering.Face(transform, target.position);
         if (distance < Reach)
         {
             if (!attackcheck)

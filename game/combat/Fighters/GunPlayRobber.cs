@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// An armed robber's firing and reloading: half a second after it is switched on the robber fires for 5 seconds,
 /// then reloads while the next round is held back, and so on while the robber stands. The shots are the pose and
-/// the muzzle flash (child 0); what they cost the player is the robbers' zone's doing.
+/// the muzzle flash (child 0); the rounds that leave the gun meanwhile are fired by <see cref="RobberShots"/>.
 /// </summary>
 public sealed class GunPlayRobber : Behaviour
 {
@@ -21,14 +21,16 @@ public sealed class GunPlayRobber : Behaviour
         StartRoutine(Firing());
     }
 
-    // A routine starts every frame; one "inside" line per burst is enough, or the log fills with nothing else.
-    bool loggedThisBurst;
+    // A routine starts every frame, and through the reload every frame's "oneShoot" starts another: one "inside"
+    // line per round of firing and reloading is enough, or the log fills with nothing else.
+    bool loggedThisBurst, reloading;
 
     IEnumerator Firing()
     {
         if (!loggedThisBurst) Log.Info("inside");
         loggedThisBurst = true;
         yield return aimWait;
+        reloading = false;
         _animator?.SetBool("Shoot", true);
         _animator?.SetBool("Reload", false);
         MuzzleFlash()?.SetActive(true);
@@ -39,7 +41,8 @@ public sealed class GunPlayRobber : Behaviour
     public void oneShoot()
     {
         StopAllRoutines();
-        loggedThisBurst = false;
+        if (!reloading) loggedThisBurst = false;
+        reloading = true;
         // The bursts still pending when the robber fell have no one to fire.
         if (!gameObject.activeInHierarchy) return;
         _animator?.SetBool("Reload", true);
