@@ -130,6 +130,7 @@ public sealed partial class MainScript : Behaviour
 
         if (!levelInPlay) ShowAllLevelsDone();
         (GetComponent<PauseKeys>() ?? gameObject.AddComponent<PauseKeys>()).main = this;
+        (GetComponent<ObjectiveKeys>() ?? gameObject.AddComponent<ObjectiveKeys>()).main = this;
     }
 
     protected override void Update()

@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>A line at the foot of the screen telling the keys of the mode just started; it fades after a few seconds.</summary>
+/// <summary>A line under the clock telling the keys of the mode just started; it fades after a few seconds.</summary>
 public sealed class ActionHint : Behaviour
 {
     public const float ShowSeconds = 4f;

@@ -23,7 +23,8 @@ public static class ActionModesHud
         controls.character = character;
         controls.flying = flying;
 
-        var bar = FillBar(HealthBarName, root, new Vector2(24f, -24f), new Vector2(280f, 30f), 1f, UiColors.Barn, UiAnchor.TopLeft);
+        // Beside the pause button: the money panel and the map hold the top left.
+        var bar = FillBar(HealthBarName, root, new Vector2(-116f, -46f), new Vector2(280f, 30f), 1f, UiColors.Barn, UiAnchor.TopRight);
         character.Health ??= bar;
 
         var shoot = Group(ActionModeObjects.ShootControls, root, new Vector2(-24f, 24f), new Vector2(430f, 260f), UiAnchor.BottomRight);
@@ -39,12 +40,13 @@ public static class ActionModesHud
         Outline(help, UiColors.Ink, 2f);
         help.gameObject.SetActive(false);
 
-        var pistol = Group("Stance Toggle", root, new Vector2(-24f, 300f), new Vector2(150f, 60f), UiAnchor.BottomRight);
+        var pistol = Group("Stance Toggle", root, new Vector2(-24f, 310f), new Vector2(150f, 60f), UiAnchor.BottomRight);
         pistol.gameObject.tag = ActionModeObjects.PistolTag;
         Button("Aim Button", pistol, $"Aim {Key(GameControls.Aim)}", Vector2.Zero, new Vector2(150f, 60f), controls.ToggleStance, UiButtonStyle.Primary);
         Button("Holster Button", pistol, "Lower", new Vector2(-160f, 0f), small, character.ShootingModeOff, UiButtonStyle.Secondary).gameObject.SetActive(false);
 
-        var canvad = Group("Stance Overlay", root, new Vector2(0f, -70f), new Vector2(600f, 50f), UiAnchor.Top);
+        // Under the clock, which holds the top centre.
+        var canvad = Group("Stance Overlay", root, new Vector2(0f, -150f), new Vector2(600f, 50f), UiAnchor.Top);
         canvad.gameObject.tag = ActionModeObjects.CanvadTag;
         Title("Stance Banner", canvad, "SHOOTING STANCE", Vector2.Zero, 30).gameObject.SetActive(false);
 
@@ -56,7 +58,8 @@ public static class ActionModesHud
             Button("Land Button", fly, $"Land ({Key(GameControls.FlyDown)})", new Vector2(0f, 0f), new Vector2(370f, 60f), controls.Land, UiButtonStyle.Secondary, UiAnchor.BottomLeft);
         }
 
-        var hintLabel = Label(HintName, root, "", new Vector2(0f, 150f), new Vector2(1100f, 40f), 22, UiColors.Paper, TextAnchor.MiddleCenter, UiAnchor.Bottom);
+        // Up under the banner: the foot of the screen is full of buttons.
+        var hintLabel = Label(HintName, root, "", new Vector2(0f, -200f), new Vector2(1000f, 40f), 22, UiColors.Paper, TextAnchor.MiddleCenter, UiAnchor.Top);
         Outline(hintLabel, UiColors.Ink, 2f);
         hintLabel.gameObject.SetActive(false);
         var hint = root.gameObject.AddComponent<ActionHint>();

@@ -9,8 +9,8 @@ public sealed class ComfortOverlay : Behaviour
     public const string CanvasName = "Comfort Canvas";
     public const string HintName = "Hint", HintTextName = "Hint Text", NoticeName = "Save Notice", NoticeTextName = "Save Notice Text";
     public const float SavedSeconds = 2f, FailedSeconds = 6f;
-    /// <summary>Height of the hint above the bottom edge; in touch play it clears the stick and the buttons.</summary>
-    public const float HintHeight = 130f, TouchHintHeight = 290f;
+    /// <summary>Height of the hint above the bottom edge: clear of the driving pedals and the fight buttons, and in touch play of the stick too.</summary>
+    public const float HintHeight = 240f, TouchHintHeight = 290f;
 
     public static ComfortOverlay? Current { get; private set; }
 

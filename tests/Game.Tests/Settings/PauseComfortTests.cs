@@ -38,6 +38,20 @@ public sealed class PauseComfortTests : GameTest
     }
 
     [Fact]
+    public void Enter_answers_the_mission_panel_but_not_through_the_pause_panel()
+    {
+        PlayLevel(2);
+        Tick();
+        Assert.True(IsActive("Objective"));
+        Press("PauseButton");
+        Tap(KeyCode.Return);
+        Assert.True(IsActive("Objective"));
+        Press("resume");
+        Tap(KeyCode.Return);
+        Assert.False(IsActive("Objective"));
+    }
+
+    [Fact]
     public void A_rebound_pause_key_is_the_one_that_pauses()
     {
         KeyBindings.Rebind(GameControls.Pause, KeyCode.P);
