@@ -2,11 +2,12 @@ namespace Game;
 
 /// <summary>
 /// Runs the combat range: the player stands in the robbers' zone (the robbers fire, the fighters come), and the
-/// opening show, in the shooting stance, aims at the car until it is a wreck and knocks the first fighter down.
+/// opening show, in the shooting stance, aims at the car until it is a wreck and knocks the first fighter down. The
+/// range never ends: no tally, and a low bar is topped up.
 /// </summary>
 public sealed class CombatRangeDirector : Behaviour
 {
-    public const float ShowStart = 1f, KnockDownAt = 2f, ShowEnd = 4.5f;
+    public const float ShowStart = 1f, KnockDownAt = 2f, ShowEnd = 4.5f, LowBar = 0.25f;
 
     public AimRig.Rig? rig;
     /// <summary>The player; the show is watched through its stance, which it keeps afterwards.</summary>
@@ -38,6 +39,8 @@ public sealed class CombatRangeDirector : Behaviour
         StaticVariables.enemy1attack = true;
         // The range keeps no tally: a wreck and a fall would otherwise end it as a won level.
         StaticVariables.Score = 0;
+        // Nor does it end by the robbers' rounds: a low bar is topped up, as a practice range would.
+        if (character?.Health is { } health && health.fillAmount < LowBar) health.fillAmount = 1f;
         if (rig is null) return;
         // On the first frame, once the character has found its animator.
         if (!stanceTaken)

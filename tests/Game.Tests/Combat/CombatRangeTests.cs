@@ -16,6 +16,9 @@ public sealed class CombatRangeTests : GameTest
         Assert.False(FindAny("Fighter2").activeSelf);
         Assert.Equal(CombatRangeScene.Name, Scene);
         Assert.NotNull(GameObject.Find(AimRig.CrosshairName));
+        // Standing in the open through several bursts: the range tops the bar up rather than end.
+        RunFor(40.0);
+        Assert.Equal(CombatRangeScene.Name, Scene);
     }
 }
 
