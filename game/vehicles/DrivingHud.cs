@@ -23,8 +23,9 @@ public static class DrivingHud
             UiButtonStyle.Wood, UiAnchor.TopRight);
         panel.gameObject.SetActive(false);
 
-        var getIn = Button("GetIn", canvas, "GET IN", new Vector2(-40, 60), new Vector2(170, 64), boarding.RequestGetIn,
-            UiButtonStyle.Primary, UiAnchor.BottomRight);
+        // Bottom centre: the corners hold the touch stick, the jump buttons and, where a fight is on, the fight buttons.
+        var getIn = Button("GetIn", canvas, "GET IN", new Vector2(0, 48), new Vector2(170, 64), boarding.RequestGetIn,
+            UiButtonStyle.Primary, UiAnchor.Bottom);
         getIn.gameObject.SetActive(false);
         return new Controls(panel.gameObject, getIn, getOut, gas, brake, left, right, hand);
     }

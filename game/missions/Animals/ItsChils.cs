@@ -18,11 +18,13 @@ public sealed class ItsChils : Behaviour
         abs();
     }
 
-    /// <summary>Becomes a child of <see cref="target"/>, at its position, and moves with it from then on.</summary>
+    /// <summary>Becomes a child of <see cref="target"/>, at its position and facing, and moves with it from then on.</summary>
     public void abs()
     {
         if (target is null) return;
         transform.SetParent(target, true);
         transform.position = target.position;
+        // Facing as the carrier faces, or what it holds would hang off to one side for good.
+        transform.rotation = target.rotation;
     }
 }

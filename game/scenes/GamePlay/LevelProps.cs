@@ -18,12 +18,12 @@ public static class LevelProps
         main.EggsHut = EggsHut(new Vector3(14, 0, 172));
         main.lvlUp = Walkway(PoultryFarm.Walkway);
         main.Classic_01 = VillageVehicles.Place(VehicleKind.Van, "Classic_01", null, new Vector3(-14, 0, 40), 180);
-        main.Bucket = Shape(PrimitiveType.Cylinder, "Bucket", new Vector3(1.2f, 0.25f, 46.5f), new Vector3(0.45f, 0.25f, 0.45f), Palette.Steel);
+        main.Bucket = CarriedPail("Bucket", Level05.Start, Palette.Steel);
         main.Bowl = Bowl(Level03.Bike);
         main.tractorfence = SiteFence();
         main.zooboundaryfinal = ZooBoundary();
         main.Sprayer = Sprayer(new Vector3(7.5f, 0, 168), out main.sprayWaliTanki);
-        main.WoodBucket = Shape(PrimitiveType.Cylinder, "WoodBucket", new Vector3(-3, 0.3f, 206), new Vector3(0.6f, 0.3f, 0.6f), Palette.Trunk);
+        main.WoodBucket = CarriedPail("WoodBucket", Level14.Start, Palette.Trunk);
         main.Truck = VillageVehicles.Place(VehicleKind.ChickenTruck, "Truck", null, new Vector3(10, 0, 184), 180);
         main.RedTractor = VillageVehicles.Place(VehicleKind.RedTractor, "RedTractor", null, Level06.Tractor.at, Level06.Tractor.yaw);
         main.Crane_Tractor = VillageVehicles.Place(VehicleKind.Excavator, "Crane_Tractor", null, Level07.Machine.at, Level07.Machine.yaw);
@@ -54,6 +54,21 @@ public static class LevelProps
         foreach (var go in new[] { main.tractorfence, main.zooboundaryfinal }) go.SetActive(false);
         foreach (var go in main.freevehicles) go.SetActive(false);
         foreach (var go in main.animals) go.SetActive(false);
+    }
+
+    /// <summary>
+    /// A pail the level's figure carries: it waits in the figure's right hand at the level's start, and attaches itself
+    /// to the figure a moment later, so it goes where the figure goes. Its root sits at the figure's feet.
+    /// </summary>
+    static GameObject CarriedPail(string name, (Vector3 at, float yaw) start, Color color)
+    {
+        var pail = Empty(name, null, start.at);
+        pail.transform.rotation = Mathx.Euler(0, start.yaw, 0);
+        var hand = new Vector3(0.42f, 0.52f, 0.06f);
+        Shape(PrimitiveType.Cylinder, name + " Pail", hand, new Vector3(0.3f, 0.17f, 0.3f), color, pail.transform);
+        Shape(PrimitiveType.Cube, name + " Handle", hand + new Vector3(0, 0.27f, 0), new Vector3(0.03f, 0.22f, 0.03f), Palette.Steel, pail.transform);
+        pail.AddComponent<ItsChils>();
+        return pail;
     }
 
     /// <summary>The bowl of eggs, resting on the trail bike's rack where level 3 starts.</summary>

@@ -37,6 +37,23 @@ public sealed class LevelControllerTests : GameTest
         Assert.Same(player.transform, main.map_canvas_controller!.playerTransform);
     }
 
+    [Theory]
+    [InlineData(5, "Bucket")]
+    [InlineData(14, "WoodBucket")]
+    public void The_levels_pail_goes_into_the_figures_hand_and_along_with_it(int level, string pail)
+    {
+        PlayLevel(level);
+        Tick();
+        var player = GameObject.FindWithTag("Player")!;
+        var held = Find(pail).transform;
+        RunFor(ItsChils.AttachDelay + 0.2);
+        Assert.Same(player.transform, held.parent);
+        Assert.Equal(player.transform.position, held.position);
+        // The pail itself hangs at the figure's right side.
+        var side = held.GetChild(0).position - player.transform.position;
+        Assert.InRange(Vector3.Dot(side, player.transform.right), 0.3f, 0.5f);
+    }
+
     [Fact]
     public void The_scene_wires_every_field_of_the_controller()
     {
