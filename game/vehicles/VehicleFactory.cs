@@ -36,7 +36,7 @@ public static class VehicleFactory
         rb.mass = tuning.mass;
         rb.angularDrag = 0.1f;
         rb.centerOfMass = tuning.centerOfMass;
-        if (kind == VehicleKind.TractorTrolley) Trolley(t, rb);
+        float trolleyBack = kind == VehicleKind.TractorTrolley ? Trolley(t, rb) : float.NaN;
 
         Sounds(t, controller.sounds);
         var parts = root.AddComponent<VehicleParts>();
@@ -45,7 +45,7 @@ public static class VehicleFactory
         parts.bodyCentre = body.center;
         parts.bodyHalf = body.size * 0.5f;
         Boarding(t, body, kind, parts);
-        Views(t, body, controller.cameraViewSetting, kind);
+        Views(t, body, controller.cameraViewSetting, kind, trolleyBack);
         return root;
     }
 
@@ -71,7 +71,8 @@ public static class VehicleFactory
     static GameObject Renamed(GameObject go, string name) { go.name = name; return go; }
 
     /// <summary>The trolley: its own body on two free-rolling wheels, hitched on a ball joint behind the tractor.</summary>
-    static void Trolley(Transform tractor, Rigidbody tow)
+    /// <summary>Hitches the trolley behind the tractor; returns how far back (tractor-local z) its rear reaches.</summary>
+    static float Trolley(Transform tractor, Rigidbody tow)
     {
         var hitch = new Vector3(0f, 0f, -1.9f);
         WorkModels.Trolley(tractor, hitch);
@@ -104,6 +105,7 @@ public static class VehicleFactory
         var joint = trolley.gameObject.AddComponent<TrailerHitch>();
         joint.tow = tow;
         joint.anchor = new Vector3(0f, 0.7f, 0f);
+        return trolley.localPosition.Z + back;
     }
 
     /// <summary>A tyre of the model with its hub and cap, gathered under one pivot at the wheel centre.</summary>
@@ -269,7 +271,7 @@ public static class VehicleFactory
     /// The follow camera's fixed views, by index: 1 the driver's eye, 2 the front quarter, 3 high above, 4 the right
     /// door from outside (the stop view), 5 inside looking back at the seats. Entry 0 stands for the chase view.
     /// </summary>
-    static void Views(Transform root, Box3 body, CameraViewSetting setting, VehicleKind kind)
+    static void Views(Transform root, Box3 body, CameraViewSetting setting, VehicleKind kind, float trolleyBack = float.NaN)
     {
         var holder = Empty("Camera Views", root).transform;
         float top = body.center.Y + body.size.Y * 0.5f;
@@ -297,5 +299,11 @@ public static class VehicleFactory
         setting.distance = bike ? 5f : MathF.Max(6f, size * 1.3f);
         setting.height = bike ? 1f : MathF.Max(2f, top * 0.9f);
         setting.Angle = bike ? 20f : 15f;
+        // The chase view stands behind the trolley too, not over it among the workers riding on it.
+        if (!float.IsNaN(trolleyBack))
+        {
+            setting.distance += MathF.Max(0f, c.Z - half - trolleyBack);
+            setting.height += 0.5f;
+        }
     }
 }
