@@ -8,8 +8,8 @@ namespace Host;
 /// corner, y up; a locked cursor sits in the centre of the window. Also applies <see cref="Cursor"/> to the real
 /// cursor each frame. The gamepad's left stick drives "Horizontal" and "Vertical" (over the keys while tilted), its
 /// right stick adds to "Mouse X" and "Mouse Y" like a moving mouse, its triggers are the vehicle kit's gas and brake
-/// axes, and its buttons hold keys (see <see cref="KeyMap.PadButtons"/>). A key tapped or a button clicked within one
-/// frame still counts as one press.
+/// axes, and its buttons hold keys (see <see cref="KeyMap.PadButtons"/>), as rebound (<see cref="KeyBindings.ForPad"/>).
+/// A key tapped or a button clicked within one frame still counts as one press.
 /// </summary>
 public sealed class RaylibInput : IInputBackend, IDisposable
 {
@@ -115,7 +115,7 @@ public sealed class RaylibInput : IInputBackend, IDisposable
     {
         var buttons = KeyMap.PadButtons;
         for (int i = 0; i < buttons.Length; i++)
-            if (Raylib.IsGamepadButtonDown(Pad, buttons[i].Button)) frame.SetKey(buttons[i].Code);
+            if (Raylib.IsGamepadButtonDown(Pad, buttons[i].Button)) frame.SetKey(KeyBindings.ForPad(buttons[i].Code));
         var move = KeyMap.Stick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
         if (move.X != 0f) frame.SetAxis("Horizontal", move.X);
         if (move.Y != 0f) frame.SetAxis("Vertical", move.Y);

@@ -21,6 +21,8 @@ public static class GameControls
     // General.
     public const string Pause = "Pause", FreeCursor = "FreeCursor", Accept = "Accept";
 
+    static readonly Func<string?> PadGroup = () => VehicleKit.driving ? Driving : OnFoot;
+
     /// <summary>Defines every action with its default key; called at app start, safe to call again.</summary>
     public static void Define()
     {
@@ -56,5 +58,7 @@ public static class GameControls
         KeyBindings.Define(Pause, General, KeyCode.Escape, "Pause");
         KeyBindings.Define(FreeCursor, General, KeyCode.LeftAlt, "Free the cursor (hold)");
         KeyBindings.Define(Accept, General, KeyCode.Return, "Give a dialog's default answer");
+        // A pad's A is the jump on foot and the hand-brake at the wheel, each as rebound.
+        KeyBindings.padGroup = PadGroup;
     }
 }

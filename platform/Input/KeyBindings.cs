@@ -70,6 +70,30 @@ public static class KeyBindings
         return swapped;
     }
 
+    /// <summary>
+    /// Which group's actions a gamepad button stands for at the moment (say, driving or on foot); null or unset: the
+    /// first action with the button's key.
+    /// </summary>
+    public static Func<string?>? padGroup;
+
+    /// <summary>
+    /// The key a gamepad button holds: a button stands for the actions whose default is <paramref name="defaultKey"/>,
+    /// so it follows their rebinding. The action of <see cref="padGroup"/>'s group wins, else the first defined; a key
+    /// no action has is the key itself.
+    /// </summary>
+    public static KeyCode ForPad(KeyCode defaultKey)
+    {
+        string? group = padGroup?.Invoke();
+        int first = -1;
+        for (int i = 0; i < defined.Count; i++)
+        {
+            if (defined[i].Default != defaultKey) continue;
+            if (group is not null && defined[i].Group == group) return keys[i];
+            if (first < 0) first = i;
+        }
+        return first >= 0 ? keys[first] : defaultKey;
+    }
+
     /// <summary>Every action back to its default key.</summary>
     public static void ResetToDefaults()
     {
@@ -84,5 +108,6 @@ public static class KeyBindings
         indexOf.Clear();
         keys = Array.Empty<KeyCode>();
         Changed = null;
+        padGroup = null;
     }
 }

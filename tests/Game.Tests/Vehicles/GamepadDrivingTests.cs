@@ -29,6 +29,23 @@ public class GamepadDrivingTests : GameTest
         Assert.Equal(KeyMap.PadButtons.Length, KeyMap.PadButtons.Select(p => p.Button).Distinct().Count());
     }
 
+    [Theory]
+    [InlineData(false, KeyCode.Space, KeyCode.J)]   // A on foot: the rebound jump
+    [InlineData(true, KeyCode.Space, KeyCode.Space)] // A at the wheel: the hand-brake, not rebound
+    [InlineData(false, KeyCode.E, KeyCode.E)]       // Y on foot: get in, not rebound
+    [InlineData(true, KeyCode.E, KeyCode.B)]        // Y at the wheel: the rebound get-out
+    [InlineData(false, KeyCode.F, KeyCode.P)]       // X: the rebound punch, wherever the player is
+    [InlineData(true, KeyCode.Tab, KeyCode.Tab)]    // a key no action has stays itself
+    public void Pad_buttons_follow_the_rebound_keys_of_where_the_player_is(bool driving, KeyCode pad, KeyCode held)
+    {
+        GameControls.Define();
+        KeyBindings.Rebind(GameControls.Jump, KeyCode.J);
+        KeyBindings.Rebind(GameControls.GetOut, KeyCode.B);
+        KeyBindings.Rebind(GameControls.Punch, KeyCode.P);
+        VehicleKit.driving = driving;
+        Assert.Equal(held, KeyBindings.ForPad(pad));
+    }
+
     [Fact]
     public void The_triggers_are_gas_and_brake_while_driving()
     {
