@@ -11,6 +11,9 @@ public sealed partial class MainScript : Behaviour
     /// <summary>The controller of the loaded gameplay scene (level scripts and the vehicle kit's get-in reach it here).</summary>
     public static MainScript? Instance;
 
+    /// <summary>The mission panel is up: hints wait under it, so its words are read first.</summary>
+    public static bool ObjectiveShowing => Instance is { } main && !main.IsDestroyed && main.Objective is { activeSelf: true };
+
     /// <summary>Seconds left in the running level; kept across scene loads.</summary>
     public static float targetTime;
 

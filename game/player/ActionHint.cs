@@ -23,6 +23,12 @@ public sealed class ActionHint : Behaviour
     protected override void Update()
     {
         if (left <= 0f) return;
+        // Under the mission panel the line waits, its time held, and shows once the panel is answered.
+        if (MainScript.ObjectiveShowing)
+        {
+            if (label is not null && label.gameObject.activeSelf) label.gameObject.SetActive(false);
+            return;
+        }
         left -= Time.unscaledDeltaTime;
         SetAlpha(Mathx.Clamp01(left / FadeSeconds));
     }

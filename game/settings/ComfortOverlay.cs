@@ -68,9 +68,11 @@ public sealed class ComfortOverlay : Behaviour
     {
         // Real time: a hint or notice shown while paused still goes away.
         float dt = Time.unscaledDeltaTime;
-        if (hintLeft > 0f && (hintLeft -= dt) <= 0f) HideHint();
+        // The mission panel is read first: the hint waits under it with its time held.
+        bool held = MainScript.ObjectiveShowing;
+        if (!held && hintLeft > 0f && (hintLeft -= dt) <= 0f) HideHint();
         // Paused, the pause panel and its questions come first: the hint waits under them, its time running on.
-        bool showHint = hintLeft > 0f && Time.timeScale > 0f;
+        bool showHint = hintLeft > 0f && Time.timeScale > 0f && !held;
         if (hint is not null && hint.activeSelf != showHint) hint.SetActive(showHint);
 
         if (SaveNotice.FailureMessage is { } failed && !SaveNotice.FailureShown)

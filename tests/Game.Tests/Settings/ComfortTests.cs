@@ -23,11 +23,33 @@ public sealed class ComfortTests : GameTest
     }
 
     [Fact]
-    public void A_hint_waits_under_the_pause_panel_and_clears_the_touch_controls()
+    public void The_fight_keys_line_waits_for_the_mission_panel_too()
     {
-        PlayLevel(1);
+        PlayLevel(5);
+        RunFor(ActionHint.ShowSeconds + 1.0);
+        Assert.False(IsActive(ActionModesHud.HintName));
+        Press("OkButton");
+        Tick(2);
+        Assert.True(IsActive(ActionModesHud.HintName));
+        RunFor(ActionHint.ShowSeconds + 0.5);
+        Assert.False(IsActive(ActionModesHud.HintName));
+    }
+
+    [Fact]
+    public void A_hint_waits_under_the_mission_panel_with_its_time_held_and_under_the_pause_panel()
+    {
+        PlayLevel(2);
         Tick();
         Hints.Show("Hold {Walk} to walk", 3f);
+        // The mission panel is read first; the hint's three seconds start once it is answered.
+        RunFor(4.0);
+        Assert.False(IsActive(ComfortOverlay.HintName));
+        Press("OkButton");
+        RunFor(2.5);
+        Assert.True(IsActive(ComfortOverlay.HintName));
+        Assert.Equal("Hold Left Shift to walk", Find(ComfortOverlay.HintTextName).GetComponent<Text>()!.text);
+        Hints.Show("Hold {Walk} to walk", 3f);
+        Tick();
         var rect = Find(ComfortOverlay.HintName).GetComponent<RectTransform>()!;
         Assert.Equal(ComfortOverlay.HintHeight, rect.anchoredPosition.Y);
         Time.timeScale = 0f;
