@@ -11,8 +11,11 @@ namespace Game.Tests.Playthrough.Bots;
 /// </summary>
 public sealed class DrivingBot : IInputBackend
 {
-    /// <summary>One point of a route: where to drive, how fast (km/h), how near counts as reached (m).</summary>
-    public readonly record struct Leg(Vector3 to, float kmh, float reach = 4f, Rect? clear = null);
+    /// <summary>
+    /// One point of a route: where to drive, how fast (km/h), how near counts as reached (m); optionally a stretch of
+    /// road (x, z) to see clear of traffic before setting off, now and for <c>clearFor</c> seconds of its driving on.
+    /// </summary>
+    public readonly record struct Leg(Vector3 to, float kmh, float reach = 4f, Rect? clear = null, float clearFor = 0f);
 
     const float Frame = 1f / 60f;
 
@@ -41,8 +44,8 @@ public sealed class DrivingBot : IInputBackend
     }
 
     public int Leg_ => leg;
-    /// <summary>Speeds (km/h) for sharp and for moderate bends.</summary>
-    public float cornerSlow = 11f, cornerFast = 16f;
+    /// <summary>Speeds (km/h) for sharp and for moderate bends, and for the last few metres to the route's end.</summary>
+    public float cornerSlow = 11f, cornerFast = 16f, arrive = 8f;
     public readonly List<string> reached = new();
 
     bool[] waited = new bool[64];
@@ -54,13 +57,20 @@ public sealed class DrivingBot : IInputBackend
     bool pressedOut;
     bool gotOut;
 
-    static bool TrafficIn(Rect area)
+    /// <summary>
+    /// Whether a computer-driven vehicle is inside <paramref name="area"/>, or will be within <paramref name="ahead"/>
+    /// seconds going on as it goes: a car just outside the area and coming fast is no gap.
+    /// </summary>
+    static bool TrafficIn(Rect area, float ahead)
     {
+        const float Step = 0.25f;
         foreach (var c in VehicleController.All)
         {
             if (c.status != VehicleStatus.AI) continue;
             var p = c.transform.position;
-            if (p.X >= area.xMin && p.X <= area.xMax && p.Z >= area.yMin && p.Z <= area.yMax) return true;
+            var move = Flat(c.transform.forward) * (c.forwardSpeed * Step);
+            for (float t = 0f; t <= ahead + 1e-3f; t += Step, p += move)
+                if (p.X >= area.xMin && p.X <= area.xMax && p.Z >= area.yMin && p.Z <= area.yMax) return true;
         }
         return false;
     }
@@ -132,10 +142,10 @@ public sealed class DrivingBot : IInputBackend
             return;
         }
         var goal = route[leg];
-        // Wait for a gap: no computer-driven vehicle inside the leg's clear area (x, z) before setting off.
+        // Wait for a gap: no computer-driven vehicle inside the leg's clear area (x, z), nor coming into it soon, before setting off.
         if (goal.clear is { } area && !waited[leg])
         {
-            if (TrafficIn(area)) { Stop(c); return; }
+            if (TrafficIn(area, goal.clearFor)) { Stop(c); return; }
             waited[leg] = true;
         }
         var to = Flat(goal.to - v.position);
@@ -155,12 +165,15 @@ public sealed class DrivingBot : IInputBackend
             float dist = to.Length();
             if (bend > 35f && dist < 6f + c.speed * 0.45f) speed = MathF.Min(speed, bend > 70f ? cornerSlow : cornerFast);
         }
-        else if (to.Length() < 5f + c.speed * 0.5f) speed = MathF.Min(speed, 8f);
-        // Brake in time for a slower next leg: the distance to shed the speed at about 5 m/s².
-        if (leg + 1 < route.Length && route[leg + 1].kmh < speed)
+        else if (to.Length() < 5f + c.speed * 0.5f) speed = MathF.Min(speed, arrive);
+        // Brake in time for a slower next leg, or to stop here when the next leg waits for a gap that is not there yet:
+        // the distance to shed the speed at about 5 m/s².
+        if (leg + 1 < route.Length)
         {
-            float v0 = c.speed / 3.6f, v1 = route[leg + 1].kmh / 3.6f;
-            if (to.Length() < (v0 * v0 - v1 * v1) / 10f + 3f) speed = route[leg + 1].kmh;
+            var next = route[leg + 1];
+            float nextKmh = next.clear is { } ahead && !waited[leg + 1] && TrafficIn(ahead, next.clearFor) ? 0f : next.kmh;
+            float v0 = c.speed / 3.6f, v1 = nextKmh / 3.6f;
+            if (nextKmh < speed && to.Length() < (v0 * v0 - v1 * v1) / 10f + 3f) speed = nextKmh;
         }
         Steer(v, c, goal.to, speed);
     }

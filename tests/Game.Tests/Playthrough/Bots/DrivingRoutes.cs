@@ -16,7 +16,15 @@ public sealed class DrivingRoutes
 
     /// <summary>The ring's north side by the farmyard's north gate, both lanes, with room for cars coming.</summary>
     static readonly Rect RingNorth = Area(-30, 46, 62, 78);
-    static readonly Rect RingSouth = Area(-30, 30, -56, -44);
+    /// <summary>
+    /// Where a rider out of the yard's south gate crosses the ring's south side: both lanes, a car's length wider each
+    /// way. Looked at ahead by <see cref="CrossingLook"/>, so a car about to come through is no gap.
+    /// </summary>
+    static readonly Rect SouthCrossing = Area(-17, 7, -56, -44);
+    /// <summary>The same on the way back, from the trail's end to the gate.</summary>
+    static readonly Rect ReturnCrossing = Area(-20, 6, -56, -44);
+    /// <summary>Seconds a crossing must stay clear of the cars coming, beyond the time it takes to ride over.</summary>
+    const float CrossingLook = 1.5f;
 
     /// <summary>From the farmyard's north gate up the north road and the farm road to the farm's parking.</summary>
     static readonly Leg[] FarmRoad =
@@ -40,16 +48,19 @@ public sealed class DrivingRoutes
 
     static Leg[] Level03Route()
     {
-        // Straight across the ring at the south gate when it is clear, round the trail, and straight back across.
-        var legs = new List<Leg> { new(new Vector3(0, 0, -41), 14f, 2.5f), new(new Vector3(0, 0, -57), 20f, 3f, RingSouth), new(new Vector3(-13, 0, -59), 20f, 3f) };
-        for (int i = 1; i < Hills.Trail.Length - 1; i++) legs.Add(new(Hills.Trail[i], 60f, 4f));
-        legs.Add(new(new Vector3(-6, 0, -57), 22f, 3f));
-        legs.Add(new(new Vector3(0, 0, -43), 20f, 3f, RingSouth));
-        legs.Add(new(new Vector3(2, 0, -30), 26f, 3f));
-        legs.Add(new(new Vector3(19, 0, 18), 60f, 3f));
-        legs.Add(new(new Vector3(23, 0, 24.5f), 20f, 2.5f));
-        legs.Add(new(Level03.StoreRoom, 8f, 2.5f));
-        return [.. legs];
+        // Out of the south gate and across the ring ahead of the first car, wide of the pine by the trail's first gate;
+        // each gate ridden through near its middle; back across the ring square to the gate, then up the path, wide of
+        // the tree inside the gate, and over the lawn to the store room.
+        Leg Gate(int bend) => new(Hills.Trail[bend], 55f, 2.5f);
+        Leg Bend(int bend) => new(Hills.Trail[bend], 60f);
+        return
+        [
+            new(new Vector3(0, 0, -41), 20f, 2.5f), new(new Vector3(-12, 0, -60), 36f, 3f, SouthCrossing, CrossingLook),
+            Gate(1), Bend(2), Gate(3), Gate(4), Bend(5), Gate(6),
+            new(new Vector3(-14, 0, -60), 55f, 3f), new(new Vector3(-1, 0, -40), 40f, 3f, ReturnCrossing, CrossingLook),
+            new(new Vector3(0, 0, -32), 65f, 3f), new(new Vector3(22, 0, 21), 65f, 3f),
+            new(Level03.StoreRoom, 35f, 2.5f),
+        ];
     }
 
     static Leg[] Level12Route() =>
@@ -88,9 +99,10 @@ public sealed class DrivingRoutes
             foreach (bool win in new[] { true, false })
             {
                 var file = Path.Combine(PlaythroughTests.Folder, $"level{level:00}-{(win ? "win" : "lose-crash")}.json");
-                var bot = new DrivingBot();
+                // Level 3's rider gets on as soon as the mission panel is answered, to be over the ring before the first car.
+                var bot = win && level == 3 ? new DrivingBot(boardAt: 1.2) : new DrivingBot();
                 if (win) bot.route = RouteOf(level);
-                if (level == 3) (bot.cornerSlow, bot.cornerFast) = (22f, 32f);
+                if (level == 3) (bot.cornerSlow, bot.cornerFast, bot.arrive) = (36f, 48f, 16f);
                 if (win && level == 12)
                 {
                     // Parked: on foot to the green indicator, the farm area, then the marker by the engineer.
