@@ -74,6 +74,13 @@ public sealed class BikeComponents : Behaviour
     {
         foreach (var rb in rider.GetComponentsInChildren<Rigidbody>()) rb.isKinematic = false;
         foreach (var col in rider.GetComponentsInChildren<Collider>()) col.enabled = true;
+        // A figure without bodies of its own falls as a pose: down beside the bike, lying where it landed.
+        if (rider.GetComponent<FigurePoser>() is { } poser)
+        {
+            poser.heldPose = (int)PoseId.Death;
+            poser.heldPhase = 1f;
+            rider.position = transform.position + transform.right * 0.8f;
+        }
         if (deathSoundClips.Length > 0 && rider.GetComponent<AudioSource>() is { } source)
         {
             source.clip = deathSoundClips[Platform.Rng.Range(0, deathSoundClips.Length)];
@@ -106,9 +113,35 @@ public sealed class WheelRotate : Behaviour
     }
 }
 
-/// <summary>Puts a rider figure on a traffic bike.</summary>
+/// <summary>Rider figures on bikes: a traffic bike's own, and the player's figure while it rides.</summary>
 public static class Riders
 {
+    /// <summary>
+    /// Where a seated figure's feet-level origin goes on the trail bike model for its hips to rest on the saddle (top
+    /// 0.93 m, centre 0.32 m behind the middle).
+    /// </summary>
+    public static readonly Vector3 Saddle = new(0f, 0.44f, -0.3f);
+
+    /// <summary>A figure of <paramref name="look"/> in the riding pose, on <paramref name="bike"/>'s seat.</summary>
+    public static GameObject Figure(string name, FigureLook look, VehicleParts bike)
+    {
+        var rider = FigureBuilder.Build(name, look, bike.seat ?? bike.transform);
+        rider.transform.localScale = new Vector3(0.9f);
+        rider.AddComponent<FigurePoser>().heldPose = (int)PoseId.Drive;
+        return rider;
+    }
+
+    /// <summary>Shows the player's figure on the bike it rides, built the first time; hides it when it gets off.</summary>
+    public static void ShowPlayer(VehicleParts bike, GameObject player, bool riding)
+    {
+        if (bike.playerRider is null)
+        {
+            if (!riding || player.GetComponent<FigureLookOf>()?.look is not { } look) return;
+            bike.playerRider = Figure("Player Rider", look, bike);
+        }
+        bike.playerRider.SetActive(riding);
+    }
+
     public static void Seat(GameObject bike, TrafficManager manager, int i)
     {
         var parts = bike.GetComponent<VehicleParts>()!;
@@ -120,9 +153,9 @@ public static class Riders
         record.controller = parts.controller;
         record.trafficManager = manager;
         record.deathSoundClips = new[] { GameSounds.Fail };
-        var rider = FigureBuilder.Build("Rider " + i, i % 2 == 0 ? FigureLook.Worker : FigureLook.Villager, bike.transform);
+        var rider = Figure("Rider " + i, i % 2 == 0 ? FigureLook.Worker : FigureLook.Villager, parts);
+        rider.transform.SetParent(bike.transform, true);
         rider.AddComponent<AudioSource>().playOnAwake = false;
-        rider.transform.localScale = new Vector3(0.9f);
         record.driver = rider.transform;
     }
 }

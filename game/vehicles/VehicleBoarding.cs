@@ -123,6 +123,7 @@ public sealed class VehicleBoarding : Behaviour
             if (c.GetComponent<LaneFollower>() is { } lane) lane.enabled = false;
             c.cameraViewSetting = bike.cameraViewSetting;
         }
+        if (parts.kind is VehicleKind.TrailBike or VehicleKind.TrafficBike) Riders.ShowPlayer(parts, player, true);
         c.status = VehicleStatus.Player;
         VehicleKit.accelFwd = VehicleKit.accelBack = VehicleKit.steering = VehicleKit.handBrake = 0f;
         VehicleKit.driving = true;
@@ -141,6 +142,7 @@ public sealed class VehicleBoarding : Behaviour
         var spot = ExitSpot(current);
         player.transform.SetPositionAndRotation(spot, Mathx.Euler(0f, current.transform.eulerAngles.Y, 0f));
         player.SetActive(true);
+        Riders.ShowPlayer(current, player, false);
         c.status = VehicleStatus.EmptyOn;
         c.sounds.closeDoorSound?.Play();
         VehicleKit.accelFwd = VehicleKit.accelBack = VehicleKit.steering = VehicleKit.handBrake = 0f;

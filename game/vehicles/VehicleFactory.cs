@@ -235,11 +235,13 @@ public static class VehicleFactory
         // Facing the door.
         handle.transform.localRotation = Mathx.Euler(0f, -90f, 0f);
 
-        var seat = Empty("Sit PointPessenger", root, new Vector3(body.center.X + body.size.X * 0.2f, floor + 0.45f, doorZ));
+        bool bike = kind is VehicleKind.TrailBike or VehicleKind.TrafficBike;
+        // A rider sits astride the saddle; a car's seat is inside by the door.
+        var seatAt = bike ? Riders.Saddle : new Vector3(body.center.X + body.size.X * 0.2f, floor + 0.45f, doorZ);
+        var seat = Empty("Sit PointPessenger", root, seatAt);
         parts.handle = handle.transform;
         parts.seat = seat.transform;
 
-        bool bike = kind is VehicleKind.TrailBike or VehicleKind.TrafficBike;
         var hinge = Empty("RightDoorPessenger", root, new Vector3(side + 0.015f, floor + 0.1f, doorZ + 0.5f)).transform;
         parts.door = hinge;
         if (!bike)

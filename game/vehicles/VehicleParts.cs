@@ -13,6 +13,8 @@ public sealed class VehicleParts : Behaviour
     public Transform door = null!;
     /// <summary>The bike's record on two-wheelers that carry one (traffic bikes); null otherwise.</summary>
     public BikeComponents? bike;
+    /// <summary>The player's figure as it sits on this bike while riding it; built the first time.</summary>
+    public GameObject? playerRider;
     /// <summary>Half the body's size and its centre, vehicle-local: where a player must not be put on getting out.</summary>
     public Vector3 bodyCentre, bodyHalf;
 }

@@ -19,6 +19,7 @@ public static class FigureBuilder
         ArgumentNullException.ThrowIfNull(look);
         var root = SceneKit.Empty(name, parent, position);
         root.transform.localRotation = Mathx.Euler(0f, yaw, 0f);
+        root.AddComponent<FigureLookOf>().look = look;
 
         var hips = Shapes.Joint("Hips", root.transform, new Vector3(0f, HipHeight, 0f));
         Shapes.Piece(PrimitiveType.Cube, "Hips Mesh", hips, new Vector3(0f, 0.03f, 0f), new Vector3(0.36f, 0.2f, 0.22f), look.trousers);

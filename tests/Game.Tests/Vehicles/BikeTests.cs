@@ -46,11 +46,44 @@ public class BikeTests : GameTest
         bike.HitBy(rammer);
         Assert.Equal(!thrown, bike.controller!.enabled);
         Tick(60 * 2 + 5);
+        Assert.Equal(thrown ? (int)PoseId.Death : (int)PoseId.Drive, rider.GetComponent<FigurePoser>()!.heldPose);
         Assert.Equal(thrown, bike.driver is null);
         Assert.Equal(thrown, rider.parent is null);
         Assert.Equal(thrown ? 0 : 1, manager.vehicleCount);
         Tick(60 * 5);
         Assert.Equal(thrown, bike.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_player_rides_the_trail_bike_as_a_seated_figure_of_his_own_look_until_he_gets_off()
+    {
+        VehicleBoarding boarding = null!;
+        VehicleParts parts = null!;
+        runtime.Scenes.Register("Ride", () =>
+        {
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+            parts = VehicleFactory.Create(VehicleKind.TrailBike, "Trail Bike", null, Vector3.Zero, 0f).GetComponent<VehicleParts>()!;
+            var player = FigureBuilder.Build("Farmer", FigureLook.Farmer);
+            player.tag = "Player";
+            player.AddComponent<CharacterController>().center = new Vector3(0f, 0.9f, 0f);
+            player.transform.position = parts.handle.position;
+            boarding = VehicleRig.Setup(SceneKit.MainCamera(new Vector3(0, 4, -12), Vector3.Zero), UiKit.Canvas("HUD").transform);
+        });
+        Load("Ride");
+        Tick(10);
+        boarding.RequestGetIn();
+        Tick(2);
+        var rider = parts.playerRider!;
+        Assert.True(rider.activeInHierarchy);
+        Assert.Same(FigureLook.Farmer, rider.GetComponent<FigureLookOf>()!.look);
+        Assert.Equal((int)PoseId.Drive, rider.GetComponent<FigurePoser>()!.heldPose);
+        Assert.True(rider.transform.IsChildOf(parts.transform));
+        boarding.RequestGetOut();
+        Tick(2);
+        Assert.False(VehicleKit.driving);
+        Assert.False(rider.activeSelf);
     }
 
     [Fact]
