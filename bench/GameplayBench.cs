@@ -54,7 +54,9 @@ public sealed class GameplayBench : IWholeRun
         double sim = 0, scene = 0, ui = 0, swap = 0;
         int frame = 0, calls = 0, batches = 0, movers = 0, shadows = 0;
         long allocStart = 0, allocEnd = 0;
-        int code = WindowHost.Run(runtime, new WindowOptions { Width = 1280, Height = 720, Frames = WarmupFrames + MeasuredFrames, Title = "gameplay bench" }, rt =>
+        // Frames of 1/60 s whatever they take, so every run sees the same traffic and the same views.
+        var window = new WindowOptions { Width = 1280, Height = 720, Frames = WarmupFrames + MeasuredFrames, Title = "gameplay bench", FixedFrameSeconds = 1f / 60f };
+        int code = WindowHost.Run(runtime, window, rt =>
         {
             long now = Stopwatch.GetTimestamp();
             if (frame == 0)
