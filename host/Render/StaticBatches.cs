@@ -63,13 +63,19 @@ internal sealed class StaticBatches : IDisposable
         return restless.Count == 0 || !restless.Contains(r);
     }
 
-    /// <summary>Checks the static renderers against the batches and rebuilds them when something changed; call once a frame.</summary>
-    public void Update(RenderWorld world)
+    /// <summary>
+    /// Checks the static renderers against the batches and rebuilds them when something changed; call once a frame,
+    /// with how many of the world's renderers <see cref="Bakes"/> takes now. True when the batches were rebuilt (which
+    /// renderers they take may have changed with them).
+    /// </summary>
+    public bool Update(RenderWorld world, int baked)
     {
-        if (!built || Changed(world)) Build(world);
+        if (built && !Changed(baked)) return false;
+        Build(world);
+        return true;
     }
 
-    bool Changed(RenderWorld world)
+    bool Changed(int baked)
     {
         bool changed = false;
         for (int i = 0; i < members.Count; i++)
@@ -88,11 +94,7 @@ internal sealed class StaticBatches : IDisposable
                 if (n >= ChangesBeforeRestless) restless.Add(r);
             }
         }
-        if (changed) return true;
-        var all = world.Renderers;
-        int baked = 0;
-        for (int i = 0; i < all.Count; i++) if (Bakes(all[i])) baked++;
-        return baked != members.Count;
+        return changed || baked != members.Count;
     }
 
     void Build(RenderWorld world)
