@@ -351,6 +351,20 @@ internal sealed class SceneRenderer : IDisposable
     {
         public Detail At(float distance) => distance > Tiny ? Detail.Tiny : distance > Far ? Detail.Far : Detail.Full;
 
+        /// <summary>
+        /// The variant for a box of this half-size at this distance: as <see cref="At"/>, and a part under a metre
+        /// across (a head, a hand) no finer than a metre-wide thing covering as many pixels would be.
+        /// </summary>
+        public Detail Of(Vector3 extents, float distance)
+        {
+            var level = At(distance);
+            float size = 2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
+            if (size >= 1f || level == Detail.Tiny) return level;
+            float pixels = size * PixelsPerMetre / (Orthographic ? 1f : MathF.Max(distance, 1e-3f));
+            var bySize = pixels < TinyPixelsPerMetre ? Detail.Tiny : pixels < FarPixelsPerMetre ? Detail.Far : Detail.Full;
+            return bySize > level ? bySize : level;
+        }
+
         /// <summary>True for a box of this half-size at this distance that would cover less than a speck's width.</summary>
         public bool Speck(Vector3 extents, float distance)
         {
@@ -451,7 +465,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             float distance = DistanceToBox(eye, m.Centre, m.Extents);
             if (detail.Speck(m.Extents, distance)) continue;
-            var level = detail.At(distance);
+            var level = detail.Of(m.Extents, distance);
             if (!instances.TryAdd(m.Renderer, m.Model, level)) DrawOne(m.Renderer, m.Model, level);
         }
         var (calls, drawnInstances) = instances.Draw(meshes, lit);
