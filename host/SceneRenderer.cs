@@ -355,11 +355,13 @@ internal sealed class SceneRenderer : IDisposable
         /// The variant for a box of this half-size at this distance: as <see cref="At"/>, and a part under a metre
         /// across (a head, a hand) no finer than a metre-wide thing covering as many pixels would be.
         /// </summary>
-        public Detail Of(Vector3 extents, float distance)
+        public Detail Of(Vector3 extents, float distance) => Of(2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z)), distance);
+
+        /// <summary>As <see cref="Of(Vector3, float)"/> for a part this wide (0: as wide as need be, only the distance counts).</summary>
+        public Detail Of(float size, float distance)
         {
             var level = At(distance);
-            float size = 2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
-            if (size >= 1f || level == Detail.Tiny) return level;
+            if (size <= 0f || size >= StaticBatches.SmallPart || level == Detail.Tiny) return level;
             float pixels = size * PixelsPerMetre / (Orthographic ? 1f : MathF.Max(distance, 1e-3f));
             var bySize = pixels < TinyPixelsPerMetre ? Detail.Tiny : pixels < FarPixelsPerMetre ? Detail.Far : Detail.Full;
             return bySize > level ? bySize : level;
@@ -441,7 +443,7 @@ internal sealed class SceneRenderer : IDisposable
             var c = chunks[opaqueItems[k]];
             lit.SetColor(Platform.Color.white);
             lit.SetUnlit(c.Unlit);
-            Raylib.DrawMesh(c.At(detail.At(DistanceToBox(eye, c.Centre, c.Extents))), lit.Material, Matrix4x4.Identity);
+            Raylib.DrawMesh(c.At(detail.Of(c.PartSize, DistanceToBox(eye, c.Centre, c.Extents))), lit.Material, Matrix4x4.Identity);
             DrawCalls++;
             drawnBatches++;
         }
