@@ -10,10 +10,10 @@ namespace Host;
 /// Draws the scene's cameras in depth order, each into its viewport on the window or its render texture. Per camera,
 /// of what lies in its view and on its layers: the static batches near to far (the ground last), the moving
 /// renderers (primitives instanced by kind and colour), the sky where nothing was drawn, the soft shadows under the
-/// movers, then transparent renderers and particle systems from back to front. Round primitives far from a camera
-/// are drawn with fewer facets, and moving renderers too small to cover a pixel or two not at all. Frame work that
-/// does not depend on the camera (checking the batches, placing movers and their shadows) is done once. Nothing here
-/// allocates per frame once the scene has been seen.
+/// movers, then transparent renderers and particle systems from back to front. Round primitives far from a camera,
+/// or small parts covering few pixels, are drawn with fewer facets, and moving renderers too small to cover a pixel
+/// and a half not at all. Frame work that does not depend on the camera (checking the batches, placing movers and
+/// their shadows) is done once. Nothing here allocates per frame once the scene has been seen.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
