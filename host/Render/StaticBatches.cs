@@ -25,7 +25,10 @@ internal sealed class StaticBatches : IDisposable
     readonly record struct Member(MeshRenderer Renderer, int TransformVersion, PMesh Mesh, int MeshVersion, PMaterial Material,
         Platform.Color Color, bool Unlit, int Layer);
 
-    /// <summary>Small round things (under <see cref="SmallPart"/> across) go into batches of their own, which turn coarse nearer than the rest.</summary>
+    /// <summary>
+    /// Small round things (under <see cref="SmallPart"/> across) go into batches of their own, which turn coarse
+    /// nearer than the rest.
+    /// </summary>
     readonly record struct GroupKey(bool Unlit, int Layer, int CellX, int CellZ, bool Small);
 
     /// <summary>Round primitives narrower than this (in metres) are batched apart from the rest of their cell.</summary>
@@ -126,8 +129,9 @@ internal sealed class StaticBatches : IDisposable
             boxes.Add((centre - extents, centre + extents));
             float size = 2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
             sizes.Add(size);
+            bool small = size < SmallPart && meshes.Coarser(r.mesh, Detail.Far);
             var key = new GroupKey(material.unlit, r.gameObject.layer,
-                (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), size < SmallPart && meshes.Coarser(r.mesh, Detail.Far));
+                (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), small);
             if (!groups.TryGetValue(key, out var list))
             {
                 list = new List<int>();
