@@ -6,8 +6,8 @@ using RL = Raylib_cs.Raylib;
 namespace Bench;
 
 /// <summary>
-/// The real "GamePlay" scene of a few levels in a window at 1280 x 720 (run it under Xvfb for software GL) with the
-/// frame cap off: how long the scene takes to build, then mean and 95th-percentile frame time and draw calls while
+/// The real "GamePlay" scene of each level in a window at 1280 x 720 (run it under Xvfb for software GL) with the
+/// frame cap off: how long the scene takes to build, then mean and 95th-percentile frame time, its split and draw calls while
 /// the player turns on the spot so the chase camera sweeps the village round it. The margin under 16.7 ms is what
 /// the 60 fps claim rests on.
 /// </summary>
@@ -16,20 +16,29 @@ public sealed class GameplayBench : IWholeRun
     public string Name => "gameplay";
 
     const int WarmupFrames = 60, MeasuredFrames = 300;
-    static readonly int[] Levels = [1, 6, 11, 15];
+    // Every level by default; BENCH_LEVELS="1,5,7" picks a few.
+    static int[] Levels => Environment.GetEnvironmentVariable("BENCH_LEVELS") is { Length: > 0 } only
+        ? only.Split(',').Select(int.Parse).ToArray()
+        : Enumerable.Range(1, 15).ToArray();
+
+    /// <summary>One level's figures; the frame split into its parts: before the drawing (input, fixed steps, behaviours,
+    /// animation), the scene's and the UI's drawing on this thread, and the rest (the buffer swap, which waits for a
+    /// software GL's rasterizer threads).</summary>
+    readonly record struct Result(double BuildMs, double Mean, double P95, double SimMs, double SceneMs, double UiMs, double SwapMs,
+        int Calls, int Batches, int Movers, int Shadows, double KbPerFrame);
 
     public void Run(TextWriter output)
     {
-        output.WriteLine("| level | build ms | mean ms | p95 ms | fps (mean) | draw calls | static batches | moving renderers | shadows |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        output.WriteLine("| level | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | draw calls | static batches | moving renderers | shadows | KB alloc/frame |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (int level in Levels)
         {
             var r = RunLevel(level);
-            output.WriteLine($"| {level} | {r.buildMs:F0} | {r.mean:F2} | {r.p95:F2} | {1000.0 / r.mean:F0} | {r.calls} | {r.batches} | {r.movers} | {r.shadows} |");
+            output.WriteLine($"| {level} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.KbPerFrame:F1} |");
         }
     }
 
-    static (double buildMs, double mean, double p95, int calls, int batches, int movers, int shadows) RunLevel(int level)
+    static Result RunLevel(int level)
     {
         Log.Echo = false;
         GameSetup.ResetAppState();
@@ -41,30 +50,53 @@ public sealed class GameplayBench : IWholeRun
         double buildMs = build.Elapsed.TotalMilliseconds;
 
         var frames = new List<double>(MeasuredFrames);
-        var clock = new Stopwatch();
+        long last = 0, hookStart = 0, hookEnd = 0;
+        double sim = 0, scene = 0, ui = 0, swap = 0;
         int frame = 0, calls = 0, batches = 0, movers = 0, shadows = 0;
-        int code = WindowHost.Run(runtime, new WindowOptions { Width = 1280, Height = 720, Frames = WarmupFrames + MeasuredFrames, Title = "gameplay bench" }, rt =>
+        long allocStart = 0, allocEnd = 0;
+        // Frames of 1/60 s whatever they take, so every run sees the same traffic and the same views.
+        var window = new WindowOptions { Width = 1280, Height = 720, Frames = WarmupFrames + MeasuredFrames, Title = "gameplay bench", FixedFrameSeconds = 1f / 60f };
+        int code = WindowHost.Run(runtime, window, rt =>
         {
-            // The window host caps at 60 frames a second; the measurement wants the frame's real cost.
-            if (frame == 0) RL.SetTargetFPS(0);
+            long now = Stopwatch.GetTimestamp();
+            if (frame == 0)
+            {
+                // The window host caps at 60 frames a second; the measurement wants the frame's real cost.
+                RL.SetTargetFPS(0);
+                var draw = rt.RenderHook!;
+                rt.RenderHook = () =>
+                {
+                    hookStart = Stopwatch.GetTimestamp();
+                    draw();
+                    hookEnd = Stopwatch.GetTimestamp();
+                };
+            }
             if (GameObject.FindWithTag("Player") is { } player)
                 player.transform.rotation = Mathx.Euler(0, frame * 1.2f, 0);
+            if (frame == WarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             if (frame >= WarmupFrames)
             {
-                frames.Add(clock.Elapsed.TotalMilliseconds);
+                allocEnd = GC.GetAllocatedBytesForCurrentThread();
+                frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                sim += Stopwatch.GetElapsedTime(last, hookStart).TotalMilliseconds;
+                swap += Stopwatch.GetElapsedTime(hookEnd, now).TotalMilliseconds;
                 if (SceneRenderer.Active is { } r)
                 {
+                    scene += r.CpuMilliseconds;
+                    ui += Stopwatch.GetElapsedTime(hookStart, hookEnd).TotalMilliseconds - r.CpuMilliseconds;
                     calls = r.DrawCalls;
                     batches = r.Drawn.Batches;
                     movers = r.Drawn.Movers;
                     shadows = r.Drawn.Shadows;
                 }
             }
-            clock.Restart();
+            last = Stopwatch.GetTimestamp();
             frame++;
         });
         if (code != 0) throw new InvalidOperationException("the window did not open: " + string.Join(" | ", Log.Lines.Select(l => l.Message)));
+        int n = frames.Count;
         frames.Sort();
-        return (buildMs, frames.Average(), frames[(int)(frames.Count * 0.95)], calls, batches, movers, shadows);
+        return new Result(buildMs, frames.Average(), frames[(int)(n * 0.95)], sim / n, scene / n, ui / n, swap / n,
+            calls, batches, movers, shadows, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1));
     }
 }

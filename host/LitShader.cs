@@ -13,6 +13,8 @@ internal sealed class LitShader : IDisposable
 {
     // Light is worked out per vertex: the primitives have flat faces (or are small and round), so it looks the same
     // as per pixel, and a software GL spends most of its time shading pixels. Both vertex programs share this part.
+    // What goes to the pixels is packed into two vectors: a software GL sets up every vector it interpolates for
+    // every triangle, on the thread that draws.
     const string VertexCommon = """
         #version 330
         in vec3 vertexPosition;
@@ -22,21 +24,21 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        out vec3 fragPosition;
-        out vec3 fragLight;
-        out float fragLevel;
-        out vec4 fragColor;
+        uniform float unlit;
+        // World position, and how much of the ground's mottling the face takes.
+        out vec4 fragPlace;
+        // The vertex colour, lit (as it is for unlit things).
+        out vec4 fragShade;
 
         // World position and normal in, everything the fragment program needs out.
         void shade(vec3 world, vec3 normal)
         {
-            fragPosition = world;
             vec3 n = normalize(normal);
             float ndl = max(dot(n, -normalize(lightDir)), 0.0);
             // Sky light from above, less of it bouncing up from the ground: faces keep their shape in the shade.
-            fragLight = ambientColor * mix(0.62, 1.0, n.y * 0.5 + 0.5) + lightColor * ndl;
-            fragLevel = smoothstep(0.7, 0.95, n.y) * 0.12;
-            fragColor = vertexColor;
+            vec3 light = ambientColor * mix(0.62, 1.0, n.y * 0.5 + 0.5) + lightColor * ndl;
+            fragPlace = vec4(world, smoothstep(0.7, 0.95, n.y) * 0.12);
+            fragShade = unlit > 0.5 ? vertexColor : vec4(vertexColor.rgb * light, vertexColor.a);
         }
 
         """;
@@ -52,22 +54,25 @@ internal sealed class LitShader : IDisposable
         """;
 
     // The same for many copies of one mesh in one call: each copy's model matrix comes as a per-instance attribute.
+    // Normals turn by the cofactors of that matrix: the inverse transpose up to a scale the normalising takes out,
+    // and a sign put back for mirrored copies.
     const string InstancedVertex = VertexCommon + """
         in mat4 instanceTransform;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            shade(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            vec3 a = instanceTransform[0].xyz, b = instanceTransform[1].xyz, c = instanceTransform[2].xyz;
+            mat3 cofactors = mat3(cross(b, c), cross(c, a), cross(a, b));
+            float facing = dot(a, cofactors[0]) < 0.0 ? -1.0 : 1.0;
+            shade(world.xyz, cofactors * vertexNormal * facing);
             gl_Position = mvp * world;
         }
         """;
 
     const string Fragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragLight;
-        in float fragLevel;
-        in vec4 fragColor;
+        in vec4 fragPlace;
+        in vec4 fragShade;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform float fogDensity;
@@ -79,12 +84,12 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = colDiffuse * fragShade;
             if (unlit > 0.5) { finalColor = base; return; }
-            vec3 lit = base.rgb * fragLight;
+            vec3 lit = base.rgb;
             // Only level faces look the noise up: the lookup is the dearest thing here.
-            if (fragLevel > 0.0) lit *= 1.0 + fragLevel * (texture(texture0, fragPosition.xz * (1.0 / 115.0)).r - 0.5);
-            vec3 v = viewPos - fragPosition;
+            if (fragPlace.w > 0.0) lit *= 1.0 + fragPlace.w * (texture(texture0, fragPlace.xz * (1.0 / 115.0)).r - 0.5);
+            vec3 v = viewPos - fragPlace.xyz;
             float fog = exp(-(fogDensity * fogDensity) * dot(v, v));
             finalColor = vec4(mix(fogColor, lit, fog), base.a);
         }

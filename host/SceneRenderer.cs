@@ -10,9 +10,10 @@ namespace Host;
 /// Draws the scene's cameras in depth order, each into its viewport on the window or its render texture. Per camera,
 /// of what lies in its view and on its layers: the static batches near to far (the ground last), the moving
 /// renderers (primitives instanced by kind and colour), the sky where nothing was drawn, the soft shadows under the
-/// movers, then transparent renderers and particle systems from back to front. Round primitives far from a camera
-/// are drawn with fewer facets. Frame work that does not depend on the camera (checking the batches, placing movers
-/// and their shadows) is done once. Nothing here allocates per frame once the scene has been seen.
+/// movers, then transparent renderers and particle systems from back to front. Round primitives far from a camera,
+/// or small parts covering few pixels, are drawn with fewer facets, and moving renderers too small to cover a pixel
+/// and a half not at all. Frame work that does not depend on the camera (checking the batches, placing movers and
+/// their shadows) is done once. Nothing here allocates per frame once the scene has been seen.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -31,7 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     int[] blendItems = new int[64];
     float[] opaqueKeys = new float[64];
     int[] opaqueItems = new int[64];
-    int frame;
+    int frame, placements;
     Fog fog;
     int drawnBatches, drawnMovers, drawnShadows, drawnParticles;
 
@@ -91,8 +92,8 @@ internal sealed class SceneRenderer : IDisposable
         if (!drawOffscreen) Raylib.ClearBackground(Raylib_cs.Color.Black);
         SetSceneLight(world);
         fog = Fog.FromSettings();
-        statics.Update(world);
-        PlaceMovers(world);
+        // The movers are what the batches do not take; a rebuild may change which those are.
+        if (statics.Update(world, PlaceMovers(world))) PlaceMovers(world);
         world.CamerasByDepth(cameras);
         var debugCamera = debugViews ? DebugCamera(cameras) : null;
         for (int i = 0; i < cameras.Count; i++) DrawCamera(runtime, world, cameras[i], cameras[i] == debugCamera);
@@ -108,18 +109,22 @@ internal sealed class SceneRenderer : IDisposable
         CpuMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    /// <summary>World matrices and boxes of everything the batches do not draw, and the shadows of the movers among them.</summary>
-    void PlaceMovers(RenderWorld world)
+    /// <summary>
+    /// World matrices and boxes of everything the batches do not draw, and the shadows of the movers among them;
+    /// returns how many renderers the batches draw.
+    /// </summary>
+    int PlaceMovers(RenderWorld world)
     {
-        shadows.Begin(frame);
+        shadows.Begin(++placements);
         var renderers = world.Renderers;
         moverCount = 0;
+        int baked = 0;
         // The Low quality preset drops the soft shadows under movers.
         bool castShadows = DisplaySettings.shadows;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (statics.Bakes(r)) continue;
+            if (statics.Bakes(r)) { baked++; continue; }
             if (moverCount == movers.Length) Array.Resize(ref movers, movers.Length * 2);
             ref var m = ref movers[moverCount++];
             m.Renderer = r;
@@ -129,6 +134,7 @@ internal sealed class SceneRenderer : IDisposable
             if (castShadows && !m.Transparent && r.castShadows && !r.gameObject.isStatic) shadows.Add(r, m.Model);
         }
         shadows.Finish(statics.Ground);
+        return baked;
     }
 
     void SetSceneLight(RenderWorld world)
@@ -334,11 +340,39 @@ internal sealed class SceneRenderer : IDisposable
     const float FarPixelsPerMetre = 18f;
     /// <summary>... and with fewer still where it covers fewer than this.</summary>
     const float TinyPixelsPerMetre = 7f;
+    /// <summary>A moving renderer whose box is narrower than this many pixels across is not drawn: it would be a speck at most.</summary>
+    const float SpeckPixels = 1.5f;
 
-    /// <summary>The distances beyond which this camera draws the far and the tiny variants (0: everywhere, for a distant top-down map).</summary>
-    readonly record struct DetailDistances(float Far, float Tiny)
+    /// <summary>
+    /// The distances beyond which this camera draws the far and the tiny variants (0: everywhere, for a distant top-down
+    /// map), and the pixels a metre covers at a metre away (at any distance for a top-down map).
+    /// </summary>
+    readonly record struct DetailDistances(float Far, float Tiny, float PixelsPerMetre, bool Orthographic)
     {
         public Detail At(float distance) => distance > Tiny ? Detail.Tiny : distance > Far ? Detail.Far : Detail.Full;
+
+        /// <summary>
+        /// The variant for a box of this half-size at this distance: as <see cref="At"/>, and a part under a metre
+        /// across (a head, a hand) no finer than a metre-wide thing covering as many pixels would be.
+        /// </summary>
+        public Detail Of(Vector3 extents, float distance) => Of(2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z)), distance);
+
+        /// <summary>As <see cref="Of(Vector3, float)"/> for a part this wide (0: as wide as need be, only the distance counts).</summary>
+        public Detail Of(float size, float distance)
+        {
+            var level = At(distance);
+            if (size <= 0f || size >= StaticBatches.SmallPart || level == Detail.Tiny) return level;
+            float pixels = size * PixelsPerMetre / (Orthographic ? 1f : MathF.Max(distance, 1e-3f));
+            var bySize = pixels < TinyPixelsPerMetre ? Detail.Tiny : pixels < FarPixelsPerMetre ? Detail.Far : Detail.Full;
+            return bySize > level ? bySize : level;
+        }
+
+        /// <summary>True for a box of this half-size at this distance that would cover less than a speck's width.</summary>
+        public bool Speck(Vector3 extents, float distance)
+        {
+            float across = 2f * extents.Length() * PixelsPerMetre;
+            return Orthographic ? across < SpeckPixels : across < SpeckPixels * distance;
+        }
     }
 
     static DetailDistances DetailOf(PCamera cam, int pixelHeight)
@@ -346,10 +380,12 @@ internal sealed class SceneRenderer : IDisposable
         if (cam.orthographic)
         {
             float perMetre = pixelHeight / (2f * MathF.Max(1e-3f, cam.orthographicSize));
-            return new DetailDistances(perMetre < FarPixelsPerMetre ? 0f : float.MaxValue, perMetre < TinyPixelsPerMetre ? 0f : float.MaxValue);
+            return new DetailDistances(perMetre < FarPixelsPerMetre ? 0f : float.MaxValue, perMetre < TinyPixelsPerMetre ? 0f : float.MaxValue,
+                perMetre, true);
         }
         float tan = MathF.Tan(Math.Clamp(cam.fieldOfView, 0.1f, 179f) * 0.5f * MathF.PI / 180f);
-        return new DetailDistances(pixelHeight / (2f * tan * FarPixelsPerMetre), pixelHeight / (2f * tan * TinyPixelsPerMetre));
+        float atOneMetre = pixelHeight / (2f * tan);
+        return new DetailDistances(atOneMetre / FarPixelsPerMetre, atOneMetre / TinyPixelsPerMetre, atOneMetre, false);
     }
 
     static float DistanceToBox(Vector3 p, Vector3 centre, Vector3 extents)
@@ -407,9 +443,16 @@ internal sealed class SceneRenderer : IDisposable
             var c = chunks[opaqueItems[k]];
             lit.SetColor(Platform.Color.white);
             lit.SetUnlit(c.Unlit);
-            Raylib.DrawMesh(c.At(detail.At(DistanceToBox(eye, c.Centre, c.Extents))), lit.Material, Matrix4x4.Identity);
+            Raylib.DrawMesh(c.At(detail.Of(c.PartSize, DistanceToBox(eye, c.Centre, c.Extents))), lit.Material, Matrix4x4.Identity);
             DrawCalls++;
             drawnBatches++;
+        }
+        // A software GL shades nothing until it is handed the work: let its threads shade the scenery while this one
+        // sets up the movers.
+        if (OnSoftwareGl && visible > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SoftwareGl.Flush();
         }
 
         int blended = 0;
@@ -422,7 +465,9 @@ internal sealed class SceneRenderer : IDisposable
                 AddBlended(ref blended, i, Vector3.DistanceSquared(m.Centre, eye));
                 continue;
             }
-            var level = detail.At(DistanceToBox(eye, m.Centre, m.Extents));
+            float distance = DistanceToBox(eye, m.Centre, m.Extents);
+            if (detail.Speck(m.Extents, distance)) continue;
+            var level = detail.Of(m.Extents, distance);
             if (!instances.TryAdd(m.Renderer, m.Model, level)) DrawOne(m.Renderer, m.Model, level);
         }
         var (calls, drawnInstances) = instances.Draw(meshes, lit);

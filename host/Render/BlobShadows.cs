@@ -27,7 +27,7 @@ internal sealed class BlobShadows
         public Transform Transform;
         public Matrix4x4 ToLocal;
         public Vector3 Min, Max;
-        public int Frame;
+        public int Pass;
     }
 
     public readonly struct Blob(Vector3 centre, Vector3 halfX, Vector3 halfZ, float alpha, int layer)
@@ -46,17 +46,18 @@ internal sealed class BlobShadows
     Owner[] pool = new Owner[64];
     readonly List<int> touched = new();
     readonly List<Blob> blobs = new();
-    int frame;
+    int pass;
 
     public IReadOnlyList<Blob> Blobs => blobs;
 
-    public void Begin(int frameNumber)
+    /// <summary>Starts a placing of the movers; <paramref name="pass"/> counts up with every one (more than one a frame is fine).</summary>
+    public void Begin(int pass)
     {
-        frame = frameNumber;
+        this.pass = pass;
         touched.Clear();
         blobs.Clear();
         // Forget renderers of earlier scenes now and then, so the cache does not grow without end.
-        if (frameNumber % 600 == 0 && owners.Count > 0)
+        if (pass % 600 == 0 && owners.Count > 0)
         {
             bool stale = false;
             foreach (var (r, _) in owners) stale |= r.IsDestroyed;
@@ -85,10 +86,10 @@ internal sealed class BlobShadows
             owners[r] = cached;
         }
         ref var o = ref pool[cached.Slot];
-        if (o.Frame != frame || !ReferenceEquals(o.Transform, cached.Owner))
+        if (o.Pass != pass || !ReferenceEquals(o.Transform, cached.Owner))
         {
             o.Transform = cached.Owner;
-            o.Frame = frame;
+            o.Pass = pass;
             Matrix4x4.Invert(OwnerPose(cached.Owner), out o.ToLocal);
             o.Min = new Vector3(float.MaxValue);
             o.Max = new Vector3(float.MinValue);

@@ -39,8 +39,8 @@ internal static partial class SoftwareGl
     }
 
     /// <summary>
-    /// Hands what has been drawn so far to the rasterizer threads of a software GL now, so they shade the scene while
-    /// this thread goes on with the UI; otherwise they start only at the buffer swap.
+    /// Hands what has been drawn so far to the rasterizer threads of a software GL now, so they shade it while this
+    /// thread goes on with the rest of the frame; otherwise they start only at the buffer swap.
     /// </summary>
     public static void Flush() => GlFlush();
 

@@ -25,14 +25,22 @@ internal sealed class StaticBatches : IDisposable
     readonly record struct Member(MeshRenderer Renderer, int TransformVersion, PMesh Mesh, int MeshVersion, PMaterial Material,
         Platform.Color Color, bool Unlit, int Layer);
 
-    readonly record struct GroupKey(bool Unlit, int Layer, int CellX, int CellZ);
+    /// <summary>
+    /// Small round things (under <see cref="SmallPart"/> across) go into batches of their own, which turn coarse
+    /// nearer than the rest.
+    /// </summary>
+    readonly record struct GroupKey(bool Unlit, int Layer, int CellX, int CellZ, bool Small);
+
+    /// <summary>Round primitives narrower than this (in metres) are batched apart from the rest of their cell.</summary>
+    public const float SmallPart = 1f;
 
     /// <summary>
     /// A merged mesh, with coarser copies for far away and for very far when its round primitives have them (else
-    /// those are the finer mesh again).
+    /// those are the finer mesh again). <see cref="PartSize"/>: for a batch of small round things, the widest of them
+    /// (so the batch can turn coarse as soon as that one would); else 0.
     /// </summary>
     public readonly record struct Chunk(Raylib_cs.Mesh Gpu, Raylib_cs.Mesh Far, Raylib_cs.Mesh Tiny, bool OwnsFar, bool OwnsTiny,
-        bool Unlit, int Layer, Vector3 Centre, Vector3 Extents)
+        bool Unlit, int Layer, Vector3 Centre, Vector3 Extents, float PartSize)
     {
         public Raylib_cs.Mesh At(Detail detail) => detail switch { Detail.Full => Gpu, Detail.Far => Far, _ => Tiny };
     }
@@ -63,13 +71,19 @@ internal sealed class StaticBatches : IDisposable
         return restless.Count == 0 || !restless.Contains(r);
     }
 
-    /// <summary>Checks the static renderers against the batches and rebuilds them when something changed; call once a frame.</summary>
-    public void Update(RenderWorld world)
+    /// <summary>
+    /// Checks the static renderers against the batches and rebuilds them when something changed; call once a frame,
+    /// with how many of the world's renderers <see cref="Bakes"/> takes now. True when the batches were rebuilt (which
+    /// renderers they take may have changed with them).
+    /// </summary>
+    public bool Update(RenderWorld world, int baked)
     {
-        if (!built || Changed(world)) Build(world);
+        if (built && !Changed(baked)) return false;
+        Build(world);
+        return true;
     }
 
-    bool Changed(RenderWorld world)
+    bool Changed(int baked)
     {
         bool changed = false;
         for (int i = 0; i < members.Count; i++)
@@ -88,11 +102,7 @@ internal sealed class StaticBatches : IDisposable
                 if (n >= ChangesBeforeRestless) restless.Add(r);
             }
         }
-        if (changed) return true;
-        var all = world.Renderers;
-        int baked = 0;
-        for (int i = 0; i < all.Count; i++) if (Bakes(all[i])) baked++;
-        return baked != members.Count;
+        return changed || baked != members.Count;
     }
 
     void Build(RenderWorld world)
@@ -106,6 +116,7 @@ internal sealed class StaticBatches : IDisposable
         var groups = new Dictionary<GroupKey, List<int>>();
         var order = new List<GroupKey>();
         var boxes = new List<(Vector3 Min, Vector3 Max)>();
+        var sizes = new List<float>();
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
@@ -116,8 +127,11 @@ internal sealed class StaticBatches : IDisposable
             members.Add(new Member(r, r.transform.version, r.mesh, r.mesh.version, material, material.color, material.unlit, r.gameObject.layer));
             Boxes.Transform(r.mesh.bounds, model, out var centre, out var extents);
             boxes.Add((centre - extents, centre + extents));
+            float size = 2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
+            sizes.Add(size);
+            bool small = size < SmallPart && meshes.Coarser(r.mesh, Detail.Far);
             var key = new GroupKey(material.unlit, r.gameObject.layer,
-                (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+                (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), small);
             if (!groups.TryGetValue(key, out var list))
             {
                 list = new List<int>();
@@ -137,24 +151,26 @@ internal sealed class StaticBatches : IDisposable
                 int v = meshes.ShapeOf(members[list[k]].Mesh).Vertices.Length;
                 if (vertices + v > MaxVertices && k > start)
                 {
-                    chunks.Add(MakeChunk(key, list, start, k));
+                    chunks.Add(MakeChunk(key, list, start, k, sizes));
                     start = k;
                     vertices = 0;
                 }
                 vertices += v;
             }
-            if (list.Count > start) chunks.Add(MakeChunk(key, list, start, list.Count));
+            if (list.Count > start) chunks.Add(MakeChunk(key, list, start, list.Count, sizes));
         }
     }
 
-    Chunk MakeChunk(GroupKey key, List<int> list, int from, int to)
+    Chunk MakeChunk(GroupKey key, List<int> list, int from, int to, List<float> sizes)
     {
+        float partSize = 0f;
+        if (key.Small) for (int k = from; k < to; k++) partSize = MathF.Max(partSize, sizes[list[k]]);
         var gpu = Bake(list, from, to, Detail.Full, out var min, out var max);
         bool ownsFar = AnyCoarser(list, from, to, Detail.Far);
         var far = ownsFar ? Bake(list, from, to, Detail.Far, out _, out _) : gpu;
         bool ownsTiny = AnyCoarser(list, from, to, Detail.Tiny);
         var tiny = ownsTiny ? Bake(list, from, to, Detail.Tiny, out _, out _) : far;
-        return new Chunk(gpu, far, tiny, ownsFar, ownsTiny, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f);
+        return new Chunk(gpu, far, tiny, ownsFar, ownsTiny, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f, partSize);
     }
 
     bool AnyCoarser(List<int> list, int from, int to, Detail detail)

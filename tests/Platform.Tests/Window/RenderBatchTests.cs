@@ -168,4 +168,32 @@ public sealed class RenderBatchTests(ITestOutputHelper output) : WindowTest(outp
         Assert.True(edge.G > under.G && edge.G < open.G, $"the shadow's edge is not soft: {under} {edge} {open}");
         Assert.Equal(1, drawn.Shadows);
     }
+
+    [WindowTheory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void A_mover_too_small_to_cover_a_pixel_or_two_is_left_out(bool topDown, int expected)
+    {
+        Scene(() =>
+        {
+            var cam = MainCamera(Vector3.Zero);
+            if (topDown)
+            {
+                // 9 pixels a metre: both beads are well under a pixel, the crate is not.
+                cam.transform.position = new Vector3(0, 50, 12);
+                cam.transform.rotation = Mathx.Euler(90, 0, 0);
+                cam.orthographic = true;
+                cam.orthographicSize = 40f;
+            }
+            Sun(new Vector3(50, -30, 0));
+            // 3.5 cm across its box: 4 pixels at 5 m in a 720-pixel-high view of 60 degrees, under one at 30 m.
+            Box("Near bead", new Vector3(0, 0, 5), new Vector3(0.02f), Color.red);
+            Box("Far bead", new Vector3(0.5f, 0, 30), new Vector3(0.02f), Color.red);
+            Box("Crate", new Vector3(0, 0, 12), Vector3.One, Color.blue);
+        });
+
+        Shoot(topDown ? "speck-map" : "speck", afterFrame: Record);
+        output.WriteLine($"drawn {drawn}");
+        Assert.Equal(expected, drawn.Movers);
+    }
 }
