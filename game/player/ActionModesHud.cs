@@ -45,8 +45,8 @@ public static class ActionModesHud
         Button("Aim Button", pistol, $"Aim {Key(GameControls.Aim)}", Vector2.Zero, new Vector2(150f, 60f), controls.ToggleStance, UiButtonStyle.Primary);
         Button("Holster Button", pistol, "Lower", new Vector2(-160f, 0f), small, character.ShootingModeOff, UiButtonStyle.Secondary).gameObject.SetActive(false);
 
-        // Under the clock, which holds the top centre.
-        var canvad = Group("Stance Overlay", root, new Vector2(0f, -150f), new Vector2(600f, 50f), UiAnchor.Top);
+        // Under the clock and the hint banner, which hold the top centre.
+        var canvad = Group("Stance Overlay", root, new Vector2(0f, -222f), new Vector2(600f, 50f), UiAnchor.Top);
         canvad.gameObject.tag = ActionModeObjects.CanvadTag;
         Title("Stance Banner", canvad, "SHOOTING STANCE", Vector2.Zero, 30).gameObject.SetActive(false);
 
@@ -59,7 +59,7 @@ public static class ActionModesHud
         }
 
         // Up under the banner: the foot of the screen is full of buttons.
-        var hintLabel = Label(HintName, root, "", new Vector2(0f, -200f), new Vector2(1000f, 40f), 22, UiColors.Paper, TextAnchor.MiddleCenter, UiAnchor.Top);
+        var hintLabel = Label(HintName, root, "", new Vector2(0f, -276f), new Vector2(1000f, 40f), 22, UiColors.Paper, TextAnchor.MiddleCenter, UiAnchor.Top);
         Outline(hintLabel, UiColors.Ink, 2f);
         hintLabel.gameObject.SetActive(false);
         var hint = root.gameObject.AddComponent<ActionHint>();

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>
-/// A canvas over every scene for the small comforts: the hint banner along the bottom and the save notice in the
+/// A canvas over every scene for the small comforts: the hint banner under the clock and the save notice in the
 /// corner. Built after each scene; takes no clicks, so it never covers a button.
 /// </summary>
 public sealed class ComfortOverlay : Behaviour
@@ -9,8 +9,11 @@ public sealed class ComfortOverlay : Behaviour
     public const string CanvasName = "Comfort Canvas";
     public const string HintName = "Hint", HintTextName = "Hint Text", NoticeName = "Save Notice", NoticeTextName = "Save Notice Text";
     public const float SavedSeconds = 2f, FailedSeconds = 6f;
-    /// <summary>Height of the hint above the bottom edge: clear of the driving pedals and the fight buttons, and in touch play of the stick too.</summary>
-    public const float HintHeight = 240f, TouchHintHeight = 290f;
+    /// <summary>
+    /// How far under the top edge the hint hangs: just below the clock, between the map and the corner buttons, where
+    /// it covers neither the vehicle nor the player in view nor any on-screen control, in keyboard and touch play.
+    /// </summary>
+    public const float HintDrop = 146f, HintWidth = 780f;
 
     public static ComfortOverlay? Current { get; private set; }
 
@@ -26,10 +29,10 @@ public sealed class ComfortOverlay : Behaviour
         var canvas = UiKit.Canvas(CanvasName, 90);
         var overlay = canvas.gameObject.AddComponent<ComfortOverlay>();
 
-        var hint = UiKit.DarkPanel(HintName, canvas, new Vector2(0, HintHeight), new Vector2(940, 64), UiAnchor.Bottom);
+        var hint = UiKit.DarkPanel(HintName, canvas, new Vector2(0, -HintDrop), new Vector2(HintWidth, 64), UiAnchor.Top);
         overlay.hint = hint.gameObject;
         overlay.hintRect = hint.rectTransform;
-        overlay.hintText = UiKit.Label(HintTextName, hint, "", Vector2.Zero, new Vector2(910, 56), 24, UiColors.Paper);
+        overlay.hintText = UiKit.Label(HintTextName, hint, "", Vector2.Zero, new Vector2(HintWidth - 30, 56), 22, UiColors.Paper);
         hint.gameObject.SetActive(false);
 
         var notice = UiKit.DarkPanel(NoticeName, canvas, new Vector2(-20, 20), new Vector2(300, 46), UiAnchor.BottomRight);
@@ -48,12 +51,10 @@ public sealed class ComfortOverlay : Behaviour
     /// <summary>A new run holds no overlay of the last one.</summary>
     internal static void Forget() => Current = null;
 
-    /// <summary>Shows <paramref name="text"/> along the bottom for <paramref name="seconds"/> of real time.</summary>
+    /// <summary>Shows <paramref name="text"/> under the clock for <paramref name="seconds"/> of real time.</summary>
     public void ShowHint(string text, float seconds)
     {
         if (hintText is not null) hintText.text = text;
-        if (hintRect is not null)
-            hintRect.anchoredPosition = new Vector2(0f, VehicleKit.controlMode == VehicleControlMode.Touch ? TouchHintHeight : HintHeight);
         hint?.SetActive(true);
         hintLeft = seconds;
     }

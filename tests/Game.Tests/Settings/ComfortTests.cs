@@ -50,18 +50,41 @@ public sealed class ComfortTests : GameTest
         Assert.Equal("Hold Left Shift to walk", Find(ComfortOverlay.HintTextName).GetComponent<Text>()!.text);
         Hints.Show("Hold {Walk} to walk", 3f);
         Tick();
-        var rect = Find(ComfortOverlay.HintName).GetComponent<RectTransform>()!;
-        Assert.Equal(ComfortOverlay.HintHeight, rect.anchoredPosition.Y);
         Time.timeScale = 0f;
         Tick();
         Assert.False(IsActive(ComfortOverlay.HintName));
         Time.timeScale = 1f;
         Tick();
         Assert.True(IsActive(ComfortOverlay.HintName));
+    }
 
-        VehicleKit.controlMode = VehicleControlMode.Touch;
-        Hints.Show("Tap JUMP to jump", 3f);
-        Assert.Equal(ComfortOverlay.TouchHintHeight, rect.anchoredPosition.Y);
+    [Theory]
+    [InlineData(5, VehicleControlMode.Keyboard)] // on foot with the fight buttons
+    [InlineData(5, VehicleControlMode.Touch)]    // with the stick and the jump buttons too
+    [InlineData(6, VehicleControlMode.Keyboard)] // at the wheel of the loader, its machine buttons showing
+    public void The_hint_covers_no_button_on_the_screen(int level, VehicleControlMode mode)
+    {
+        VehicleKit.controlMode = mode;
+        PlayLevel(level);
+        Tick();
+        Press("OkButton");
+        if (level == 6)
+        {
+            input.Hold(KeyCode.E);
+            Tick();
+            input.Release(KeyCode.E);
+            RunFor(1.0);
+        }
+        Hints.Show("Hold {Walk} to walk", 3f);
+        Tick(2);
+        var hint = Find(ComfortOverlay.HintName).GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var o in runtime.Objects)
+        {
+            if (!o.activeInHierarchy || (o.GetComponent<Button>() is null && o.GetComponent<HoldButton>() is null)) continue;
+            var r = o.GetComponent<RectTransform>()!.GetScreenRect();
+            bool overlaps = hint.xMin < r.xMax && r.xMin < hint.xMax && hint.yMin < r.yMax && r.yMin < hint.yMax;
+            Assert.False(overlaps, $"the hint covers '{o.name}' at {r}");
+        }
     }
 
     [Fact]
