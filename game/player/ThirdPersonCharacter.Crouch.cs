@@ -30,6 +30,7 @@ public sealed partial class ThirdPersonCharacter
         float r = m_Capsule!.radius * k_Half;
         var from = transform.position + new Vector3(0f, r, 0f);
         float length = m_CapsuleHeight - r;
-        return !Physics.SphereCast(from, r, Vector3.UnitY, out _, length, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        // Its own capsule holds the sphere at the start, so it can never be the ceiling: leave it out of the sweep.
+        return !Physics.SphereCast(from, r, Vector3.UnitY, out _, length, Physics.AllLayers, QueryTriggerInteraction.Ignore, m_Capsule);
     }
 }

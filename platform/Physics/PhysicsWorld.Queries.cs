@@ -111,15 +111,27 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers) =>
+        SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers, null);
+
+    /// <summary>
+    /// As above, past the body of <paramref name="own"/>: a caster starting inside its own collider never sees it
+    /// (it starts overlapping), so leaving it out saves its sweep and gives the same answer.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Collider? own)
     {
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         BeginQuery(layerMask, triggers);
+        queryIgnoreBody = own?.body;
         JVector pos = origin, d = dir;
         if (!world.DynamicTree.SweepCastSphere(radius, pos, d, Limit(maxDistance), sweepPre, sweepPost,
                 out var proxy, out _, out var onTarget, out var normal, out float lambda))
+        {
+            queryIgnoreBody = null;
             return false;
+        }
+        queryIgnoreBody = null;
         hit = new RaycastHit(onTarget, -(Vector3)normal, lambda, ((ColliderShape)proxy!).collider);
         return true;
     }

@@ -575,8 +575,15 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         TargetPose(pb, out var p, out var q);
         var jb = pb.jitter;
-        if ((Vector3)jb.Position != p) jb.Position = p;
-        if ((Quaternion)jb.Orientation != q) jb.Orientation = q;
+        bool moved = (Vector3)jb.Position != p, turned = (Quaternion)jb.Orientation != q;
+        if (moved && turned)
+        {
+            // Each setter re-sorts the body in the broadphase; a figure that walked and turned needs that once.
+            jb.Data.Position = p;
+            jb.Orientation = q;
+        }
+        else if (moved) jb.Position = p;
+        else if (turned) jb.Orientation = q;
         pb.syncedVersion = pb.transform.version;
     }
 
