@@ -5,7 +5,11 @@ public sealed partial class ThirdPersonCharacter
     public void CheckGroundStatus()
     {
         var from = transform.position + new Vector3(0f, 0.1f, 0f);
-        if (Physics.Raycast(from, -Vector3.UnitY, out var hit, m_GroundCheckDistance, Physics.DefaultRaycastLayers))
+        // The probe starts inside the figure's own capsule, which it never sees: leave that out of the search.
+        bool found = m_Capsule is null
+            ? Physics.Raycast(from, -Vector3.UnitY, out var hit, m_GroundCheckDistance, Physics.DefaultRaycastLayers)
+            : Physics.Raycast(from, -Vector3.UnitY, out hit, m_GroundCheckDistance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal, m_Capsule);
+        if (found)
         {
             m_GroundNormal = hit.normal;
             m_IsGrounded = true;

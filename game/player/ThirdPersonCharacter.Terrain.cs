@@ -34,12 +34,13 @@ public sealed partial class ThirdPersonCharacter
         float reach = m_Capsule.radius + 0.15f;
         var feet = transform.position;
         var up = Vector3.UnitY;
-        if (!Physics.Raycast(feet + up * 0.05f, direction, out var low, reach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        // The two level rays start on the capsule's axis, inside it, and never see it: they skip it.
+        if (!Physics.Raycast(feet + up * 0.05f, direction, out var low, reach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, m_Capsule))
             return null;
         // Walkable ground rising under the feet is a slope, not a step.
         if (low.normal.Y >= MathF.Cos(m_SlopeLimit * MathF.PI / 180f)) return null;
         float above = m_StepHeight + 0.05f;
-        if (Physics.Raycast(feet + up * above, direction, reach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        if (Physics.Raycast(feet + up * above, direction, out _, reach, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, m_Capsule))
             return null;
         var over = feet + direction * (low.distance + 0.1f) + up * above;
         if (!Physics.Raycast(over, -up, out var top, above, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))

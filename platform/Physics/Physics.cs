@@ -64,6 +64,11 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
+    /// <summary>A ray from inside <paramref name="own"/> that skips that collider.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask,
+        QueryTriggerInteraction queryTriggerInteraction, Collider own) =>
+        World.Raycast(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction, own);
+
     public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(ray.origin, ray.direction, out _, maxDistance, layerMask, queryTriggerInteraction);
@@ -107,7 +112,7 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.SphereCast(origin, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
-    /// <summary>A sphere cast from inside <paramref name="own"/> that skips the body it belongs to.</summary>
+    /// <summary>A sphere cast from inside <paramref name="own"/> that skips that collider.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask,
         QueryTriggerInteraction queryTriggerInteraction, Collider own) =>
         World.SphereCast(origin, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction, own);

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     int queryMask;
     bool queryTriggers;
     PhysicsBody? queryIgnoreBody;
+    Collider? queryIgnoreCollider;
     Transform? queryIgnoreRoot;
     bool queryStaticOnly;
     List<RaycastHit>? queryAll;
@@ -54,6 +55,7 @@ public sealed partial class PhysicsWorld
         if (((queryMask >> c.gameObject.layer) & 1) == 0) return false;
         if (!queryTriggers && c.isTrigger) return false;
         if (queryIgnoreBody is not null && c.body == queryIgnoreBody) return false;
+        if (c == queryIgnoreCollider) return false;
         if (queryStaticOnly && c.body?.kind != BodyKind.Static) return false;
         if (queryIgnoreRoot is not null && c.transform.IsChildOf(queryIgnoreRoot)) return false;
         return true;
@@ -71,6 +73,7 @@ public sealed partial class PhysicsWorld
             _ => queriesHitTriggers,
         };
         queryIgnoreBody = null;
+        queryIgnoreCollider = null;
         queryIgnoreRoot = null;
         queryStaticOnly = false;
         queryAll = null;
@@ -85,13 +88,19 @@ public sealed partial class PhysicsWorld
 
     static float Limit(float maxDistance) => float.IsFinite(maxDistance) ? MathF.Min(maxDistance, Unlimited) : Unlimited;
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, null);
+
+    /// <summary>As above, past <paramref name="own"/>, for a ray that starts inside it (it never sees it).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Collider? own)
     {
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, triggers);
-        if (!world.DynamicTree.RayCast(origin, dir, Limit(maxDistance), rayPre, rayPost, out var proxy, out var normal, out float lambda))
-            return false;
+        queryIgnoreCollider = own;
+        bool found = world.DynamicTree.RayCast(origin, dir, Limit(maxDistance), rayPre, rayPost, out var proxy, out var normal, out float lambda);
+        queryIgnoreCollider = null;
+        if (!found) return false;
         hit = new RaycastHit(origin + dir * lambda, normal, lambda, ((ColliderShape)proxy!).collider);
         return true;
     }
@@ -115,7 +124,7 @@ public sealed partial class PhysicsWorld
         SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers, null);
 
     /// <summary>
-    /// As above, past the body of <paramref name="own"/>: a caster starting inside its own collider never sees it
+    /// As above, past <paramref name="own"/>: a caster starting inside its own collider never sees it
     /// (it starts overlapping), so leaving it out saves its sweep and gives the same answer.
     /// </summary>
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers, Collider? own)
@@ -123,15 +132,15 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         BeginQuery(layerMask, triggers);
-        queryIgnoreBody = own?.body;
+        queryIgnoreCollider = own;
         JVector pos = origin, d = dir;
         if (!world.DynamicTree.SweepCastSphere(radius, pos, d, Limit(maxDistance), sweepPre, sweepPost,
                 out var proxy, out _, out var onTarget, out var normal, out float lambda))
         {
-            queryIgnoreBody = null;
+            queryIgnoreCollider = null;
             return false;
         }
-        queryIgnoreBody = null;
+        queryIgnoreCollider = null;
         hit = new RaycastHit(onTarget, -(Vector3)normal, lambda, ((ColliderShape)proxy!).collider);
         return true;
     }
