@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     DynamicTree.RayCastFilterPre rayPre = null!;
     DynamicTree.RayCastFilterPost rayPost = null!;
     DynamicTree.SweepCastFilterPre sweepPre = null!;
+    DynamicTree.SweepCastFilterPre spherePre = null!;
     DynamicTree.SweepCastFilterPost sweepPost = null!;
     DynamicTree.SweepCastFilterPost sweepPostTouching = null!;
     readonly List<float> distanceScratch = new();
@@ -28,6 +29,7 @@ public sealed partial class PhysicsWorld
     {
         rayPre = Accept;
         sweepPre = Accept;
+        spherePre = AcceptAhead;
         rayPost = r =>
         {
             // A ray that starts inside a collider does not see it.
@@ -59,6 +61,22 @@ public sealed partial class PhysicsWorld
         if (queryStaticOnly && c.body?.kind != BodyKind.Static) return false;
         if (queryIgnoreRoot is not null && c.transform.IsChildOf(queryIgnoreRoot)) return false;
         return true;
+    }
+
+    /// <summary>
+    /// For a sphere cast: a collider lying wholly behind the sphere's centre, against the direction of travel, is
+    /// only ever moved away from, so the cast can touch it at its start at most, which does not count; it is left
+    /// out before its sweep. (A figure's stand-up test thus skips the ground it stands on.)
+    /// </summary>
+    bool AcceptAhead(IDynamicTreeProxy proxy)
+    {
+        if (!Accept(proxy)) return false;
+        var box = proxy.WorldBoundingBox;
+        var d = queryDirection;
+        float ahead = (d.X >= 0f ? box.Max.X : box.Min.X) * d.X
+            + (d.Y >= 0f ? box.Max.Y : box.Min.Y) * d.Y
+            + (d.Z >= 0f ? box.Max.Z : box.Min.Z) * d.Z;
+        return ahead > Vector3.Dot(queryOrigin, d);
     }
 
     void BeginQuery(int mask, QueryTriggerInteraction triggerHandling)
@@ -133,8 +151,10 @@ public sealed partial class PhysicsWorld
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         BeginQuery(layerMask, triggers);
         queryIgnoreCollider = own;
+        queryOrigin = origin;
+        queryDirection = dir;
         JVector pos = origin, d = dir;
-        if (!world.DynamicTree.SweepCastSphere(radius, pos, d, Limit(maxDistance), sweepPre, sweepPost,
+        if (!world.DynamicTree.SweepCastSphere(radius, pos, d, Limit(maxDistance), spherePre, sweepPost,
                 out var proxy, out _, out var onTarget, out var normal, out float lambda))
         {
             queryIgnoreCollider = null;
@@ -151,8 +171,10 @@ public sealed partial class PhysicsWorld
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f)) return 0;
         BeginQuery(layerMask, triggers);
         queryAll = results;
+        queryOrigin = origin;
+        queryDirection = dir;
         JVector pos = origin, d = dir;
-        world.DynamicTree.SweepCastSphere(radius, pos, d, Limit(maxDistance), sweepPre, sweepPost, out _, out _, out _, out _, out _);
+        world.DynamicTree.SweepCastSphere(radius, pos, d, Limit(maxDistance), spherePre, sweepPost, out _, out _, out _, out _, out _);
         queryAll = null;
         SortByDistance(results);
         return results.Count;

@@ -64,6 +64,12 @@ public class QueryTests : EngineTest
         Assert.Equal("Ground", hit.collider.gameObject.name);
         Assert.Equal(Vector3.UnitY, hit.normal);
         Assert.False(Physics.Raycast(from, -Vector3.UnitY, 0.05f));
+        // Skipping the figure's own capsule gives the same answers.
+        var own = figure.GetComponent<CapsuleCollider>()!;
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, out var skipped, 0.2f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal, own));
+        Assert.Equal(hit.collider, skipped.collider);
+        Assert.Equal(hit.distance, skipped.distance);
+        Assert.False(Physics.Raycast(from, -Vector3.UnitY, out _, 0.05f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal, own));
     }
 
     [Theory]
@@ -72,12 +78,15 @@ public class QueryTests : EngineTest
     public void A_sphere_cast_up_from_a_crouched_figure_finds_a_low_ceiling(float ceiling, bool blocked)
     {
         const float radius = 0.3f, standing = 1.8f;
+        CapsuleCollider? own = null;
         Scene(() =>
         {
             Ground();
             Box("Ceiling", new Vector3(0f, ceiling + 0.5f, 0f), new Vector3(4f, 1f, 4f));
+            // Beside the figure, from the floor to above its head: in reach of the sphere's sides only, never hit.
+            Box("Post", new Vector3(0.5f, 1f, 0f), new Vector3(0.2f, 2f, 0.2f));
             var go = new GameObject("Figure");
-            var capsule = go.AddComponent<CapsuleCollider>();
+            var capsule = own = go.AddComponent<CapsuleCollider>();
             capsule.center = new Vector3(0f, 0.45f, 0f);
             capsule.height = 0.9f;
             capsule.radius = radius;
@@ -87,12 +96,17 @@ public class QueryTests : EngineTest
         bool hit = Physics.SphereCast(origin, radius * 0.5f, Vector3.UnitY, out var info, standing - radius * 0.5f,
             Physics.AllLayers, QueryTriggerInteraction.Ignore);
         Assert.Equal(blocked, hit);
+        // Skipping the own capsule (and, inside, what lies wholly below the sphere) gives the same answer.
+        Assert.Equal(blocked, Physics.SphereCast(origin, radius * 0.5f, Vector3.UnitY, out var skipped, standing - radius * 0.5f,
+            Physics.AllLayers, QueryTriggerInteraction.Ignore, own!));
         if (blocked)
         {
             Assert.Equal("Ceiling", info.collider.gameObject.name);
             Assert.Equal(ceiling - radius, info.distance, 3);
             Assert.Equal(-1f, info.normal.Y, 3);
             Assert.Equal(ceiling, info.point.Y, 3);
+            Assert.Equal(info.collider, skipped.collider);
+            Assert.Equal(info.distance, skipped.distance);
         }
     }
 
