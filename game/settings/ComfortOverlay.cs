@@ -19,7 +19,6 @@ public sealed class ComfortOverlay : Behaviour
 
     public GameObject? hint;
     public Text? hintText;
-    public RectTransform? hintRect;
     public GameObject? notice;
     public Text? noticeText;
     float hintLeft, noticeLeft;
@@ -31,7 +30,6 @@ public sealed class ComfortOverlay : Behaviour
 
         var hint = UiKit.DarkPanel(HintName, canvas, new Vector2(0, -HintDrop), new Vector2(HintWidth, 64), UiAnchor.Top);
         overlay.hint = hint.gameObject;
-        overlay.hintRect = hint.rectTransform;
         overlay.hintText = UiKit.Label(HintTextName, hint, "", Vector2.Zero, new Vector2(HintWidth - 30, 56), 22, UiColors.Paper);
         hint.gameObject.SetActive(false);
 

@@ -8,14 +8,19 @@ public class BikeTests : GameTest
     Collider rammer = null!;
     int scenes;
 
+    static void Ground()
+    {
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+    }
+
     void Build(float ramSpeed)
     {
         string name = "Bikes" + (++scenes);
         runtime.Scenes.Register(name, () =>
         {
-            var ground = new GameObject("Ground");
-            ground.transform.position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+            Ground();
             manager = new GameObject("TrafficManager").AddComponent<TrafficManager>();
             var go = VehicleFactory.Create(VehicleKind.TrafficBike, "Bike", null, Vector3.Zero, 0f);
             Riders.Seat(go, manager, 0);
@@ -61,9 +66,7 @@ public class BikeTests : GameTest
         VehicleParts parts = null!;
         runtime.Scenes.Register("Ride", () =>
         {
-            var ground = new GameObject("Ground");
-            ground.transform.position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+            Ground();
             parts = VehicleFactory.Create(VehicleKind.TrailBike, "Trail Bike", null, Vector3.Zero, 0f).GetComponent<VehicleParts>()!;
             var player = FigureBuilder.Build("Farmer", FigureLook.Farmer);
             player.tag = "Player";
