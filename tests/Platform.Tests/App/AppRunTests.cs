@@ -18,7 +18,8 @@ public sealed class AppRunTests : AppRunTest
         var t = report.GetProperty("frameTime");
         double p50 = t.GetProperty("p50Ms").GetDouble(), p95 = t.GetProperty("p95Ms").GetDouble();
         double p99 = t.GetProperty("p99Ms").GetDouble(), max = t.GetProperty("maxMs").GetDouble();
-        Assert.True(p50 > 0 && p50 <= p95 && p95 <= p99 && p99 <= max, $"percentiles out of order: {t}");
+        // Wall-clock figures, rounded to 4 decimals in the report: a fast frame can read 0.
+        Assert.True(p50 >= 0 && p50 <= p95 && p95 <= p99 && p99 <= max, $"percentiles out of order: {t}");
         Assert.InRange(t.GetProperty("meanMs").GetDouble(), 0, max);
         Assert.Equal(0, report.GetProperty("exitCode").GetInt32());
         Assert.Empty(report.GetProperty("errors").EnumerateArray());
