@@ -55,6 +55,7 @@ public static class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
+            WindowIcon.Set();
             // raylib's and ALSA's own complaints about a missing device would be more lines for the same thing.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             bool quiet = AlsaQuiet.Set(true);
