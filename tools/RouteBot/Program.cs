@@ -42,8 +42,8 @@ static class Program
         DataFolder.Override = data;
         try
         {
+            Runtime.ResetAppState();
             GameSetup.ResetAppState();
-            InHouseHandler.ResetForAppStart();
             GameSetup.ApplyLevel(route.level);
             var runtime = new Runtime(new RuntimeOptions { Headless = true, Seed = 0 });
             GameSetup.RegisterScenes(runtime.Scenes);

@@ -38,8 +38,8 @@ public sealed class Level05Driver : IDisposable
         DataFolder.Override = dataDir;
         Log.Echo = false;
         AdsOptions.Enabled = true;
+        Runtime.ResetAppState();
         GameSetup.ResetAppState();
-        InHouseHandler.ResetForAppStart();
         GameSetup.ApplyLevel(level);
         runtime = new Runtime(new RuntimeOptions { Headless = true, Seed = 0 });
         GameSetup.RegisterScenes(runtime.Scenes);
