@@ -20,6 +20,9 @@ public static class ScriptedInputParser
 
     /// <summary>The largest script read: far above any real run, small enough that a wrong file fails at once.</summary>
     public const int MaxFileBytes = 16 * Mb;
+
+    /// <summary>Bytes looked at to number the events' lines, over all parses: tests check it grows with the file, not its square.</summary>
+    internal static long BytesScannedForLines;
     const int Mb = 1024 * 1024;
 
     public static IReadOnlyList<ScriptedEvent> ParseFile(string path)
@@ -47,7 +50,7 @@ public static class ScriptedInputParser
                     if (buffer.Length > MaxFileBytes)
                         throw Unreadable(path, length > 0 || !stream.CanSeek
                             ? $"reads on past the {MaxFileBytes / Mb} MB limit for an input script"
-                            : $"is a device, not a file (it reads on past the {MaxFileBytes / Mb} MB limit for an input script)");
+                            : "is a device, not a file");
                     Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, MaxFileBytes + 1L));
                 }
                 int n = stream.Read(buffer, filled, buffer.Length - filled);
@@ -248,6 +251,7 @@ public static class ScriptedInputParser
         {
             int end = (int)Math.Min(target, data.Length);
             if (end < offset) { offset = 0; line = 1; }
+            BytesScannedForLines += end - offset;
             line += data[(int)offset..end].Count((byte)'\n');
             offset = end;
             return line;

@@ -15,7 +15,14 @@ public static class FileProblem
             UnauthorizedAccessException => "no permission",
             FileNotFoundException => "no such file",
             DirectoryNotFoundException => "its folder is missing",
-            _ => e.Message.ReplaceLineEndings(" "),
+            _ => WithoutPath(e.Message.ReplaceLineEndings(" ")),
         };
+    }
+
+    // The system's words name the file it was at, which may be a temporary one: "No space left on device : '/x/.a.tmp'".
+    static string WithoutPath(string message)
+    {
+        int cut = message.IndexOf(" : '", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
     }
 }
