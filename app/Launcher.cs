@@ -49,6 +49,14 @@ public static class Launcher
                 stdout.Write(OptionParser.Usage());
                 return ExitOk;
             }
+            else if (options.ReportFile is { } file && Directory.Exists(file))
+            {
+                // Found before the run, so a long run is not played for a report that cannot be written.
+                fatal = $"--report '{file}' is a directory; give a file name";
+                stderr.WriteLine($"{Program}: {fatal}");
+                reportFile = null;
+                exit = ExitUsage;
+            }
             else
             {
                 exit = Play(options, hooks, report, stdout, stderr, out fatal);
@@ -75,7 +83,8 @@ public static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            stderr.WriteLine($"{Program}: could not write the report to '{reportFile}': {e.Message}");
+            // The path the user gave, never the temporary file the write went through.
+            stderr.WriteLine($"{Program}: could not write the report to '{reportFile}': {FileProblem.Describe(reportFile, e)}");
             if (exit == ExitOk) exit = ExitFailed;
         }
         return exit;
@@ -125,8 +134,8 @@ public static class Launcher
 
             AdsOptions.Enabled = !options.NoAds;
             // Each run is a fresh app, also when tests run several in one process.
+            Runtime.ResetAppState();
             GameSetup.ResetAppState();
-            InHouseHandler.ResetForAppStart();
             if (options.Level is int level) GameSetup.ApplyLevel(level);
 
             runtime = new Runtime(new RuntimeOptions { Headless = options.Headless, Seed = options.Seed });
