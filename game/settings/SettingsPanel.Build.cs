@@ -19,7 +19,7 @@ public sealed partial class SettingsPanel
         for (int i = 0; i < Tabs.Length; i++)
         {
             int tab = i;
-            UiKit.Button("Tab " + Tabs[i], card, Tabs[i].ToUpperInvariant(), new Vector2((i - 1) * 250f, -66), new Vector2(230, 58),
+            UiKit.Button("Tab " + Tabs[i], card, Tabs[i].ToUpperInvariant(), new Vector2((i - (Tabs.Length - 1) / 2f) * 215f, -66), new Vector2(200, 58),
                 () => panel.ShowTab(tab), UiButtonStyle.Wood, UiAnchor.Top);
         }
         panel.message = UiKit.Label("Settings Message", card, "", new Vector2(0, 16), new Vector2(900, 36), 21, UiColors.BarnShade, TextAnchor.MiddleCenter, UiAnchor.Bottom);
@@ -27,6 +27,7 @@ public sealed partial class SettingsPanel
         panel.pages[0] = panel.SoundPage(card);
         panel.pages[1] = panel.ControlsPage(card);
         panel.pages[2] = panel.DisplayPage(card);
+        panel.pages[3] = panel.AccessPage(card);
         Current = panel;
         return panel;
     }
@@ -70,6 +71,17 @@ public sealed partial class SettingsPanel
         var page = Page("Page Display", card);
         string[] names = ["Full screen", "Window size", "UI scale", "Frame cap", "Quality"];
         for (int i = 0; i < names.Length; i++) Toggle(page, names[i], 140 - i * 74, 0f);
+        return page.gameObject;
+    }
+
+    GameObject AccessPage(Component card)
+    {
+        var page = Page("Page Access", card);
+        string[] holds = ["Crouch", "Look round", "Machine joints", "Hand-brake"];
+        for (int i = 0; i < holds.Length; i++) Toggle(page, holds[i], 150 - i * 74, -225f);
+        string[] seen = ["Colours", "Camera shake", "Text", "Subtitles"];
+        for (int i = 0; i < seen.Length; i++) Toggle(page, seen[i], 150 - i * 74, 225f);
+        UiKit.Label("Access Note", page, "Holds: a toggle switches on with one press and off with the next.", new Vector2(0, -165), new Vector2(860, 40), 22, UiColors.InkSoft);
         return page.gameObject;
     }
 
