@@ -18,7 +18,8 @@ public sealed class ComfortOverlay : Behaviour
     /// <summary>The notice grows to fit its words up to this width, then wraps onto a second line.</summary>
     public const float NoticeMaxWidth = 620f, NoticeLineHeight = 46f;
     const int NoticeFontSize = 20;
-    const float NoticePadding = 24f;
+    // Room for the panel's rounded border on both sides of the words.
+    const float NoticePadding = 44f;
 
     public static ComfortOverlay? Current { get; private set; }
 
@@ -110,9 +111,9 @@ public sealed class ComfortOverlay : Behaviour
             noticeText.horizontalOverflow = HorizontalWrapMode.Wrap;
             float width = MathF.Min(noticeText.preferredWidth + NoticePadding, NoticeMaxWidth);
             noticeText.rectTransform.sizeDelta = new Vector2(width - NoticePadding, 40f);
-            float textHeight = MathF.Max(40f, noticeText.preferredHeight);
-            noticeText.rectTransform.sizeDelta = new Vector2(width - NoticePadding, textHeight);
-            notice.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width, textHeight + NoticeLineHeight - 40f);
+            float textHeight = noticeText.preferredHeight;
+            noticeText.rectTransform.sizeDelta = new Vector2(width - NoticePadding, MathF.Max(40f, textHeight));
+            notice.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width, MathF.Max(NoticeLineHeight, textHeight + 18f));
         }
         notice?.SetActive(true);
         noticeLeft = seconds;
