@@ -49,6 +49,14 @@ public static class Launcher
                 stdout.Write(OptionParser.Usage());
                 return ExitOk;
             }
+            else if (options.ReportFile is { } file && Directory.Exists(file))
+            {
+                // Found before the run, so a long run is not played for a report that cannot be written.
+                fatal = $"--report '{file}' is a directory; give a file name";
+                stderr.WriteLine($"{Program}: {fatal}");
+                reportFile = null;
+                exit = ExitUsage;
+            }
             else
             {
                 exit = Play(options, hooks, report, stdout, stderr, out fatal);
@@ -75,7 +83,8 @@ public static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            stderr.WriteLine($"{Program}: could not write the report to '{reportFile}': {e.Message}");
+            // The path the user gave, never the temporary file the write went through.
+            stderr.WriteLine($"{Program}: could not write the report to '{reportFile}': {FileProblem.Describe(reportFile, e)}");
             if (exit == ExitOk) exit = ExitFailed;
         }
         return exit;

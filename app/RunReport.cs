@@ -48,7 +48,7 @@ public sealed class RunReport
             foreach (var line in Log)
             {
                 w.WriteStartObject();
-                w.WriteString("level", line.Level == LogLevel.Error ? "error" : "info");
+                w.WriteString("level", line.Level switch { LogLevel.Error => "error", LogLevel.Warning => "warning", _ => "info" });
                 w.WriteNumber("frame", line.Frame);
                 w.WriteString("message", line.Message);
                 w.WriteEndObject();

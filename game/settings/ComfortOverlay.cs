@@ -2,11 +2,12 @@ namespace Game;
 
 /// <summary>
 /// A canvas over every scene for the small comforts: the hint banner under the clock and the save notice in the
-/// corner. Built after each scene; takes no clicks, so it never covers a button.
+/// corner, on a canvas of its own above every advert. Built after each scene; takes no clicks, so it never covers
+/// a button.
 /// </summary>
 public sealed class ComfortOverlay : Behaviour
 {
-    public const string CanvasName = "Comfort Canvas";
+    public const string CanvasName = "Comfort Canvas", NoticeCanvasName = "Save Notice Canvas";
     public const string HintName = "Hint", HintTextName = "Hint Text", NoticeName = "Save Notice", NoticeTextName = "Save Notice Text";
     public const float SavedSeconds = 2f, FailedSeconds = 6f;
     /// <summary>
@@ -14,6 +15,11 @@ public sealed class ComfortOverlay : Behaviour
     /// it covers neither the vehicle nor the player in view nor any on-screen control, in keyboard and touch play.
     /// </summary>
     public const float HintDrop = 146f, HintWidth = 780f;
+    /// <summary>The notice grows to fit its words up to this width, then wraps onto a second line.</summary>
+    public const float NoticeMaxWidth = 620f, NoticeLineHeight = 46f;
+    const int NoticeFontSize = 20;
+    // Room for the panel's rounded border on both sides of the words.
+    const float NoticePadding = 44f;
 
     public static ComfortOverlay? Current { get; private set; }
 
@@ -22,6 +28,7 @@ public sealed class ComfortOverlay : Behaviour
     public GameObject? notice;
     public Text? noticeText;
     float hintLeft, noticeLeft;
+    bool showingFailure;
 
     public static ComfortOverlay Build()
     {
@@ -33,9 +40,12 @@ public sealed class ComfortOverlay : Behaviour
         overlay.hintText = UiKit.Label(HintTextName, hint, "", Vector2.Zero, new Vector2(HintWidth - 30, 56), 22, UiColors.Paper);
         hint.gameObject.SetActive(false);
 
-        var notice = UiKit.DarkPanel(NoticeName, canvas, new Vector2(-20, 20), new Vector2(300, 46), UiAnchor.BottomRight);
+        // A notice that progress is not being saved must be read: it shows over a full-screen advert too.
+        var noticeCanvas = UiKit.Canvas(NoticeCanvasName, AdsSystem.SortingOrder + 1);
+        var notice = UiKit.DarkPanel(NoticeName, noticeCanvas, new Vector2(-20, 20), new Vector2(300, NoticeLineHeight), UiAnchor.BottomRight);
+        notice.raycastTarget = false;
         overlay.notice = notice.gameObject;
-        overlay.noticeText = UiKit.Label(NoticeTextName, notice, "", Vector2.Zero, new Vector2(286, 40), 20, UiColors.Yellow);
+        overlay.noticeText = UiKit.Label(NoticeTextName, notice, "", Vector2.Zero, new Vector2(300 - NoticePadding, 40), NoticeFontSize, UiColors.Yellow);
         notice.gameObject.SetActive(false);
         Current = overlay;
         return overlay;
@@ -74,27 +84,37 @@ public sealed class ComfortOverlay : Behaviour
         bool showHint = hintLeft > 0f && Time.timeScale > 0f && !held;
         if (hint is not null && hint.activeSelf != showHint) hint.SetActive(showHint);
 
-        if (SaveNotice.FailureMessage is { } failed && !SaveNotice.FailureShown)
+        if (SaveNotice.FailureMessage is { } failed && !showingFailure)
         {
-            SaveNotice.FailureShown = true;
-            Notice(failed, FailedSeconds, 620f);
+            SaveNotice.FailureShown();
+            Notice(failed, FailedSeconds);
+            showingFailure = true;
         }
         else if (SaveNotice.SavedCount != SaveNotice.ShownCount && noticeLeft <= 0f)
         {
-            Notice("Progress saved", SavedSeconds, 300f);
+            Notice("Progress saved", SavedSeconds);
         }
         SaveNotice.ShownCount = SaveNotice.SavedCount;
-        if (noticeLeft > 0f && (noticeLeft -= dt) <= 0f) notice?.SetActive(false);
+        if (noticeLeft > 0f && (noticeLeft -= dt) <= 0f)
+        {
+            notice?.SetActive(false);
+            showingFailure = false;
+        }
     }
 
-    void Notice(string text, float seconds, float width)
+    // Sized to its words: as wide as one line needs up to the cap, then two lines (or more) as tall as they are.
+    void Notice(string text, float seconds)
     {
-        if (noticeText is not null)
+        if (noticeText is not null && notice is not null)
         {
             noticeText.text = text;
-            noticeText.rectTransform.sizeDelta = new Vector2(width - 14f, 40f);
+            noticeText.horizontalOverflow = HorizontalWrapMode.Wrap;
+            float width = MathF.Min(noticeText.preferredWidth + NoticePadding, NoticeMaxWidth);
+            noticeText.rectTransform.sizeDelta = new Vector2(width - NoticePadding, 40f);
+            float textHeight = noticeText.preferredHeight;
+            noticeText.rectTransform.sizeDelta = new Vector2(width - NoticePadding, MathF.Max(40f, textHeight));
+            notice.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width, MathF.Max(NoticeLineHeight, textHeight + 18f));
         }
-        if (notice is not null) notice.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width, 46f);
         notice?.SetActive(true);
         noticeLeft = seconds;
     }

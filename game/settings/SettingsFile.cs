@@ -6,78 +6,144 @@ namespace Game;
 
 /// <summary>
 /// Keeps <see cref="GameSettings"/> in "settings.json" in the data folder, apart from the stored progress keys.
-/// Written whole and atomically. A file that is not JSON, or from an unknown version, is set aside with one log line
-/// and the defaults are used; a single value of the wrong kind falls back to its default and is named in one line.
+/// Written whole and atomically, with the previous generation kept beside it. A file that is not JSON, or from an
+/// unknown version, is set aside with one log line and the previous settings (else the defaults) are used; a single
+/// value of the wrong kind falls back to its default and is named in one line. A file that cannot be read is never
+/// saved over, and the save notice says so.
 /// </summary>
 public static class SettingsFile
 {
     public const string FileName = "settings.json";
     public const int Version = 1;
 
-    static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = JsonSalvage.MaxDepth };
     static readonly JsonWriterOptions WriteOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static string FilePath => DataFolder.FilePath(FileName);
 
+    /// <summary>Raised once per run when the settings first cannot be saved, with a sentence for the player.</summary>
+    public static event Action<string>? SaveFailed;
+
+    /// <summary>The sentence for the player when the file found at load must not be saved over; null when saving may go ahead.</summary>
+    public static string? CannotSave => protectedReason is null ? null : Notice(protectedReason);
+
     // A folder that cannot be written is said once per run, not on every change in the panel.
     static bool saveFailureReported;
+    // Set when the file could not be read, or was unusable and could not be set aside: saving would overwrite it.
+    static string? protectedReason;
+    static KeptFile? kept;
 
-    /// <summary>Reads the settings, or the defaults when there is no usable file. Never throws for a bad file.</summary>
+    static KeptFile Kept => kept is { } k && k.Path == FilePath ? k : kept = new KeptFile(FilePath);
+
+    static string Notice(string reason) => $"Settings cannot be saved: {FileName} {reason}.";
+
+    /// <summary>
+    /// Reads the settings, or the defaults when there is no usable file. A damaged file is set aside; what can
+    /// still be read of it goes over the previous generation's settings. Never throws for a bad file.
+    /// </summary>
     public static GameSettings Load()
     {
-        var path = FilePath;
-        byte[] data;
-        try
+        kept = null;
+        protectedReason = null;
+        saveFailureReported = false;
+        var file = Kept;
+        var path = file.Path;
+        file.MarkBad();
+        file.RemoveStaleTemporaries();
+        var data = KeptFile.Read(path, out var readProblem);
+        if (readProblem is not null)
         {
-            AtomicFile.RemoveStaleTemporaries(path);
-            if (!File.Exists(path)) return new GameSettings();
-            data = File.ReadAllBytes(path);
+            protectedReason = readProblem == "is a directory" ? readProblem : $"cannot be read ({readProblem})";
+            var fallback = ReadPrevious(file, out var from);
+            Log.Error($"Could not read settings from '{path}' ({readProblem}); using {from}, without saving over it.");
+            return fallback;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not read settings from '{path}': {e.Message}; using the defaults.");
-            return new GameSettings();
-        }
+        if (data is null) return new GameSettings();
 
-        ReadOnlyMemory<byte> json = data;
-        if (data.Length >= 3 && data[0] == 0xEF && data[1] == 0xBB && data[2] == 0xBF) json = json[3..];
-        string? problem;
         var settings = new GameSettings();
         var leftOut = new List<string>();
+        var problem = Parse(data, settings, leftOut);
+        if (problem is null)
+        {
+            file.MarkGood(data);
+            if (leftOut.Count > 0)
+                Log.Error($"Settings file '{path}': {string.Join(", ", leftOut)} could not be read and use the defaults.");
+            settings.Clamp();
+            return settings;
+        }
+
+        // Unusable: the previous generation, then whatever is still readable in this one over it.
+        settings = ReadPrevious(file, out var previousFrom);
+        bool salvaged = JsonSalvage.CompleteProperties(data, out int found) is { } whole && found > 0
+            && Parse(whole, settings, new List<string>()) is null;
+        string source = salvaged ? $"the values still readable in it over {previousFrom}" : previousFrom;
+        var aside = DamagedFile.SetAside(path, move: true);
+        if (aside is null)
+        {
+            protectedReason = "is damaged and could not be set aside";
+            Log.Error($"Settings file '{path}' is unusable ({problem}) and could not be set aside; using {source}, without saving over it.");
+        }
+        else
+        {
+            Log.Error($"Settings file '{path}' is unusable ({problem}); set aside as '{aside}'; using {source}.");
+        }
+        settings.Clamp();
+        return settings;
+    }
+
+    // The previous generation's settings, as far as they can be read; <paramref name="from"/> names them for the log.
+    static GameSettings ReadPrevious(KeptFile file, out string from)
+    {
+        from = "the defaults";
+        var data = KeptFile.Read(file.PreviousPath, out _);
+        if (data is null) return new GameSettings();
+        var settings = new GameSettings();
+        if (Parse(data, settings, new List<string>()) is not null) return new GameSettings();
+        from = $"the previous settings '{file.PreviousPath}'";
+        settings.Clamp();
+        return settings;
+    }
+
+    static string? Parse(byte[] data, GameSettings settings, List<string> leftOut)
+    {
+        ReadOnlyMemory<byte> json = data;
+        if (data.Length >= 3 && data[0] == 0xEF && data[1] == 0xBB && data[2] == 0xBF) json = json[3..];
         try
         {
             using var document = JsonDocument.Parse(json, ReadOptions);
-            problem = Read(document.RootElement, settings, leftOut);
+            return Read(document.RootElement, settings, leftOut);
         }
-        catch (JsonException e) { problem = "not JSON: " + e.Message; }
-
-        if (problem is not null)
-        {
-            var aside = DamagedFile.SetAside(path, move: true);
-            Log.Error(aside is null
-                ? $"Settings file '{path}' is unusable ({problem}) and could not be set aside; using the defaults."
-                : $"Settings file '{path}' is unusable ({problem}); set aside as '{aside}'; using the defaults.");
-            return new GameSettings();
-        }
-        if (leftOut.Count > 0)
-            Log.Error($"Settings file '{path}': {string.Join(", ", leftOut)} could not be read and use the defaults.");
-        settings.Clamp();
-        return settings;
+        catch (JsonException e) { return "not JSON: " + e.Message; }
     }
 
     /// <summary>Writes the settings now; a failure is logged, never thrown.</summary>
     public static bool Save(GameSettings settings)
     {
-        var path = FilePath;
+        var file = Kept;
+        var path = file.Path;
+        if (protectedReason is { } reason)
+        {
+            if (!saveFailureReported)
+            {
+                Log.Error($"Settings not saved: '{path}' {reason}; it is kept as it is and nothing is written over it this run; they apply for this run.");
+                SaveFailed?.Invoke(Notice(reason));
+            }
+            saveFailureReported = true;
+            return false;
+        }
         try
         {
-            AtomicFile.WriteAllBytes(path, Serialize(settings));
+            file.Write(Serialize(settings));
             saveFailureReported = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (FileProblem.IsFileProblem(e))
         {
-            if (!saveFailureReported) Log.Error($"Could not save settings to '{path}': {e.Message}; they apply for this run.");
+            if (!saveFailureReported)
+            {
+                Log.Error($"Could not save settings to '{path}': {e.Message}; they apply for this run.");
+                SaveFailed?.Invoke("Settings cannot be saved: the game's data folder cannot be written.");
+            }
             saveFailureReported = true;
             return false;
         }

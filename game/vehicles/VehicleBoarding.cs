@@ -155,8 +155,10 @@ public sealed class VehicleBoarding : Behaviour
     }
 
     /// <summary>
-    /// The first free spot of: the door's handle, the same on the far side, behind, in front; each set on the ground
-    /// found under it. Failing all, the roof-side of the handle, which is never inside the body.
+    /// The first free spot of: the door's handle, the same on the far side, a step and two further out on either
+    /// side, behind, in front; each set on the ground found under it, within reach of the handle (so getting straight
+    /// back in works) and with nothing between it and the seat (never through a wall). Failing all, a step out on the
+    /// handle's side, which is never inside the body.
     /// </summary>
     Vector3 ExitSpot(VehicleParts parts)
     {
@@ -164,22 +166,47 @@ public sealed class VehicleBoarding : Behaviour
         var half = parts.bodyHalf;
         var ctr = parts.bodyCentre;
         var handleLocal = t.InverseTransformPoint(parts.handle.position);
+        float hx = handleLocal.X, hz = handleLocal.Z, side = hx < 0f ? -1f : 1f;
         Span<Vector3> local = stackalloc Vector3[]
         {
-            new(handleLocal.X, 0f, handleLocal.Z),
-            new(-handleLocal.X, 0f, handleLocal.Z),
+            new(hx, 0f, hz),
+            new(-hx, 0f, hz),
+            new(hx + side * StepOut, 0f, hz),
+            new(-hx - side * StepOut, 0f, hz),
+            new(hx + side * 2f * StepOut, 0f, hz),
+            new(-hx - side * 2f * StepOut, 0f, hz),
             new(ctr.X, 0f, ctr.Z - half.Z - 1.2f),
             new(ctr.X, 0f, ctr.Z + half.Z + 1.2f),
-            new(handleLocal.X + 1.5f, 0f, handleLocal.Z),
         };
+        var handle = parts.handle.position;
         foreach (var l in local)
         {
             var p = t.TransformPoint(l);
-            if (!Ground(p, parts.transform, out var g)) continue;
-            if (Free(g)) return g;
+            if (!Ground(p, t, out var g)) continue;
+            if (Vector3.Distance(g, handle) > reach - ReachMargin) continue;
+            if (Free(g) && Clear(t, t.TransformPoint(new Vector3(ctr.X, ctr.Y, l.Z)), g)) return g;
         }
-        var fallback = t.TransformPoint(local[4]);
-        return Ground(fallback, parts.transform, out var fg) ? fg : fallback with { Y = MathF.Max(fallback.Y, 0f) };
+        var fallback = t.TransformPoint(new Vector3(hx + side * 1.5f, 0f, hz));
+        return Ground(fallback, t, out var fg) ? fg : fallback with { Y = MathF.Max(fallback.Y, 0f) };
+    }
+
+    /// <summary>How far each further spot beside the door is from the last, metres.</summary>
+    const float StepOut = 0.6f;
+    /// <summary>A spot this much inside the reach still counts as in reach after the figure settles on its feet.</summary>
+    const float ReachMargin = 0.25f;
+    readonly List<RaycastHit> pathHits = new();
+
+    // Nothing but the vehicle itself between the seat's side of the body and the figure's chest at the spot.
+    bool Clear(Transform vehicle, Vector3 inside, Vector3 feet)
+    {
+        var chest = feet + Vector3.UnitY * 0.9f;
+        var way = chest - inside;
+        float length = way.Length();
+        if (length < 1e-3f) return true;
+        Physics.RaycastNonAlloc(inside, way / length, pathHits, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        foreach (var hit in pathHits)
+            if (!hit.transform.IsChildOf(vehicle) && hit.collider.gameObject != player) return false;
+        return true;
     }
 
     static bool Ground(Vector3 p, Transform vehicle, out Vector3 ground)

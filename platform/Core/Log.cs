@@ -1,6 +1,7 @@
 namespace Platform;
 
-public enum LogLevel { Info, Error }
+/// <summary>Info for what happened, Warning for an expected outside failure the game copes with, Error for a fault.</summary>
+public enum LogLevel { Info, Warning, Error }
 
 public readonly record struct LogLine(LogLevel Level, string Message, int Frame);
 
@@ -19,6 +20,8 @@ public static class Log
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     public static void Clear() => lines.Clear();
@@ -33,6 +36,7 @@ public static class Log
         if (Echo)
         {
             if (level == LogLevel.Error) Console.Error.WriteLine("[error] " + message);
+            else if (level == LogLevel.Warning) Console.Error.WriteLine("[warning] " + message);
             else Console.WriteLine(message);
         }
         Written?.Invoke(line);

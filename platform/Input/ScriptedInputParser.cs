@@ -18,20 +18,56 @@ public static class ScriptedInputParser
         AllowTrailingCommas = true,
     };
 
+    /// <summary>The largest script read: far above any real run, small enough that a wrong file fails at once.</summary>
+    public const int MaxFileBytes = 16 * Mb;
+
+    /// <summary>Bytes looked at to number the events' lines, over all parses: tests check it grows with the file, not its square.</summary>
+    internal static long BytesScannedForLines;
+    const int Mb = 1024 * 1024;
+
     public static IReadOnlyList<ScriptedEvent> ParseFile(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        byte[] bytes;
+        return Parse(ReadCapped(path), path);
+    }
+
+    // Reads at most the cap, so a device such as /dev/zero or a huge file is refused instead of filling the memory.
+    static byte[] ReadCapped(string path)
+    {
+        if (Directory.Exists(path)) throw Unreadable(path, "is a directory");
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+            long length = stream.CanSeek ? stream.Length : -1;
+            if (length > MaxFileBytes)
+                throw Unreadable(path, $"is {(length + Mb / 2) / Mb} MB, over the {MaxFileBytes / Mb} MB limit for an input script");
+            var buffer = new byte[length > 0 ? length + 1 : 64 * 1024];
+            int filled = 0;
+            while (true)
+            {
+                if (filled == buffer.Length)
+                {
+                    if (buffer.Length > MaxFileBytes)
+                        throw Unreadable(path, length > 0 || !stream.CanSeek
+                            ? $"reads on past the {MaxFileBytes / Mb} MB limit for an input script"
+                            : "is a device, not a file");
+                    Array.Resize(ref buffer, (int)Math.Min((long)buffer.Length * 2, MaxFileBytes + 1L));
+                }
+                int n = stream.Read(buffer, filled, buffer.Length - filled);
+                if (n == 0) break;
+                filled += n;
+            }
+            Array.Resize(ref buffer, filled);
+            return buffer;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ScriptedInputException($"{path}: cannot read the input script: {e.Message}", path, 0, 0, -1, e);
-        }
-        return Parse(bytes, path);
+        catch (FileNotFoundException) { throw Unreadable(path, "no such file"); }
+        catch (DirectoryNotFoundException) { throw Unreadable(path, "no such file (its folder is missing)"); }
+        catch (UnauthorizedAccessException) { throw Unreadable(path, "cannot be read (no permission)"); }
+        catch (IOException e) { throw Unreadable(path, "cannot be read: " + e.Message.ReplaceLineEndings(" ")); }
     }
+
+    static ScriptedInputException Unreadable(string path, string reason) =>
+        new($"{path}: bad input file: {reason}", path, 0, 0, -1);
 
     public static IReadOnlyList<ScriptedEvent> Parse(string json, string sourceName)
     {
@@ -48,6 +84,7 @@ public static class ScriptedInputParser
 
         var events = new List<ScriptedEvent>();
         var ctx = new Context(sourceName);
+        var lines = new LineCursor();
         var reader = new Utf8JsonReader(data, ReaderOptions);
         if (data.Trim(" \t\r\n"u8).IsEmpty) throw ctx.Fault(data, 0, -1, "the script is empty; expected an array of events");
         try
@@ -60,7 +97,7 @@ public static class ScriptedInputParser
             {
                 if (reader.TokenType != JsonTokenType.StartObject)
                     throw ctx.Fault(data, reader.TokenStartIndex, index, "an event must be an object");
-                events.Add(ReadEvent(ref reader, data, ctx, index));
+                events.Add(ReadEvent(ref reader, data, ctx, lines, index));
                 index++;
             }
             // Anything after the array makes the reader throw here.
@@ -108,7 +145,7 @@ public static class ScriptedInputParser
         _ => false,
     };
 
-    static ScriptedEvent ReadEvent(ref Utf8JsonReader reader, ReadOnlySpan<byte> data, Context ctx, int index)
+    static ScriptedEvent ReadEvent(ref Utf8JsonReader reader, ReadOnlySpan<byte> data, Context ctx, LineCursor lines, int index)
     {
         long start = reader.TokenStartIndex;
         var seen = new Dictionary<string, (long Offset, double Number, string? Text)>(StringComparer.Ordinal);
@@ -171,7 +208,7 @@ public static class ScriptedInputParser
 
         var (textAt, _, text) = seen[kindName];
         text ??= "";
-        int line = PositionOf(data, start).Line;
+        int line = lines.LineOf(data, start);
         var e = new ScriptedEvent { Kind = kind, At = at.Number, For = duration, Index = index, Line = line };
 
         switch (kind)
@@ -203,7 +240,25 @@ public static class ScriptedInputParser
         }
     }
 
-    // 1-based line and column (in characters) of a byte offset.
+    // Events come in file order, so each one's line is counted on from the previous one's: the whole file is
+    // scanned once, not once per event.
+    sealed class LineCursor
+    {
+        long offset;
+        int line = 1;
+
+        public int LineOf(ReadOnlySpan<byte> data, long target)
+        {
+            int end = (int)Math.Min(target, data.Length);
+            if (end < offset) { offset = 0; line = 1; }
+            BytesScannedForLines += end - offset;
+            line += data[(int)offset..end].Count((byte)'\n');
+            offset = end;
+            return line;
+        }
+    }
+
+    // 1-based line and column (in characters) of a byte offset; only for the one fault reported.
     static (int Line, int Column) PositionOf(ReadOnlySpan<byte> data, long offset)
     {
         int end = (int)Math.Min(offset, data.Length);

@@ -6,23 +6,28 @@ namespace Platform;
 /// <summary>
 /// The player's stored keys: integers by string key, kept in "prefs.json" in the data folder.
 /// Loaded on first access; written atomically by <see cref="Save"/> and by the runtime on every
-/// scene change and on quit. A damaged file is set aside under a new name and play goes on
-/// from empty keys; a file with only some keys of the wrong type keeps its other keys. A folder that
-/// cannot be written is reported once and the keys stay in memory. Main thread only.
+/// scene change and on quit, with the previous generation kept beside it. A damaged file is set aside
+/// under a new name; the keys still readable in it and the previous generation's make up the rest. A file
+/// with only some keys of the wrong type keeps its other keys. A file that cannot be read is never saved
+/// over. A folder that cannot be written is reported once and the keys stay in memory. Main thread only.
 /// </summary>
 public static class PrefsStore
 {
     public const string FileName = "prefs.json";
 
-    static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = JsonSalvage.MaxDepth };
     static readonly JsonWriterOptions WriteOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     static Dictionary<string, int>? values;
     static bool dirty;
     // A folder that cannot be written (read-only, full) is reported once per run, not on every save.
     static bool saveFailureReported;
-    // Set when a damaged file could not be moved aside: saving then would overwrite it.
+    // Set when the file could not be read, or was damaged and could not be moved aside: saving then would overwrite it.
     static string? protectedFile;
+    static string? protectedReason;
+    static KeptFile? kept;
+
+    static KeptFile Kept => kept is { } k && k.Path == FilePath ? k : kept = new KeptFile(FilePath);
 
     static Dictionary<string, int> Values => values ??= Load();
 
@@ -98,27 +103,34 @@ public static class PrefsStore
         values = null;
         dirty = false;
         protectedFile = null;
+        protectedReason = null;
+        kept = null;
         saveFailureReported = false;
         CanSave = true;
     }
 
     static void Write(Dictionary<string, int> map)
     {
-        var path = FilePath;
+        var kept = Kept;
+        var path = kept.Path;
         if (protectedFile == path)
         {
-            Log.Error($"Stored keys not saved: the damaged file '{path}' could not be set aside and is kept as it is.");
+            CanSave = false;
+            if (saveFailureReported) return;
+            saveFailureReported = true;
+            Log.Error($"Stored keys not saved: '{path}' {protectedReason}; it is kept as it is and nothing is written over it this run.");
+            SaveFailed?.Invoke($"Progress cannot be saved: {FileName} {protectedReason}.");
             return;
         }
         try
         {
-            AtomicFile.WriteAllBytes(path, Serialize(map));
+            kept.Write(Serialize(map));
             dirty = false;
             if (!CanSave) Log.Info($"Stored keys saved to '{path}' again.");
             CanSave = true;
             Saved?.Invoke();
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (FileProblem.IsFileProblem(e))
         {
             // The keys stay in memory and dirty, so a later save (space freed, folder writable) delivers them.
             CanSave = false;
@@ -147,24 +159,27 @@ public static class PrefsStore
     static Dictionary<string, int> Load()
     {
         dirty = false;
-        var path = FilePath;
-        byte[] data;
-        try
-        {
-            AtomicFile.RemoveStaleTemporaries(path);
-            if (!File.Exists(path)) return new Dictionary<string, int>(StringComparer.Ordinal);
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (IsFileProblem(e))
+        var kept = Kept;
+        var path = kept.Path;
+        kept.MarkBad();
+        kept.RemoveStaleTemporaries();
+        var data = KeptFile.Read(path, out var readProblem);
+        if (readProblem is not null)
         {
             // Unreadable is not damaged: leave the file alone and never write over it in this run.
-            protectedFile = path;
-            Log.Error($"Could not read stored keys from '{path}': {e.Message}; playing from empty keys without saving.");
-            return new Dictionary<string, int>(StringComparer.Ordinal);
+            Protect(path, readProblem == "is a directory" ? readProblem : $"cannot be read ({readProblem})");
+            var fallback = ReadPrevious(kept, out var from);
+            Log.Error($"Could not read stored keys from '{path}' ({readProblem}); playing from {from} without saving over it.");
+            return fallback;
         }
+        if (data is null) return new Dictionary<string, int>(StringComparer.Ordinal);
 
         var problem = Parse(data, out var map, out var leftOut);
-        if (problem is null && leftOut.Count == 0) return map;
+        if (problem is null && leftOut.Count == 0)
+        {
+            kept.MarkGood(data);
+            return map;
+        }
 
         if (problem is null)
         {
@@ -174,7 +189,7 @@ public static class PrefsStore
             var names = string.Join(", ", leftOut.ConvertAll(k => $"\"{k}\""));
             if (copy is null)
             {
-                protectedFile = path;
+                Protect(path, "has keys that are not integers and could not be copied aside");
                 Log.Error($"Stored keys file '{path}': {names} not integers and left out; the original could not be copied aside, so it is kept as it is and not saved over.");
                 return map;
             }
@@ -185,17 +200,58 @@ public static class PrefsStore
             return map;
         }
 
+        // Damaged: what can still be read of it wins over the previous save, which fills in the rest.
+        var salvaged = JsonSalvage.CompleteProperties(data, out _) is { } whole && Parse(whole, out var found, out _) is null
+            ? found : new Dictionary<string, int>(StringComparer.Ordinal);
+        var merged = ReadPrevious(kept, out var previousFrom);
+        int fromPrevious = merged.Count;
+        foreach (var (key, value) in salvaged)
+        {
+            if (merged.ContainsKey(key)) fromPrevious--;
+            merged[key] = value;
+        }
+        string recovered = salvaged.Count == 0 && fromPrevious == 0
+            ? "playing from empty keys"
+            : $"{salvaged.Count} keys read from it and {fromPrevious} from {previousFrom}";
+
         var aside = DamagedFile.SetAside(path, move: true);
         if (aside is null)
         {
-            protectedFile = path;
-            Log.Error($"Stored keys file '{path}' is damaged ({problem}) and could not be set aside; playing from empty keys without saving.");
+            Protect(path, "is damaged and could not be set aside");
+            Log.Error($"Stored keys file '{path}' is damaged ({problem}) and could not be set aside; {recovered}, without saving over it.");
+            return merged;
         }
-        else
+        Log.Error($"Stored keys file '{path}' is damaged ({problem}); set aside as '{aside}'; {recovered}.");
+        if (merged.Count > 0)
         {
-            Log.Error($"Stored keys file '{path}' is damaged ({problem}); set aside as '{aside}'; playing from empty keys.");
+            // Whole again on disk at once; the previous generation is left as it was.
+            values = merged;
+            dirty = true;
+            Write(merged);
         }
-        return new Dictionary<string, int>(StringComparer.Ordinal);
+        return merged;
+    }
+
+    static void Protect(string path, string reason)
+    {
+        protectedFile = path;
+        protectedReason = reason;
+    }
+
+    // The keys of the previous generation, as far as they can be read; <paramref name="from"/> names it for the log.
+    static Dictionary<string, int> ReadPrevious(KeptFile kept, out string from)
+    {
+        var empty = new Dictionary<string, int>(StringComparer.Ordinal);
+        from = "empty keys";
+        var data = KeptFile.Read(kept.PreviousPath, out _);
+        if (data is null) return empty;
+        if (Parse(data, out var map, out _) is not null)
+        {
+            if (JsonSalvage.CompleteProperties(data, out _) is not { } whole || Parse(whole, out map, out _) is not null) return empty;
+        }
+        if (map.Count == 0) return empty;
+        from = $"the previous save '{kept.PreviousPath}'";
+        return map;
     }
 
     /// <summary>
@@ -233,7 +289,4 @@ public static class PrefsStore
         }
         return null;
     }
-
-    static bool IsFileProblem(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException or ArgumentException;
 }

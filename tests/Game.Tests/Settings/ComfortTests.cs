@@ -121,6 +121,41 @@ public sealed class ComfortTests : GameTest
     }
 
     [Fact]
+    public void The_failure_notice_shows_over_the_full_screen_advert_and_fits_its_box()
+    {
+        PlayLevel(1); // the adverts start with the level
+        RunFor(0.5);
+        Load("GameOver"); // opens with the full-screen advert
+        Tick();
+        Assert.True(MobileAds.isInterstitialShown);
+        try
+        {
+            AtomicFile.BeforeRename = _ => throw new IOException("No space left on device");
+            PrefsStore.SetInt(StoredKeys.ToatlEarning, 77);
+            PrefsStore.Save();
+            Tick();
+        }
+        finally
+        {
+            AtomicFile.BeforeRename = null;
+        }
+
+        var items = new List<UiDrawItem>();
+        ui.CollectDrawList(items);
+        int advert = items.FindIndex(i => i.graphic.name == "AdInterstitial");
+        int notice = items.FindIndex(i => i.graphic.name == ComfortOverlay.NoticeName);
+        Assert.True(advert >= 0 && notice > advert, $"the notice (item {notice}) is drawn under the advert (item {advert})");
+
+        var text = Find(ComfortOverlay.NoticeTextName).GetComponent<Text>()!;
+        var box = Find(ComfortOverlay.NoticeName).GetComponent<RectTransform>()!.rect;
+        Assert.StartsWith("Progress cannot be saved", text.text);
+        Assert.Equal(text.text.Replace(" ", ""), string.Concat(text.lines.Select(l => text.text.Substring(l.start, l.length))).Replace(" ", ""));
+        Assert.All(text.lines, l => Assert.True(l.width <= box.width, $"a line {l.width} wide in a box {box.width} wide"));
+        Assert.True(text.lines.Count * text.lineHeight <= box.height, $"{text.lines.Count} lines in a box {box.height} high");
+        Assert.True(box.width <= ComfortOverlay.NoticeMaxWidth);
+    }
+
+    [Fact]
     public void Level_tiles_show_the_best_stars_each_level_was_won_with()
     {
         GameOverScript.RecordBestStars(1, 2);

@@ -93,6 +93,22 @@ public sealed class AppRunTests : AppRunTest
         Assert.Contains(missing, stderr.ToString());
     }
 
+    [Theory]
+    [InlineData("--input", "a directory", "bad input file: is a directory")]
+    [InlineData("--input", "/dev/zero", "bad input file: is a device, not a file")]
+    [InlineData("--report", "a directory", "--report '{0}' is a directory; give a file name")]
+    public void A_path_that_is_no_file_exits_2_in_one_line_naming_the_path_given(string option, string what, string reason)
+    {
+        string path = what == "a directory" ? Directory.CreateDirectory(Path.Combine(root, "given")).FullName : what;
+
+        Assert.Equal(Launcher.ExitUsage, Run("--headless", "--frames", "5", "--data-dir", DataDir, option, path));
+
+        var message = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(path, message);
+        Assert.EndsWith(string.Format(reason, path), message.TrimEnd());
+        Assert.DoesNotContain(".tmp", message);
+    }
+
     [Fact]
     public void Level_without_a_scene_starts_at_gameplay_with_the_level_applied()
     {

@@ -118,3 +118,60 @@ public sealed class ScriptedInputParserTests
     [InlineData("65")]
     public void Not_key_names(string? name) => Assert.False(KeyCodes.TryParse(name, out _));
 }
+
+public sealed class ScriptedInputFileTests : IDisposable
+{
+    readonly string root = Directory.CreateTempSubdirectory("pv-input-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Fact]
+    public void A_long_script_is_read_in_one_pass_with_every_event_on_its_own_line()
+    {
+        const int Events = 20_000;
+        var json = new System.Text.StringBuilder("[\n");
+        for (int i = 0; i < Events; i++) json.Append("  {\"at\":").Append(i).Append(",\"key\":\"W\"},\n");
+        json.Append(']');
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json.ToString());
+
+        long before = ScriptedInputParser.BytesScannedForLines;
+        var events = ScriptedInputParser.Parse(bytes, "long.json");
+
+        Assert.Equal(Events, events.Count);
+        Assert.Equal(Events + 1, events[^1].Line);
+        Assert.True(ScriptedInputParser.BytesScannedForLines - before <= bytes.Length,
+            $"{ScriptedInputParser.BytesScannedForLines - before} bytes scanned to number the lines of a {bytes.Length}-byte file");
+    }
+
+    public static TheoryData<string, string> BadFiles => new()
+    {
+        { "a directory", "is a directory" },
+        { "a device", "is a device, not a file" },
+        { "past the cap", "is 17 MB, over the 16 MB limit for an input script" },
+        { "missing", "no such file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_file_that_is_no_script_is_refused_in_one_line(string what, string reason)
+    {
+        string path = what switch
+        {
+            "a directory" => Directory.CreateDirectory(Path.Combine(root, "moves.json")).FullName,
+            "a device" => "/dev/zero",
+            "missing" => Path.Combine(root, "none.json"),
+            _ => Sparse(Path.Combine(root, "huge.json"), 17L * 1024 * 1024),
+        };
+
+        var e = Assert.Throws<ScriptedInputException>(() => ScriptedInputParser.ParseFile(path));
+
+        Assert.Equal($"{path}: bad input file: {reason}", e.Message);
+    }
+
+    static string Sparse(string path, long length)
+    {
+        using var file = File.Create(path);
+        file.SetLength(length);
+        return path;
+    }
+}

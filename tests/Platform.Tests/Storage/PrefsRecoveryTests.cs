@@ -39,13 +39,20 @@ public sealed class PrefsRecoveryTests : IDisposable
             }
             Assert.Equal(KillWriter.KeyCount + 1, keys);
             lastRound = round;
+
+            // The generation kept beside it is whole too, and never newer.
+            if (File.Exists(folder.PreviousFile))
+            {
+                using var previous = JsonDocument.Parse(File.ReadAllBytes(folder.PreviousFile));
+                Assert.True(previous.RootElement.GetProperty("Round").GetInt32() <= round);
+            }
         }
 
         // The next run reads it cleanly and sweeps up the temporaries the kills left behind.
         TempDataFolder.NewRuntime();
         Assert.Equal(lastRound, PrefsStore.GetInt("Round"));
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
-        Assert.Equal(new[] { folder.PrefsFile }, Directory.GetFiles(folder.Root));
+        Assert.Equal(new[] { folder.PrefsFile, folder.PreviousFile }, Directory.GetFiles(folder.Root).Order());
     }
 
     Process StartWriter()

@@ -19,6 +19,8 @@ public sealed class TempDataFolder : IDisposable
 
     public string PrefsFile => Path.Combine(Root, PrefsStore.FileName);
 
+    public string PreviousFile => Path.Combine(Root, "prefs.previous.json");
+
     /// <summary>What a new run of the app sees: nothing in memory, everything read back from disk.</summary>
     public static void NewRuntime()
     {
@@ -29,6 +31,7 @@ public sealed class TempDataFolder : IDisposable
     public void Dispose()
     {
         AtomicFile.BeforeRename = null;
+        KeptFile.ReadFault = null;
         PrefsStore.Reset();
         DataFolder.Override = null;
         Log.Echo = echo;
