@@ -7,6 +7,9 @@ namespace Game;
 /// The van to the partner and the robbers: out of the farmyard's south gate and west along the ring's south side,
 /// the partner's stop at the start of the west road, on along the west road to the robbers' roadblock at the hideout, the fight,
 /// and through the cleared roadblock to the drop at the hideout's stop ("BusStop2", "Parking2").
+/// Won by the drop at "Parking2" (<see cref="BusScript.DoorOpen3"/>); lost by a crash (<see
+/// cref="BusScript.OnCollisionEnter"/>), the player's health run out (<see cref="ThirdPersonCharacter.Die"/>) or the
+/// clock (<see cref="MainScript"/>).
 /// </summary>
 public static class Level05
 {

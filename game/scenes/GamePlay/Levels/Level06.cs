@@ -4,6 +4,8 @@ namespace Game;
 /// Construction work: the red tractor's hook collects the site's 36 wall pieces and horn markers. The hook site lies
 /// turned so its first lane runs straight ahead of the parked tractor; up the first lane, back down the second and up
 /// the third brings in every piece, and the wall at the far end fills slot by slot.
+/// Won by the hook's count (<see cref="HookScript.Counted"/>); lost by the second crash (<see
+/// cref="TractorScript.OnCollisionEnter"/>) or the clock (<see cref="MainScript"/>).
 /// </summary>
 public static class Level06
 {
