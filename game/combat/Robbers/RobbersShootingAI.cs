@@ -6,7 +6,7 @@ namespace Game;
 /// </summary>
 public sealed class RobbersShootingAI : Behaviour
 {
-    public const float BulletDamage = 0.02f;
+    public const float BulletDamage = BulletWounds.Damage;
 
     public CharacterController? _contorller;
     public MainScript? _mainscript;
@@ -33,22 +33,16 @@ public sealed class RobbersShootingAI : Behaviour
 
     protected override void OnCollisionEnter(Collision c)
     {
-        if (dead || health is null || !c.gameObject.CompareTag(CombatTags.Bullet)) return;
-        if (health.fillAmount > 0f) HealthBar.Lower(health, BulletDamage);
-        if (health.fillAmount <= 0f) Die();
+        if (BulletWounds.Fells(c, health, dead)) Die();
     }
 
     void Die()
     {
         dead = true;
         gameObject.SetActive(false);
-        int score = ++StaticVariables.Score;
-        if (transform.childCount > score) transform.GetChild(score).gameObject.SetActive(true);
-        Roadblock.Counted(score);
-        Log.Info(score.ToString());
-        gameObject.tag = CombatTags.Untagged;
         if (_contorller is not null) _contorller.enabled = false;
-        if (ragdoll is not null) Object.Instantiate(ragdoll, transform.position, Quaternion.Identity);
+        int score = BulletWounds.CountKill(gameObject, ragdoll);
+        if (transform.childCount > score) transform.GetChild(score).gameObject.SetActive(true);
     }
 
     /// <summary>The end-of-level fade, then the win.</summary>
