@@ -26,7 +26,7 @@ public sealed class RobbersShootingAI : Behaviour
 
     protected override void Update()
     {
-        if (PlayerTarget.Keep(ref target) is { } player) FighterSteering.Face(transform, player.position);
+        if (PlayerTarget.Keep(ref target) is { } player) RootMotionFollow.Face(transform, player.position);
         int level = StaticVariables.LevelCounter, score = StaticVariables.Score;
         if (level == 7 && score > 9 || level == 8 && score > 7) Invoke(nameof(Anim2), 1f);
     }
