@@ -17,8 +17,8 @@ public static class Level05
     /// <summary>Where the showroom's chosen vehicle waits, nose to the south gate.</summary>
     public static readonly (Vector3 at, float yaw) Vehicle = (new Vector3(0, 0, -33), 180);
     /// <summary>The partner's stop, on the west road's outbound lane just past the ring's corner.</summary>
-    public static readonly Vector3 PartnerStop = new(-75, 0, -50 + RoadNetwork.LaneOffset);
-    public static readonly Vector3 DropStop = new(-226, 0, -50 + RoadNetwork.LaneOffset);
+    public static readonly Vector3 PartnerStop = RoadNetwork.WestRoadStop;
+    public static readonly Vector3 DropStop = RoadNetwork.HideoutStop;
     /// <summary>Short of the roadblock, where the bus script hands over to the player on foot.</summary>
     public static readonly Vector3 HandOver = Hideout.Roadblock + new Vector3(12, 0, 0);
 
