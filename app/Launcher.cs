@@ -134,8 +134,8 @@ public static class Launcher
 
             AdsOptions.Enabled = !options.NoAds;
             // Each run is a fresh app, also when tests run several in one process.
+            Runtime.ResetAppState();
             GameSetup.ResetAppState();
-            InHouseHandler.ResetForAppStart();
             if (options.Level is int level) GameSetup.ApplyLevel(level);
 
             runtime = new Runtime(new RuntimeOptions { Headless = options.Headless, Seed = options.Seed });

@@ -16,7 +16,8 @@ public sealed class CombatBench : IWholeRun
     public void Run(TextWriter output)
     {
         Log.Echo = false;
-        StaticVariables.ResetToAppStart();
+        Runtime.ResetAppState();
+        GameSetup.ResetAppState();
         using var runtime = new Runtime(new RuntimeOptions { Headless = true });
         GameSetup.RegisterScenes(runtime.Scenes);
         runtime.LoadScene(CombatRangeScene.Name);

@@ -41,6 +41,7 @@ public sealed class GameplayBench : IWholeRun
     static Result RunLevel(int level)
     {
         Log.Echo = false;
+        Runtime.ResetAppState();
         GameSetup.ResetAppState();
         GameSetup.ApplyLevel(level);
         using var runtime = new Runtime(new RuntimeOptions { Headless = false });

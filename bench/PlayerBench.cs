@@ -63,7 +63,8 @@ public sealed class PlayerBench : IWholeRun
     public void Run(TextWriter output)
     {
         Log.Echo = false;
-        StaticVariables.ResetToAppStart();
+        Runtime.ResetAppState();
+        GameSetup.ResetAppState();
         using var runtime = new Runtime(new RuntimeOptions { Headless = true, Seed = 1 });
         var keys = new ManualInput();
         Input.Backend = keys;

@@ -16,7 +16,8 @@ public sealed class PlayerPartsBench : IWholeRun
     public void Run(TextWriter output)
     {
         Log.Echo = false;
-        StaticVariables.ResetToAppStart();
+        Runtime.ResetAppState();
+        GameSetup.ResetAppState();
         using var runtime = new Runtime(new RuntimeOptions { Headless = true, Seed = 1 });
         var keys = new ManualInput();
         Input.Backend = keys;

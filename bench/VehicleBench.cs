@@ -69,7 +69,8 @@ public sealed class VehicleBench : IWholeRun
     {
         output.WriteLine(what + ":");
         Log.Echo = false;
-        StaticVariables.ResetToAppStart();
+        Runtime.ResetAppState();
+        GameSetup.ResetAppState();
         using var runtime = new Runtime(new RuntimeOptions { Headless = true });
         runtime.Scenes.Register("Ring", Build);
         runtime.LoadScene("Ring");

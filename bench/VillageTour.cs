@@ -27,6 +27,7 @@ public sealed class VillageTour : IWholeRun
         foreach (var (zone, level, at, yaw) in Views)
         {
             Log.Echo = false;
+            Runtime.ResetAppState();
             GameSetup.ResetAppState();
             GameSetup.ApplyLevel(level);
             using var runtime = new Runtime(new RuntimeOptions { Headless = false });

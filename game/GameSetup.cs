@@ -8,8 +8,26 @@ public static class GameSetup
     /// <summary>Registers every scene; the first six in build order, the review scenes after them.</summary>
     public static void RegisterScenes(SceneRegistry registry) => SceneCatalog.Register(registry);
 
-    /// <summary>A fresh app: the game's process-wide state back at its start values.</summary>
-    public static void ResetAppState() => StaticVariables.ResetToAppStart();
+    /// <summary>
+    /// A fresh app on the game's side: its process-wide state back at its start values, the actions defined and the
+    /// player's settings read again. Runs after <see cref="Runtime.ResetAppState"/>, whose defaults it builds on;
+    /// the launcher, the test base and the bots call exactly these two.
+    /// </summary>
+    public static void ResetAppState()
+    {
+        StaticVariables.ResetToAppStart();
+        MainScript.ResetToAppStart();
+        MissionOutcome.ResetToAppStart();
+        PlayerCollision.instance = null;
+        InHouseHandler.ResetForAppStart();
+        GameControls.Define();
+        // The player's own settings over the defaults, read from their file in the data folder.
+        GameSettings.Current = SettingsFile.Load();
+        GameSettings.Current.Apply();
+        SaveNotice.Hook();
+        SettingsPanel.Forget();
+        ComfortOverlay.Forget();
+    }
 
     /// <summary>The level a run was asked to start at (--level), applied before "GamePlay" is built.</summary>
     public static void ApplyLevel(int level)

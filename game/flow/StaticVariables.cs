@@ -70,7 +70,7 @@ public static class StaticVariables
         countforlevel = Parkingscounter = coincount = 0;
     }
 
-    /// <summary>Every field back to its value at app start (a fresh process; tests start from here).</summary>
+    /// <summary>Every field back to its value at app start; part of <see cref="GameSetup.ResetAppState"/>.</summary>
     public static void ResetToAppStart()
     {
         reset();
@@ -85,20 +85,6 @@ public static class StaticVariables
         level6star = level7star = level8star = level9star = level10star = 0;
         locks = 0;
         StaticVariables2.reset();
-        MainScript.ResetToAppStart();
-        MissionOutcome.ResetToAppStart();
-        PlayerCollision.instance = null;
-        VehicleKit.Reset();
-        KeyBindings.Clear();
-        InputSettings.Reset();
-        DisplaySettings.Reset();
-        GameControls.Define();
-        // The player's own settings over the defaults, read from their file in the data folder.
-        GameSettings.Current = SettingsFile.Load();
-        GameSettings.Current.Apply();
-        SaveNotice.Hook();
-        SettingsPanel.Forget();
-        ComfortOverlay.Forget();
     }
 }
 

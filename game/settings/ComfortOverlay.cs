@@ -23,6 +23,9 @@ public sealed class ComfortOverlay : Behaviour
 
     public static ComfortOverlay? Current { get; private set; }
 
+    /// <summary>While true the hint's time is held: the level's mission panel is up over it.</summary>
+    public Func<bool> heldWhile = static () => false;
+
     public GameObject? hint;
     public Text? hintText;
     public GameObject? notice;
@@ -78,7 +81,7 @@ public sealed class ComfortOverlay : Behaviour
         // Real time: a hint or notice shown while paused still goes away.
         float dt = Time.unscaledDeltaTime;
         // The mission panel is read first: the hint waits under it with its time held.
-        bool held = MainScript.ObjectiveShowing;
+        bool held = heldWhile();
         if (!held && hintLeft > 0f && (hintLeft -= dt) <= 0f) HideHint();
         // Paused, the pause panel and its questions come first: the hint waits under them, its time running on.
         bool showHint = hintLeft > 0f && Time.timeScale > 0f && !held;

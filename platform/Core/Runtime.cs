@@ -88,6 +88,20 @@ public sealed partial class Runtime : IDisposable
 
     bool disposed;
 
+    /// <summary>
+    /// A fresh app on the engine's side: the settings that outlive a runtime (key bindings, input and display
+    /// settings, the vehicle kit) back at their defaults. Call it before the game's own reset, which defines the
+    /// actions and applies the player's settings over these defaults.
+    /// </summary>
+    public static void ResetAppState()
+    {
+        VehicleKit.Reset();
+        KeyBindings.Clear();
+        InputSettings.Reset();
+        DisplaySettings.Reset();
+    }
+
+    // Per runtime: what a new runtime must not inherit from the last one.
     void ResetEngineStatics()
     {
         DataFolder.Reset();

@@ -11,7 +11,7 @@ namespace Platform;
 /// travel there, static ones jump); after it, dynamic bodies are written back, then trigger and collision messages
 /// go out, all on the main thread.
 /// </summary>
-public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
+public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDisposable
 {
     /// <summary>A kinematic body that moved farther than this in one step jumps instead of sweeping everything along.</summary>
     const float TeleportDistance = 10f;
@@ -625,7 +625,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
     }
 
-    public override void OnShutdown()
+    public override void OnShutdown() => Dispose();
+
+    /// <summary>Frees the Jitter world's native memory; the runtime does it on shutdown. Safe to call twice.</summary>
+    public void Dispose()
     {
         if (!world.IsDisposed) world.Dispose();
     }

@@ -19,7 +19,8 @@ public abstract class GameTest : IDisposable
         Log.Clear();
         dataDir = Path.Combine(Path.GetTempPath(), "pv-game-test-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override = dataDir;
-        StaticVariables.ResetToAppStart();
+        Runtime.ResetAppState();
+        GameSetup.ResetAppState();
         runtime = new Runtime(new RuntimeOptions { RethrowExceptions = true });
         GameSetup.RegisterScenes(runtime.Scenes);
         Input.Backend = input;
@@ -108,7 +109,8 @@ public abstract class GameTest : IDisposable
         Input.Backend = null!;
         Screen.SetSize(1280, 720);
         DataFolder.Override = null;
-        StaticVariables.ResetToAppStart();
+        Runtime.ResetAppState();
+        GameSetup.ResetAppState();
         try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }

@@ -1,3 +1,5 @@
+using Game.Tests.Playthrough.Bots;
+
 namespace RouteBot;
 
 /// <summary>
@@ -42,8 +44,8 @@ static class Program
         DataFolder.Override = data;
         try
         {
+            Runtime.ResetAppState();
             GameSetup.ResetAppState();
-            InHouseHandler.ResetForAppStart();
             GameSetup.ApplyLevel(route.level);
             var runtime = new Runtime(new RuntimeOptions { Headless = true, Seed = 0 });
             GameSetup.RegisterScenes(runtime.Scenes);
@@ -61,11 +63,10 @@ static class Program
                 if (frame++ % DecideEvery == 0)
                 {
                     double t = runtime.SimulatedSeconds;
-                    bot.Now = t;
                     if (!briefed && t >= 1.0)
                     {
-                        // The objective panel first, as a player reads it and presses OK.
-                        bot.Press("OkButton");
+                        // The objective panel first, as a player reads it and presses OK (in the next frame).
+                        bot.Press(t + Frame, "OkButton");
                         briefed = true;
                     }
                     else if (briefed && t >= waitUntil && next < route.legs.Length && GameObject.FindWithTag("Player") is { } player)
@@ -74,11 +75,10 @@ static class Program
                 }
                 runtime.Step(Frame);
             }
-            bot.Now = runtime.SimulatedSeconds;
             bot.Hold([]);
             string outcome = $"ended at {runtime.SimulatedSeconds:0.0} s, success {PrefsStore.GetInt(StoredKeys.LevelSuccess)}, " +
                 $"times up {PrefsStore.GetInt(StoredKeys.TimesUp)}, stars {PrefsStore.GetInt(StoredKeys.OneStars)}/{PrefsStore.GetInt(StoredKeys.TwoStars)}/{PrefsStore.GetInt(StoredKeys.ThreeStars)}";
-            return (bot.ToJson(), outcome);
+            return (bot.Json(), outcome);
         }
         finally
         {
@@ -96,7 +96,7 @@ static class Program
         if (d.Length() < leg.radius)
         {
             bot.Hold([]);
-            if (leg.press is not null) bot.Press(leg.press);
+            if (leg.press is not null) bot.Press(t + Frame, leg.press);
             waitUntil = t + leg.wait;
             return next + 1;
         }

@@ -55,7 +55,7 @@ public sealed class EnemyFightingAI : Behaviour
         float dt = Time.deltaTime;
         if (!StaticVariables.enemy1attack)
         {
-            FighterSteering.Face(transform, target.position);
+            RootMotionFollow.Face(transform, target.position);
             a.SetFloat("Speed", 0f, Damping, dt);
             return;
         }
@@ -66,11 +66,11 @@ public sealed class EnemyFightingAI : Behaviour
             StopAllRoutines();
             if (_contorller is not null) _contorller.enabled = true;
             a.SetFloat("Speed", 1f, Damping, dt);
-            a.SetFloat("Direction", FighterSteering.Direction(a.rootRotation, a.rootPosition, target.position), Damping, dt);
+            a.SetFloat("Direction", RootMotionFollow.Direction(a.rootRotation, a.rootPosition, target.position), Damping, dt);
             return;
         }
 
-        FighterSteering.Face(transform, target.position);
+        RootMotionFollow.Face(transform, target.position);
         if (distance < Reach)
         {
             if (!attackcheck)

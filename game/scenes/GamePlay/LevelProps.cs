@@ -116,8 +116,8 @@ public static class LevelProps
         var deck = Box("Deck", new Vector3(0, Height - 0.1f, 0), new Vector3(Width, 0.2f, Length), Palette.Trunk, t);
         Solid(deck, Vector3.Zero, Vector3.One);
         for (int i = 0; i < 4; i++)
-        foreach (float x in new[] { -Width / 2f + 0.1f, Width / 2f - 0.1f })
-            Box("Post", new Vector3(x, (Height - 0.2f) / 2f, -Length / 2f + 0.2f + i * (Length - 0.4f) / 3f), new Vector3(0.2f, Height - 0.2f, 0.2f), Palette.Trunk, t);
+            foreach (float x in new[] { -Width / 2f + 0.1f, Width / 2f - 0.1f })
+                Box("Post", new Vector3(x, (Height - 0.2f) / 2f, -Length / 2f + 0.2f + i * (Length - 0.4f) / 3f), new Vector3(0.2f, Height - 0.2f, 0.2f), Palette.Trunk, t);
         Box("Rail", new Vector3(Width / 2f, Height + 0.5f, 0), new Vector3(0.08f, 0.08f, Length), Palette.Fence, t);
         Box("Rail", new Vector3(-Width / 2f, Height + 0.5f, 0), new Vector3(0.08f, 0.08f, Length), Palette.Fence, t);
         // Eight steps of 0.3 m climb from the ground at the south end to the deck.

@@ -16,7 +16,6 @@ public abstract class MoreAppsTest : GameTest
 
     protected MoreAppsTest()
     {
-        InHouseHandler.ResetForAppStart();
         GameLinks.DescriptorOverride = server.Url(DescriptorPath);
         SystemLinks.OpenerOverride = _ => true;
     }
@@ -27,7 +26,6 @@ public abstract class MoreAppsTest : GameTest
         server.Dispose();
         GameLinks.DescriptorOverride = null;
         SystemLinks.OpenerOverride = null;
-        InHouseHandler.ResetForAppStart();
         GC.SuppressFinalize(this);
     }
 

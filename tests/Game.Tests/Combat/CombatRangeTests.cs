@@ -26,7 +26,8 @@ public sealed class CombatRangeRepeatTests : GameTest
 {
     string Run()
     {
-        StaticVariables.ResetToAppStart();
+        Runtime.ResetAppState();
+        GameSetup.ResetAppState();
         Platform.Rng.Seed(0);
         Load(CombatRangeScene.Name);
         RunFor(4.0);

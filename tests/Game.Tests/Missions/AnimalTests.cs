@@ -170,7 +170,7 @@ public sealed class AnimalTests : MissionFixture
     [InlineData(0f, 0f, 0f, -1f)]          // on the target: no direction
     public void The_followers_steering_is_the_side_of_the_target_and_full_lock_once_it_is_behind(float yaw, float x, float z, float expected)
     {
-        float value = Follow.SteeringValue(Mathx.Euler(0f, yaw, 0f), Vector3.Zero, new Vector3(x, 0f, z));
+        float value = RootMotionFollow.Direction(Mathx.Euler(0f, yaw, 0f), Vector3.Zero, new Vector3(x, 0f, z));
         Assert.Equal(expected, value, 3);
     }
 

@@ -48,7 +48,8 @@ public sealed class GamePlayWalkTests : GameTest
     /// <summary>A fresh runtime playing level 1 with the route's input; where the player ends.</summary>
     static Vector3 ScriptedRun()
     {
-        StaticVariables.ResetToAppStart();
+        Runtime.ResetAppState();
+        GameSetup.ResetAppState();
         StaticVariables.LevelCounter = 1;
         using var rt = new Runtime(new RuntimeOptions { Seed = 3 });
         GameSetup.RegisterScenes(rt.Scenes);

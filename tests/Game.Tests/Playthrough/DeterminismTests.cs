@@ -8,7 +8,8 @@ public class DeterminismTests
         Log.Echo = false;
         var dataDir = Path.Combine(Path.GetTempPath(), "pv-determinism-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override = dataDir;
-        StaticVariables.ResetToAppStart();
+        Runtime.ResetAppState();
+        GameSetup.ResetAppState();
         StaticVariables.LevelCounter = level;
         try
         {

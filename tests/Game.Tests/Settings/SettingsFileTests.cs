@@ -24,7 +24,8 @@ public sealed class SettingsFileTests : GameTest
         Assert.True(SettingsFile.Save(s));
         Assert.False(File.Exists(Path.Combine(dataDir, PrefsStore.FileName))); // progress is a separate file
 
-        StaticVariables.ResetToAppStart(); // a new run
+        Runtime.ResetAppState();
+        GameSetup.ResetAppState(); // a new run
         var back = GameSettings.Current;
         Assert.Equal((0.4f, 0.25f, 0.75f), (back.masterVolume, back.musicVolume, back.effectsVolume));
         Assert.Equal((2.5f, true, false), (InputSettings.mouseSensitivity, InputSettings.invertY, InputSettings.gamepadEnabled));
@@ -90,7 +91,8 @@ public sealed class SettingsFileTests : GameTest
         Assert.Equal(2, GameSettings.Current.keys.Count);
         SettingsFile.Save(GameSettings.Current);
 
-        StaticVariables.ResetToAppStart();
+        Runtime.ResetAppState();
+        GameSetup.ResetAppState();
         Assert.Equal(KeyCode.E, KeyBindings.Key(GameControls.Crouch));
         Assert.Equal(KeyCode.C, KeyBindings.Key(GameControls.GetIn));
 

@@ -2,7 +2,11 @@ using static Game.LevelKit;
 
 namespace Game;
 
-/// <summary>Meet the chicken dealers: out of the yard's east gate, across the ring road, the ticket at the gate, the dealers.</summary>
+/// <summary>
+/// Meet the chicken dealers: out of the yard's east gate, across the ring road, the ticket at the gate, the dealers.
+/// Won by the marker chain (<see cref="PlayerCollision.Anim2foralpha0"/>), its cut-scene then <see
+/// cref="PlayerCollision.StartTalking"/>; lost only by the clock (<see cref="MainScript"/>).
+/// </summary>
 public static class Level04
 {
     public static readonly (Vector3 at, float yaw) Start = (new Vector3(30, 0, 34), 90);

@@ -1,6 +1,11 @@
 namespace Game;
 
-/// <summary>Workers to the farm: the tractor trolley with the workers on it, from the north road to the farm's parking.</summary>
+/// <summary>
+/// Workers to the farm: the tractor trolley with the workers on it, from the north road to the farm's parking.
+/// Won by parking (<see cref="TractorScript.Function1"/>, which reports success 7 s later), while the workers step down
+/// (<see cref="WorkersGetOff"/>) and the main camera comes back (<see cref="PlayerCollision.levelNineFunction"/>); lost
+/// by the second crash (<see cref="TractorScript.OnCollisionEnter"/>) or the clock (<see cref="MainScript"/>).
+/// </summary>
 public static class Level09
 {
     public static readonly (Vector3 at, float yaw) Start = (new Vector3(9.2f, 0, 91f), 270);

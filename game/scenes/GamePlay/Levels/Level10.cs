@@ -6,6 +6,8 @@ namespace Game;
 /// <summary>
 /// Incubators to the farm, while the robbers' getaway car races to its helicopter: "Level10" holds the helicopter
 /// (child 0, off until the car reaches the pad) and the getaway car on the hideout's road.
+/// Won by parking (<see cref="TractorScript.Function1"/>); lost by the second crash (<see
+/// cref="TractorScript.OnCollisionEnter"/>) or the clock (<see cref="MainScript"/>).
 /// </summary>
 public static class Level10
 {

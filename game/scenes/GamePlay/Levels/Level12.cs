@@ -8,6 +8,8 @@ namespace Game;
 /// Turn on the water: drive the car to the farm's car park and hold still until the gauge fills; then on foot to the
 /// green indicator ("Level12" child 1, with the farm area "farmarea" and the marker by the engineer), which raises
 /// the water and ends the level. The garage and bird-cage chain is the side task.
+/// Won by the marker chain (<see cref="PlayerCollision.Anim2foralpha0"/>) at the engineer; lost by the second crash
+/// (<see cref="AiVehiclesCrashScript.OnCollisionEnter"/>) or the clock (<see cref="MainScript"/>).
 /// </summary>
 public static class Level12
 {

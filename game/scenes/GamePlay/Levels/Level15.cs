@@ -3,7 +3,11 @@ using static Game.SceneKit;
 
 namespace Game;
 
-/// <summary>Chickens to the slaughter house: the truck with the chicken crates up the long north road to the unloading bay, where the ramp shows.</summary>
+/// <summary>
+/// Chickens to the slaughter house: the truck with the chicken crates up the long north road to the unloading bay, where the ramp shows.
+/// Won by parking at the slaughter house (<see cref="TractorScript.Function1"/>); lost by the second crash (<see
+/// cref="TractorScript.OnCollisionEnter"/>) or the clock (<see cref="MainScript"/>).
+/// </summary>
 public static class Level15
 {
     public static readonly (Vector3 at, float yaw) Start = (new Vector3(6.7f, 0, 182.1f), 90);

@@ -1,62 +1,112 @@
-using System.Globalization;
-using System.Text;
-
 namespace Game.Tests.Playthrough.Bots;
 
 /// <summary>
-/// Input for a bot that plays a level through the app's own run: on-screen presses at fixed times, and each frame
-/// the keys the bot holds, decided from what the scene shows. Every key held is written down as a timed key event,
-/// so the playthrough file it writes replays the same frames through the scripted input.
+/// A bot's hands, shared by the bots here and tools/RouteBot: on-screen presses at set times, and the keys and axes
+/// the bot holds, either decided afresh each frame (<see cref="Decide"/>) or held until changed
+/// (<see cref="Hold"/>, <see cref="Axis"/>). What the game saw is written down as it saw it: each key from the first
+/// frame it was down to the first frame it was up, so the playthrough file replays the same frames.
 /// </summary>
 public sealed class BotInput : IInputBackend
 {
-    readonly List<ScriptedEvent> presses = new();
-    readonly List<(double at, string json)> written = new();
+    // Frame times to five decimals: well inside the replay's slack, and short lines.
+    const int Decimals = 5;
+
+    readonly List<ScriptedInput> presses = new();
+    readonly List<ScriptedEvent> written = new();
     readonly Dictionary<KeyCode, double> down = new();
-    readonly HashSet<KeyCode> held = new();
-    ScriptedInput? pressInput;
+    readonly HashSet<KeyCode> frameKeys = new();
+    readonly HashSet<KeyCode> heldKeys = new();
+    readonly Dictionary<string, float> heldAxes = new();
+    readonly Dictionary<string, (double since, float value)> axes = new();
+    readonly List<KeyCode> letGo = new();
+    readonly List<string> axesDone = new();
+    double last;
 
-    /// <summary>Called once a frame with the run's time; fills the set with the keys to hold this frame.</summary>
-    public Action<double, HashSet<KeyCode>> Decide { get; set; } = (_, _) => { };
+    /// <summary>
+    /// When set, called once a frame with the run's time to fill the set with the keys down this frame (on top of
+    /// those held with <see cref="Hold"/>).
+    /// </summary>
+    public Action<double, HashSet<KeyCode>>? Decide { get; set; }
 
+    /// <summary>Presses a button by name at a time (down one frame, up the next, as a script does).</summary>
     public void Press(double at, string button)
     {
-        presses.Add(new ScriptedEvent { Kind = ScriptedEventKind.Press, At = at, Target = button, Index = presses.Count });
-        written.Add((at, $"{{\"at\": {Num(at)}, \"press\": \"{button}\"}}"));
+        var press = new ScriptedEvent { Kind = ScriptedEventKind.Press, At = at, Target = button };
+        written.Add(press);
+        presses.Add(new ScriptedInput([press]));
+    }
+
+    /// <summary>Holds exactly these keys from the next frame on.</summary>
+    public void Hold(IEnumerable<KeyCode> keys)
+    {
+        heldKeys.Clear();
+        heldKeys.UnionWith(keys);
+    }
+
+    /// <summary>Sets an axis from the next frame on; 0 lets it go.</summary>
+    public void Axis(string name, float value)
+    {
+        if (value == 0f) heldAxes.Remove(name);
+        else heldAxes[name] = value;
     }
 
     public void Sample(InputFrame frame, double unscaledTime, float unscaledDeltaTime)
     {
-        pressInput ??= new ScriptedInput(presses);
-        pressInput.Sample(frame, unscaledTime, unscaledDeltaTime);
-        held.Clear();
-        Decide(unscaledTime, held);
-        foreach (var key in held)
+        last = unscaledTime;
+        // Only presses that have begun: one not yet due would move the pointer off the last button pressed, which
+        // the replay of the file does not.
+        foreach (var p in presses)
+            if (p.Events[0].At <= unscaledTime + 1e-4) p.Sample(frame, unscaledTime, unscaledDeltaTime);
+
+        frameKeys.Clear();
+        frameKeys.UnionWith(heldKeys);
+        Decide?.Invoke(unscaledTime, frameKeys);
+        foreach (var key in frameKeys)
         {
             down.TryAdd(key, unscaledTime);
             frame.SetKey(key);
         }
-        foreach (var (key, since) in down.ToArray())
+        letGo.Clear();
+        foreach (var key in down.Keys) if (!frameKeys.Contains(key)) letGo.Add(key);
+        foreach (var key in letGo)
         {
-            if (held.Contains(key)) continue;
-            Write(key, since, unscaledTime);
+            WriteKey(key, down[key], unscaledTime);
             down.Remove(key);
+        }
+
+        axesDone.Clear();
+        foreach (var (name, was) in axes)
+            if (!heldAxes.TryGetValue(name, out float now) || now != was.value) axesDone.Add(name);
+        foreach (var name in axesDone)
+        {
+            WriteAxis(name, axes[name], unscaledTime);
+            axes.Remove(name);
+        }
+        foreach (var (name, value) in heldAxes)
+        {
+            axes.TryAdd(name, (unscaledTime, value));
+            frame.SetAxis(name, value);
         }
     }
 
-    void Write(KeyCode key, double since, double until) =>
-        written.Add((since, $"{{\"at\": {Num(since)}, \"key\": \"{key}\", \"for\": {Num(until - since)}}}"));
+    void WriteKey(KeyCode key, double since, double until) =>
+        written.Add(new ScriptedEvent { Kind = ScriptedEventKind.Key, At = since, For = until - since, Key = key });
 
-    /// <summary>The playthrough file: every event in time order, keys still held closed at <paramref name="end"/>.</summary>
-    public string Json(double end)
+    void WriteAxis(string name, (double since, float value) axis, double until) =>
+        written.Add(new ScriptedEvent { Kind = ScriptedEventKind.Axis, At = axis.since, For = until - axis.since, Target = name, Value = axis.value });
+
+    /// <summary>
+    /// The playthrough file: every event in time order (keys at the same time by key); what is still held is let go
+    /// at <paramref name="end"/>, or a frame after the last one sampled.
+    /// </summary>
+    public string Json(double? end = null)
     {
-        foreach (var (key, since) in down) Write(key, since, end);
+        double until = end ?? last + 1.0 / 60;
+        foreach (var (key, since) in down) WriteKey(key, since, until);
         down.Clear();
-        var sb = new StringBuilder("[\n");
-        var ordered = written.OrderBy(w => w.at).ToList();
-        for (int i = 0; i < ordered.Count; i++) sb.Append("  ").Append(ordered[i].json).Append(i + 1 < ordered.Count ? ",\n" : "\n");
-        return sb.Append("]\n").ToString();
+        foreach (var (name, axis) in axes) WriteAxis(name, axis, until);
+        axes.Clear();
+        var ordered = written.OrderBy(e => e.At).ThenBy(e => e.Kind == ScriptedEventKind.Key ? (int)e.Key : -1);
+        return ScriptedInputWriter.Write(ordered, Decimals);
     }
-
-    static string Num(double v) => v.ToString("R", CultureInfo.InvariantCulture);
 }

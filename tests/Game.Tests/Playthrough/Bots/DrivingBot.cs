@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace Game.Tests.Playthrough.Bots;
 
 /// <summary>
@@ -19,10 +16,8 @@ public sealed class DrivingBot : IInputBackend
 
     const float Frame = 1f / 60f;
 
-    readonly ScriptedInput opening;
-    readonly List<(KeyCode key, double from, double to)> presses = new();
-    readonly Dictionary<KeyCode, double> down = new();
-    readonly HashSet<KeyCode> want = new();
+    readonly BotInput hands = new();
+    HashSet<KeyCode> want = new();
 
     public Leg[] route = [];
     int leg;
@@ -40,7 +35,13 @@ public sealed class DrivingBot : IInputBackend
     public DrivingBot(double boardAt = 1.6)
     {
         this.boardAt = boardAt;
-        opening = new ScriptedInput([new ScriptedEvent { At = 1.0, Kind = ScriptedEventKind.Press, Target = "OkButton" }]);
+        hands.Press(1.0, "OkButton");
+        hands.Decide = (t, keys) =>
+        {
+            now = t;
+            want = keys;
+            Decide();
+        };
     }
 
     public int Leg_ => leg;
@@ -99,22 +100,8 @@ public sealed class DrivingBot : IInputBackend
         }
     }
 
-    public void Sample(InputFrame frame, double unscaledTime, float unscaledDeltaTime)
-    {
-        opening.Sample(frame, unscaledTime, unscaledDeltaTime);
-        now = unscaledTime;
-        want.Clear();
-        Decide();
-        foreach (var k in want) frame.SetKey(k);
-        // Record the edges: a key held from its first frame to the frame it is let go.
-        foreach (var k in want) down.TryAdd(k, unscaledTime);
-        foreach (var (k, t) in down.ToArray())
-            if (!want.Contains(k))
-            {
-                presses.Add((k, t, unscaledTime));
-                down.Remove(k);
-            }
-    }
+    public void Sample(InputFrame frame, double unscaledTime, float unscaledDeltaTime) =>
+        hands.Sample(frame, unscaledTime, unscaledDeltaTime);
 
     void Decide()
     {
@@ -222,14 +209,5 @@ public sealed class DrivingBot : IInputBackend
     }
 
     /// <summary>The playthrough: the opening OK, then every key the bot held, in order.</summary>
-    public string ToJson()
-    {
-        foreach (var (k, t) in down) presses.Add((k, t, now + Frame));
-        down.Clear();
-        var sb = new StringBuilder("[\n  {\"at\": 1.0, \"press\": \"OkButton\"}");
-        foreach (var (k, from, to) in presses.OrderBy(p => p.from).ThenBy(p => p.key))
-            sb.Append(CultureInfo.InvariantCulture, $",\n  {{\"at\": {from:0.00000}, \"key\": \"{k}\", \"for\": {to - from:0.00000}}}");
-        sb.Append("\n]\n");
-        return sb.ToString();
-    }
+    public string ToJson() => hands.Json(now + Frame);
 }

@@ -128,8 +128,8 @@ public sealed class DrivingRoutes
         var previousDir = DataFolder.Override;
         DataFolder.Override = dataDir;
         Log.Echo = false;
+        Runtime.ResetAppState();
         GameSetup.ResetAppState();
-        InHouseHandler.ResetForAppStart();
         GameSetup.ApplyLevel(level);
         var runtime = new Runtime(new RuntimeOptions { Headless = true, Seed = 0 });
         try

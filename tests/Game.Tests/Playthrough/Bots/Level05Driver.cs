@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace Game.Tests.Playthrough.Bots;
 
 /// <summary>
@@ -11,24 +8,9 @@ namespace Game.Tests.Playthrough.Bots;
 /// </summary>
 public sealed class Level05Driver : IDisposable
 {
-    sealed class Keys(ScriptedInput ui) : IInputBackend
-    {
-        public readonly HashSet<KeyCode> down = new();
-        public readonly Dictionary<string, float> axes = new();
-
-        public void Sample(InputFrame frame, double unscaledTime, float unscaledDeltaTime)
-        {
-            ui.Sample(frame, unscaledTime, unscaledDeltaTime);
-            foreach (var k in down) frame.SetKey(k);
-            foreach (var (name, v) in axes) frame.SetAxis(name, v);
-        }
-    }
-
     readonly Runtime runtime;
-    readonly Keys keys;
-    readonly List<string> uiEvents;
-    readonly Dictionary<KeyCode, double> heldSince = new();
-    readonly List<(double at, string line)> written = new();
+    readonly BotInput hands = new();
+    readonly HashSet<KeyCode> down = new();
     readonly string dataDir;
 
     /// <param name="presses">On-screen buttons pressed by name at a time, as in the file.</param>
@@ -38,18 +20,15 @@ public sealed class Level05Driver : IDisposable
         DataFolder.Override = dataDir;
         Log.Echo = false;
         AdsOptions.Enabled = true;
+        Runtime.ResetAppState();
         GameSetup.ResetAppState();
-        InHouseHandler.ResetForAppStart();
         GameSetup.ApplyLevel(level);
         runtime = new Runtime(new RuntimeOptions { Headless = true, Seed = 0 });
         GameSetup.RegisterScenes(runtime.Scenes);
-        uiEvents = presses.Select(p => Line(p.at, $"\"press\": \"{p.button}\"")).ToList();
-        var script = ScriptedInputParser.Parse("[" + string.Join(",", uiEvents) + "]", "bot");
-        keys = new Keys(new ScriptedInput(script));
-        Input.Backend = keys;
+        foreach (var (at, button) in presses) hands.Press(at, button);
+        Input.Backend = hands;
         Screen.SetSize(1280, 720);
         runtime.LoadScene(SceneNames.GamePlay);
-        foreach (var p in presses) written.Add((p.at, Line(p.at, $"\"press\": \"{p.button}\"")));
     }
 
     public double Now => runtime.SimulatedSeconds;
@@ -68,33 +47,16 @@ public sealed class Level05Driver : IDisposable
 
     public void Hold(KeyCode k, bool down)
     {
-        if (down && keys.down.Add(k)) heldSince[k] = Now;
-        else if (!down && keys.down.Remove(k)) Written(k, heldSince[k], Now);
+        if (down ? this.down.Add(k) : this.down.Remove(k)) hands.Hold(this.down);
     }
 
-    readonly Dictionary<string, (double since, float value)> axisSince = new();
-
-    /// <summary>Sets an axis from now on (0 lets go); values go in thousandths, as the file writes them.</summary>
-    public void Axis(string name, float value)
-    {
-        value = MathF.Round(value * 1000f) / 1000f;
-        if (axisSince.TryGetValue(name, out var was))
-        {
-            if (was.value == value) return;
-            written.Add((was.since, Line(Seen(was.since),
-                $"\"axis\": \"{name}\", \"value\": {was.value.ToString("0.000", CultureInfo.InvariantCulture)}, \"for\": {F(Now - was.since - 0.004)}")));
-            axisSince.Remove(name);
-            keys.axes.Remove(name);
-        }
-        if (value == 0f) return;
-        axisSince[name] = (Now, value);
-        keys.axes[name] = value;
-    }
+    /// <summary>Sets an axis from now on (0 lets go); values go in thousandths.</summary>
+    public void Axis(string name, float value) => hands.Axis(name, MathF.Round(value * 1000f) / 1000f);
 
     /// <summary>Holds exactly these keys from now on.</summary>
     public void Only(params KeyCode[] held)
     {
-        foreach (var k in keys.down.ToArray()) if (Array.IndexOf(held, k) < 0) Hold(k, false);
+        foreach (var k in down.ToArray()) if (Array.IndexOf(held, k) < 0) Hold(k, false);
         foreach (var k in held) Hold(k, true);
     }
 
@@ -112,27 +74,8 @@ public sealed class Level05Driver : IDisposable
         while (Now < end - 1e-6) Step();
     }
 
-    // A key set now is first seen by the next frame, which samples at its own (advanced) time. Events start a quarter
-    // frame before that and end half a frame early, so the replay's frame-time rounding lands each edge on the frame
-    // the bot used.
-    static double Seen(double now) => now + App.HeadlessRunner.FrameSeconds - 0.004;
-
-    void Written(KeyCode k, double from, double to) =>
-        written.Add((from, Line(Seen(from), $"\"key\": \"{k}\", \"for\": {F(to - from - 0.004)}")));
-
-    static string Line(double at, string rest) => $"{{\"at\": {F(at)}, {rest}}}";
-
-    static string F(double v) => v.ToString("0.0000", CultureInfo.InvariantCulture);
-
-    public void Save(string file)
-    {
-        Only();
-        foreach (var name in axisSince.Keys.ToArray()) Axis(name, 0f);
-        var sb = new StringBuilder("[\n");
-        var lines = written.OrderBy(w => w.at).Select(w => "  " + w.line).ToList();
-        sb.Append(string.Join(",\n", lines)).Append("\n]\n");
-        File.WriteAllText(file, sb.ToString());
-    }
+    /// <summary>Writes the playthrough; what is still held is let go in the next frame.</summary>
+    public void Save(string file) => File.WriteAllText(file, hands.Json());
 
     // --- Perception and steering -------------------------------------------------------------------------------
 
