@@ -21,6 +21,8 @@ public sealed record AppOptions
     public double? Seconds { get; init; }
     public int? Frames { get; init; }
     public string? InputFile { get; init; }
+    /// <summary>Where the run's own input is written as a replay when it ends.</summary>
+    public string? RecordFile { get; init; }
     public string? DataDir { get; init; }
     public string? ReportFile { get; init; }
     public string? ScreenshotFile { get; init; }

@@ -30,7 +30,11 @@ public static class HeadlessRunner
         while (!runtime.QuitRequested && runtime.FrameCount < stopFrame && runtime.SimulatedSeconds < stopTime)
         {
             long start = Stopwatch.GetTimestamp();
-            runtime.Step(FrameSeconds);
+            // A replay of a windowed run steps the frames it was recorded with.
+            float dt = Input.Backend is ScriptedInput { HasFrameLengths: true } script
+                ? script.NextFrameSeconds(runtime.SimulatedSeconds, FrameSeconds)
+                : FrameSeconds;
+            runtime.Step(dt);
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
     }

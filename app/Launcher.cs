@@ -59,7 +59,7 @@ public static class Launcher
             }
             else
             {
-                exit = Play(options, hooks, report, stdout, stderr, out fatal);
+                exit = Play(options, args, hooks, report, stdout, stderr, out fatal);
             }
         }
         catch (Exception e)
@@ -91,7 +91,58 @@ public static class Launcher
     }
 
     /// <summary>Sets the run up, plays it and fills the report. <paramref name="error"/> is the reason for a failing exit code.</summary>
-    static int Play(AppOptions options, LaunchHooks hooks, RunReport report, TextWriter stdout, TextWriter stderr, out string? error)
+    static int Play(AppOptions options, string[] args, LaunchHooks hooks, RunReport report, TextWriter stdout, TextWriter stderr, out string? error)
+    {
+        error = null;
+        // A replay starts where its run started: its options (where the command line gives none) and, unless a data
+        // folder is given, a fresh one holding the keys and settings it began with, so the player's own stay untouched.
+        string? replayData = null;
+        if (options.InputFile is { } replayFile)
+        {
+            ReplayHeader? header;
+            try
+            {
+                header = ReplayHeader.Read(replayFile);
+            }
+            catch (ScriptedInputException e)
+            {
+                error = e.Message;
+                stderr.WriteLine(e.Message);
+                return ExitUsage;
+            }
+            if (header is not null)
+            {
+                options = header.ApplyTo(options, args);
+                if (options.DataDir is null)
+                {
+                    replayData = Path.Combine(Path.GetTempPath(), "poultry-village-replay-" + Guid.NewGuid().ToString("N"));
+                    header.SeedDataFolder(replayData);
+                    options = options with { DataDir = replayData };
+                }
+            }
+        }
+        try
+        {
+            recordFailed = null;
+            int exit = PlayRun(options, hooks, report, stdout, stderr, out error);
+            if (recordFailed is not null && exit == ExitOk)
+            {
+                error = recordFailed;
+                exit = ExitFailed;
+            }
+            return exit;
+        }
+        finally
+        {
+            if (replayData is not null)
+            {
+                try { Directory.Delete(replayData, true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    static int PlayRun(AppOptions options, LaunchHooks hooks, RunReport report, TextWriter stdout, TextWriter stderr, out string? error)
     {
         error = null;
         // Probe before anything can load the window library: without a display it would abort the process.
@@ -136,12 +187,20 @@ public static class Launcher
             // Each run is a fresh app, also when tests run several in one process.
             Runtime.ResetAppState();
             GameSetup.ResetAppState();
+            // Every windowed run records its input (its levels' replays are kept); a headless one when asked.
+            bool record = options.RecordFile is not null || !options.Headless;
+            string? header = record ? ReplayHeader.ForRun(options).ToJson() : null;
             if (options.Level is int level) GameSetup.ApplyLevel(level);
 
             runtime = new Runtime(new RuntimeOptions { Headless = options.Headless, Seed = options.Seed });
             hooks.RegisterScenes(runtime.Scenes);
             // After the runtime: a new runtime resets the input backend.
             if (script is not null) Input.Backend = new ScriptedInput(script);
+            if (record)
+            {
+                Input.Recorder = new InputRecorder();
+                Replays.Header = header;
+            }
             if (options.Headless)
             {
                 PlatformAccess.LinkOpener = url =>
@@ -185,11 +244,14 @@ public static class Launcher
                 report.Frames = runtime.FrameCount;
                 report.SimulatedSeconds = runtime.SimulatedSeconds;
                 report.Player = PlayerAtEnd.Find();
+                if (Input.Recorder is not null) EndRecording(options, runtime, stderr);
                 if (times is not null) report.FrameTime = times.Compute();
                 runtime.Dispose();
                 report.StoredKeys = PrefsStore.Snapshot();
             }
             if (Input.Backend is ScriptedInput) Input.Backend = NullInputBackend.Instance;
+            Input.Recorder = null;
+            Replays.Header = null;
             PlatformAccess.LinkOpener = previousOpener;
             Screen.SetSize(previousWidth, previousHeight);
             Font.Default.metrics = previousMetrics;
@@ -204,4 +266,28 @@ public static class Launcher
         var message = e.Message.ReplaceLineEndings(" ");
         return $"{e.GetType().Name}: {message}";
     }
+
+    /// <summary>Writes the run's replay where --record asked, and keeps it as its level's when it ended in a level.</summary>
+    // Set when --record could not be written: the run then fails, as a report that cannot be written does.
+    static string? recordFailed;
+
+    static void EndRecording(AppOptions options, Runtime runtime, TextWriter stderr)
+    {
+        if (options.RecordFile is { } file)
+        {
+            try
+            {
+                Replays.WriteTo(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                recordFailed = $"could not write the replay to '{file}': {FileProblem.Describe(file, e)}";
+                stderr.WriteLine($"{Program}: {recordFailed}");
+            }
+        }
+        // A level left by quitting is a run of it too; one that reached its result was kept there.
+        if (!options.Headless && runtime.ActiveSceneName == SceneNames.GamePlay)
+            Replays.KeepLevelRun(StaticVariables.LevelCounter, DateTime.Now);
+    }
+
 }

@@ -30,6 +30,8 @@ public static class OptionParser
         new("--seconds", "S", "stop after S seconds (simulated when headless)", (o, v) => o with { Seconds = Seconds("--seconds", v, allowZero: false) }),
         new("--frames", "N", "stop after N frames", (o, v) => o with { Frames = IntIn("--frames", v, 1, int.MaxValue) }),
         new("--input", "FILE", "play the scripted input in FILE (a JSON array of timed events)", (o, v) => o with { InputFile = NonEmpty("--input", v, "a file name") }),
+        new("--record", "FILE", "write the run's own input to FILE when it ends (a replay: --input FILE plays it again)",
+            (o, v) => o with { RecordFile = NonEmpty("--record", v, "a file name") }),
         new("--data-dir", "DIR", "keep stored keys in DIR instead of the usual data folder", (o, v) => o with { DataDir = Folder("--data-dir", v) }),
         new("--report", "FILE", "write a JSON report of the run to FILE, also when the run fails", (o, v) => o with { ReportFile = NonEmpty("--report", v, "a file name") }),
         new("--screenshot", "FILE", "save a PNG of the window to FILE at the time given by --at (windowed only)",

@@ -25,6 +25,10 @@ static class WindowedRunner
             // Scripted input is timed in simulated seconds: replay it in the headless run's steps, so a playthrough
             // watched in the window ends as it does in the tests.
             FixedFrameSeconds = options.InputFile is not null ? HeadlessRunner.FrameSeconds : null,
+            // A replay of a windowed run steps the frames it was recorded with.
+            NextFrameSeconds = Input.Backend is ScriptedInput { HasFrameLengths: true } script
+                ? () => script.NextFrameSeconds(runtime.SimulatedSeconds, HeadlessRunner.FrameSeconds)
+                : null,
         };
         // The host owns the loop, so a frame's time runs from the end of one shown frame to the end of the next:
         // everything it took, drawing and the wait for the screen included.

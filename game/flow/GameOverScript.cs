@@ -29,6 +29,8 @@ public sealed class GameOverScript : Behaviour
     protected override void Start()
     {
         Time.timeScale = 1f;
+        // The level's run, menus and all since the game started, is kept among its last three.
+        Replays.KeepLevelRun(StaticVariables.LevelCounter, DateTime.Now);
         mAudioScript = AudioScript.OnMainCamera();
         mAudioScript?.playMusic(-1);
 

@@ -36,6 +36,9 @@ public static class SaveNotice
         if (failures.Count > 0) failures.Dequeue();
     }
 
+    /// <summary>A message about a file for the corner notice (where a replay was saved, or why it was not).</summary>
+    public static void Tell(string message) => OnFailed(message);
+
     static void OnSaved() => SavedCount++;
 
     static void OnFailed(string message)

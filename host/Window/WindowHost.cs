@@ -120,7 +120,7 @@ public static class WindowHost
             }
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-            float dt = options.FixedFrameSeconds ?? Math.Clamp(Raylib.GetFrameTime(), 0f, Runtime.MaximumDeltaTime);
+            float dt = options.NextFrameSeconds?.Invoke() ?? options.FixedFrameSeconds ?? Math.Clamp(Raylib.GetFrameTime(), 0f, Runtime.MaximumDeltaTime);
             Raylib.BeginDrawing();
             runtime.Step(dt);
             audio?.Update();

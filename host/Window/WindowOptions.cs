@@ -21,4 +21,6 @@ public sealed class WindowOptions
     /// run shown in the window plays exactly as it does headless.
     /// </summary>
     public float? FixedFrameSeconds { get; set; }
+    /// <summary>When set, asked for each frame's length before it runs (a replay's recorded frames); wins over the rest.</summary>
+    public Func<float>? NextFrameSeconds { get; set; }
 }

@@ -50,6 +50,9 @@ public static class Input
     static Input() => DefineAxes();
 
     /// <summary>Where input comes from; null restores the backend that reports nothing.</summary>
+    /// <summary>Records every frame's input as the backend reported it (a run's replay); null records nothing.</summary>
+    public static InputRecorder? Recorder { get; set; }
+
     public static IInputBackend Backend
     {
         get => backend;
@@ -156,6 +159,7 @@ public static class Input
         float dt = float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f ? unscaledDeltaTime : 0f;
         frame.Clear();
         backend.Sample(frame, unscaledTime, dt);
+        Recorder?.Capture(frame, unscaledTime, dt);
 
         Array.Copy(held, heldBefore, held.Length);
         Array.Copy(frame.Keys, held, held.Length);
@@ -212,6 +216,7 @@ public static class Input
     internal static void Reset()
     {
         backend = NullInputBackend.Instance;
+        Recorder = null;
         frame = new InputFrame();
         Array.Clear(held);
         Array.Clear(heldBefore);

@@ -1,6 +1,6 @@
 namespace Platform;
 
-public enum ScriptedEventKind { Press, Hold, Key, Axis, Pointer }
+public enum ScriptedEventKind { Press, Hold, Key, Axis, Pointer, Frame }
 
 public enum PointerAction { Down, Up, Move }
 
@@ -28,6 +28,18 @@ public sealed record ScriptedEvent
     public PointerAction Pointer { get; init; }
 
     public Vector2 Position { get; init; }
+
+    /// <summary>
+    /// A pointer move's own movement in pixels when it is not the jump to <see cref="Position"/> (a locked cursor
+    /// still moves); null: the movement is the jump.
+    /// </summary>
+    public Vector2? Delta { get; init; }
+
+    /// <summary>Wheel notches turned with a pointer move, y positive away from the user.</summary>
+    public float Wheel { get; init; }
+
+    /// <summary>A frame event's length in seconds: the frame that starts before <see cref="At"/> and ends after it lasts this long.</summary>
+    public float Seconds { get; init; }
 
     /// <summary>Where the event stands in its script: index in the array and the line it starts on.</summary>
     public int Index { get; init; }

@@ -12,6 +12,9 @@ public sealed class ScriptedInput : IInputBackend
     const double Slack = 1e-4;
 
     readonly ScriptedEvent[] events;
+    // A recorded run's frame lengths, in time order; the runner asks for them before each frame.
+    readonly ScriptedEvent[] frames;
+    int nextFrame;
     readonly bool[] reported;
     readonly int[] active;
     int activeCount;
@@ -24,7 +27,8 @@ public sealed class ScriptedInput : IInputBackend
     public ScriptedInput(IReadOnlyList<ScriptedEvent> events)
     {
         ArgumentNullException.ThrowIfNull(events);
-        this.events = events.OrderBy(e => e.At).ToArray();
+        this.events = events.Where(e => e.Kind != ScriptedEventKind.Frame).OrderBy(e => e.At).ToArray();
+        frames = events.Where(e => e.Kind == ScriptedEventKind.Frame).OrderBy(e => e.At).ToArray();
         reported = new bool[this.events.Length];
         active = new int[this.events.Length];
     }
@@ -48,11 +52,29 @@ public sealed class ScriptedInput : IInputBackend
 
     public IReadOnlyList<ScriptedEvent> Events => events;
 
+    /// <summary>The script was recorded at frame lengths of its own (a windowed run), which a replay must step.</summary>
+    public bool HasFrameLengths => frames.Length > 0;
+
+    /// <summary>
+    /// The length of the frame that starts at <paramref name="unscaledTime"/>: the recorded one where the script has a
+    /// frame event inside that frame, else <paramref name="otherwise"/>. Frame events sit in the middle of their frame.
+    /// </summary>
+    public float NextFrameSeconds(double unscaledTime, float otherwise)
+    {
+        while (nextFrame < frames.Length && frames[nextFrame].At < unscaledTime - Slack) nextFrame++;
+        if (nextFrame == frames.Length) return otherwise;
+        var f = frames[nextFrame];
+        if (f.At > unscaledTime + f.Seconds) return otherwise;
+        nextFrame++;
+        return f.Seconds;
+    }
+
     public void Sample(InputFrame frame, double unscaledTime, float unscaledDeltaTime)
     {
         frameNumber++;
         double now = unscaledTime + Slack;
         Vector2 delta = default;
+        float wheel = 0f;
 
         while (next < events.Length && events[next].At <= now)
         {
@@ -60,7 +82,7 @@ public sealed class ScriptedInput : IInputBackend
             // A pointer let go in the frame it went down would never be seen down: keep it (and what follows) for the next frame.
             if (e.Kind == ScriptedEventKind.Pointer && e.Pointer == PointerAction.Up && pointerDownFrame == frameNumber) break;
             next++;
-            Begin(next - 1, e, ref delta);
+            Begin(next - 1, e, ref delta, ref wheel);
         }
 
         bool button = pointerHeld;
@@ -91,9 +113,10 @@ public sealed class ScriptedInput : IInputBackend
         if (button) frame.SetMouseButton(0);
         frame.PointerPosition = pointer;
         frame.PointerDelta = delta;
+        if (wheel != 0f) frame.WheelDelta = new Vector2(0f, wheel);
     }
 
-    void Begin(int index, ScriptedEvent e, ref Vector2 delta)
+    void Begin(int index, ScriptedEvent e, ref Vector2 delta, ref float wheel)
     {
         switch (e.Kind)
         {
@@ -119,7 +142,8 @@ public sealed class ScriptedInput : IInputBackend
                         pointerHeld = false;
                         break;
                     default:
-                        delta += e.Position - pointer;
+                        delta += e.Delta ?? e.Position - pointer;
+                        wheel += e.Wheel;
                         break;
                 }
                 pointer = e.Position;

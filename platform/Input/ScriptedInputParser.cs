@@ -7,7 +7,9 @@ namespace Platform;
 /// Reads an input script: a JSON array of timed events such as
 /// <c>{"at":1.0,"press":"PlayButton"}</c>, <c>{"at":1.0,"hold":"RightButton","for":2.0}</c>,
 /// <c>{"at":1.0,"key":"W","for":3.0}</c>, <c>{"at":1.0,"axis":"Mouse X","value":0.5,"for":1.0}</c> and
-/// <c>{"at":1.0,"pointer":"down","x":100,"y":200}</c>. Comments and trailing commas are allowed, anything else
+/// <c>{"at":1.0,"pointer":"down","x":100,"y":200}</c>. A recorded run also has pointer moves with their own movement
+/// and wheel (<c>{"at":1.0,"pointer":"move","x":100,"y":200,"dx":4,"dy":0,"wheel":1}</c>) and the lengths of frames
+/// that were not 1/60 s (<c>{"at":1.0,"frame":0.0213}</c>). Comments and trailing commas are allowed, anything else
 /// unexpected is an error naming the file, the event and its line.
 /// </summary>
 public static class ScriptedInputParser
@@ -135,13 +137,14 @@ public static class ScriptedInputParser
         ["key"] = ScriptedEventKind.Key,
         ["axis"] = ScriptedEventKind.Axis,
         ["pointer"] = ScriptedEventKind.Pointer,
+        ["frame"] = ScriptedEventKind.Frame,
     };
 
     static bool Takes(ScriptedEventKind kind, string property) => property switch
     {
         "for" => kind is ScriptedEventKind.Hold or ScriptedEventKind.Key or ScriptedEventKind.Axis,
         "value" => kind == ScriptedEventKind.Axis,
-        "x" or "y" => kind == ScriptedEventKind.Pointer,
+        "x" or "y" or "dx" or "dy" or "wheel" => kind == ScriptedEventKind.Pointer,
         _ => false,
     };
 
@@ -165,11 +168,21 @@ public static class ScriptedInputParser
             {
                 if (kindName != null) throw ctx.Fault(data, nameAt, index, $"an event has one kind, but this one has both '{kindName}' and '{name}'");
                 kindName = name;
-                if (reader.TokenType != JsonTokenType.String)
-                    throw ctx.Fault(data, valueAt, index, $"'{name}' must be a string");
-                seen[name] = (valueAt, 0, reader.GetString());
+                if (KindNames[name] == ScriptedEventKind.Frame)
+                {
+                    // A frame's length is a number of seconds, not a name.
+                    if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out double length) || !double.IsFinite(length))
+                        throw ctx.Fault(data, valueAt, index, "'frame' must be a number of seconds");
+                    seen[name] = (valueAt, length, null);
+                }
+                else
+                {
+                    if (reader.TokenType != JsonTokenType.String)
+                        throw ctx.Fault(data, valueAt, index, $"'{name}' must be a string");
+                    seen[name] = (valueAt, 0, reader.GetString());
+                }
             }
-            else if (name is "at" or "for" or "value" or "x" or "y")
+            else if (name is "at" or "for" or "value" or "x" or "y" or "dx" or "dy" or "wheel")
             {
                 if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out double number) || !double.IsFinite(number))
                     throw ctx.Fault(data, valueAt, index, $"'{name}' must be a number");
@@ -186,8 +199,8 @@ public static class ScriptedInputParser
         if (kindName == null)
         {
             if (unknown != null)
-                throw ctx.Fault(data, unknownAt, index, $"unknown event kind '{unknown}' (expected press, hold, key, axis or pointer)");
-            throw ctx.Fault(data, start, index, "no event kind (expected press, hold, key, axis or pointer)");
+                throw ctx.Fault(data, unknownAt, index, $"unknown event kind '{unknown}' (expected press, hold, key, axis, pointer or frame)");
+            throw ctx.Fault(data, start, index, "no event kind (expected press, hold, key, axis, pointer or frame)");
         }
         var kind = KindNames[kindName];
         if (unknown != null) throw ctx.Fault(data, unknownAt, index, $"unknown property '{unknown}' in a {kindName} event");
@@ -206,7 +219,7 @@ public static class ScriptedInputParser
             duration = forEntry.Number;
         }
 
-        var (textAt, _, text) = seen[kindName];
+        var (textAt, kindNumber, text) = seen[kindName];
         text ??= "";
         int line = lines.LineOf(data, start);
         var e = new ScriptedEvent { Kind = kind, At = at.Number, For = duration, Index = index, Line = line };
@@ -228,6 +241,10 @@ public static class ScriptedInputParser
                 if (!seen.TryGetValue("value", out var value)) throw ctx.Fault(data, start, index, "missing 'value' for the axis");
                 return e with { Target = text, Value = (float)value.Number };
 
+            case ScriptedEventKind.Frame:
+                if (kindNumber <= 0 || kindNumber > 1) throw ctx.Fault(data, textAt, index, "'frame' must be a length above 0 and at most 1 s");
+                return e with { Seconds = (float)kindNumber };
+
             default:
                 PointerAction action;
                 if (text.Equals("down", StringComparison.OrdinalIgnoreCase)) action = PointerAction.Down;
@@ -236,7 +253,17 @@ public static class ScriptedInputParser
                 else throw ctx.Fault(data, textAt, index, $"unknown pointer action '{text}' (expected down, up or move)");
                 if (!seen.TryGetValue("x", out var x) || !seen.TryGetValue("y", out var y))
                     throw ctx.Fault(data, start, index, "a pointer event needs 'x' and 'y' (pixels from the lower-left corner)");
-                return e with { Pointer = action, Position = new Vector2((float)x.Number, (float)y.Number) };
+                bool hasDx = seen.TryGetValue("dx", out var dx), hasDy = seen.TryGetValue("dy", out var dy);
+                if ((hasDx || hasDy || seen.ContainsKey("wheel")) && action != PointerAction.Move)
+                    throw ctx.Fault(data, start, index, "'dx', 'dy' and 'wheel' apply to a pointer move only");
+                if (hasDx != hasDy) throw ctx.Fault(data, start, index, "a pointer move's own movement needs both 'dx' and 'dy'");
+                return e with
+                {
+                    Pointer = action,
+                    Position = new Vector2((float)x.Number, (float)y.Number),
+                    Delta = hasDx ? new Vector2((float)dx.Number, (float)dy.Number) : null,
+                    Wheel = seen.TryGetValue("wheel", out var wheel) ? (float)wheel.Number : 0f,
+                };
         }
     }
 

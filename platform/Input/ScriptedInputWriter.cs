@@ -57,6 +57,13 @@ public static class ScriptedInputWriter
                 sb.Append(", \"pointer\": ").Append(Text(e.Pointer.ToString().ToLowerInvariant()))
                     .Append(", \"x\": ").Append(e.Position.X.ToString(RoundTrip, CultureInfo.InvariantCulture))
                     .Append(", \"y\": ").Append(e.Position.Y.ToString(RoundTrip, CultureInfo.InvariantCulture));
+                if (e.Delta is Vector2 d)
+                    sb.Append(", \"dx\": ").Append(d.X.ToString(RoundTrip, CultureInfo.InvariantCulture))
+                        .Append(", \"dy\": ").Append(d.Y.ToString(RoundTrip, CultureInfo.InvariantCulture));
+                if (e.Wheel != 0f) sb.Append(", \"wheel\": ").Append(e.Wheel.ToString(RoundTrip, CultureInfo.InvariantCulture));
+                break;
+            case ScriptedEventKind.Frame:
+                sb.Append(", \"frame\": ").Append(e.Seconds.ToString(RoundTrip, CultureInfo.InvariantCulture));
                 break;
             default:
                 throw new ArgumentException($"unknown event kind {e.Kind}", nameof(e));
@@ -74,6 +81,10 @@ public static class ScriptedInputWriter
         if (e.Kind == ScriptedEventKind.Axis && !float.IsFinite(e.Value)) throw new ArgumentException("an axis value must be a number", nameof(e));
         if (e.Kind == ScriptedEventKind.Pointer && !(float.IsFinite(e.Position.X) && float.IsFinite(e.Position.Y)))
             throw new ArgumentException("a pointer position must be a number of pixels", nameof(e));
+        if (e.Kind == ScriptedEventKind.Pointer && (e.Delta is Vector2 d && !(float.IsFinite(d.X) && float.IsFinite(d.Y)) || !float.IsFinite(e.Wheel)))
+            throw new ArgumentException("a pointer's movement and wheel must be numbers", nameof(e));
+        if (e.Kind == ScriptedEventKind.Frame && !(e.Seconds > 0f && e.Seconds <= 1f))
+            throw new ArgumentException($"a frame lasts above 0 and at most 1 s (was {e.Seconds})", nameof(e));
     }
 
     static string Num(double v, int? decimals) =>

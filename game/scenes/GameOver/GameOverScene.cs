@@ -54,6 +54,8 @@ public static class GameOverScene
         Hidden(failure.gameObject);
         result.Timesup = failure.gameObject;
 
+        SaveReplayButton(canvas, new Vector2(-24, 24), UiAnchor.BottomRight);
+
         var loading = Group("loading", canvas, Vector2.Zero, Vector2.Zero, UiAnchor.Stretch);
         FullScreen("Loading Backdrop", loading, UiColors.Ink);
         Icon("Loading Hen", loading, UiIcon.Hen, new Vector2(0, 60), new Vector2(140, 140));
@@ -96,6 +98,15 @@ public static class GameOverScene
         IconButton("HomeButton", panel, UiIcon.Home, new Vector2(-150, 24), size, result.HomeButton, UiAnchor.Bottom, UiButtonStyle.Danger);
         IconButton("Restart", panel, UiIcon.Restart, new Vector2(0, 24), size, result.Restart, UiAnchor.Bottom, UiButtonStyle.Secondary);
         return IconButton("Next", panel, UiIcon.Next, new Vector2(150, 24), size, result.Next, UiAnchor.Bottom, UiButtonStyle.Primary).gameObject;
+    }
+
+    /// <summary>"SAVE REPLAY": the run so far to a file of its own; off where the run records nothing.</summary>
+    internal static void SaveReplayButton(Component parent, Vector2 at, UiAnchor anchor)
+    {
+        var saver = Empty("Replay Saver").AddComponent<ReplaySaver>();
+        var button = Button("SaveReplay", parent, "SAVE REPLAY", at, new Vector2(230, 56), saver.SaveReplay, UiButtonStyle.Sky, anchor);
+        saver.transform.SetParent(button.transform, false);
+        if (!Replays.Recording) button.gameObject.SetActive(false);
     }
 
     /// <summary>Off and shrunk to nothing: the result grows it to full size.</summary>

@@ -182,6 +182,7 @@ public static class GamePlayHud
         for (int i = 0; i < rows.Length; i++)
             Button(rows[i].name, dialog, rows[i].label, new Vector2(0, 104 - i * 84), new Vector2(340, 68), rows[i].call, rows[i].style);
         IconButton("PauseSettings", dialog, UiIcon.Settings, new Vector2(14, 14), new Vector2(76, 76), () => SettingsPanel.Open(), UiAnchor.TopRight, UiButtonStyle.Sky);
+        GameOverScene.SaveReplayButton(screen, new Vector2(0, 22), UiAnchor.Bottom);
         screen.gameObject.AddComponent<ShowMREC>();
         screen.gameObject.SetActive(false);
         main.PauseScreen = screen.gameObject;

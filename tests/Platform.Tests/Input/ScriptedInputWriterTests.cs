@@ -20,6 +20,9 @@ public sealed class ScriptedInputWriterTests
             new() { Kind = ScriptedEventKind.Pointer, At = 3, Pointer = PointerAction.Down, Position = new Vector2(100.5f, 0) },
             new() { Kind = ScriptedEventKind.Pointer, At = 3, Pointer = PointerAction.Move, Position = new Vector2(-4, 7) },
             new() { Kind = ScriptedEventKind.Pointer, At = 3, Pointer = PointerAction.Up, Position = new Vector2(1280, 720) },
+            // What a recorded run adds: a locked cursor's own movement, the wheel, a frame's length.
+            new() { Kind = ScriptedEventKind.Pointer, At = 4, Pointer = PointerAction.Move, Position = new Vector2(5, 5), Delta = new Vector2(0.1f, -3), Wheel = -1 },
+            new() { Kind = ScriptedEventKind.Frame, At = t, Seconds = 1f / 60f + 0.003f },
         ];
 
         string json = ScriptedInputWriter.Write(events);

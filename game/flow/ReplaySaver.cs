@@ -1,0 +1,19 @@
+namespace Game;
+
+/// <summary>
+/// The "Save replay" button of the result screen and the pause panel: saves the run so far, named by level and
+/// time, and says where in the corner notice. Shown only in a run that records its input (a windowed one).
+/// </summary>
+public sealed class ReplaySaver : Behaviour
+{
+    protected override void OnEnable()
+    {
+        if (!Replays.Recording) gameObject.SetActive(false);
+    }
+
+    public void SaveReplay()
+    {
+        var (path, error) = Replays.Save(StaticVariables.LevelCounter, DateTime.Now);
+        SaveNotice.Tell(path is not null ? $"Replay saved: {path}" : $"Replay not saved: {error}");
+    }
+}
