@@ -200,7 +200,8 @@ public sealed partial class MainScript : Behaviour
     void FollowWithMiniMap(GameObject? player)
     {
         if (mini_map_cam is null || player is null) return;
-        var p = player.transform.position;
+        // Where the player is drawn, so the map glides with a vehicle he drives rather than stepping with physics.
+        var p = player.transform.drawnPosition;
         var cam = mini_map_cam.position;
         mini_map_cam.position = new Vector3(p.X, cam.Y, p.Z);
     }

@@ -101,7 +101,7 @@ internal sealed class BlobShadows
         o.Max = Vector3.Max(o.Max, c + e);
     }
 
-    static Matrix4x4 OwnerPose(Transform t) => Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+    static Matrix4x4 OwnerPose(Transform t) => Matrix4x4.CreateFromQuaternion(t.drawnRotation) * Matrix4x4.CreateTranslation(t.drawnPosition);
 
     static Transform OwnerOf(Transform t)
     {

@@ -90,6 +90,8 @@ public sealed partial class Runtime
             Dispatch(postRenders, MessageSet.OnPostRender);
         }
 
+        FrameEndHook?.Invoke();
+
         // 10. End of frame: destroys, then a pending scene change.
         FlushDestroys();
         SweepLists();

@@ -8,8 +8,8 @@ public sealed partial class Transform
     internal PhysicsBody? drawBody;
 
     /// <summary>
-    /// A carrier this object rides with although it is not its child (a figure put away in the vehicle it drives):
-    /// while set, it is drawn moved along with the carrier's drawn pose. Scripts still see its own pose.
+    /// A carrier this object rides in although it is not its child (a figure put away in the vehicle it drives):
+    /// while set, it is drawn at the carrier's drawn pose, its children with it. Scripts still see its own pose.
     /// </summary>
     public Transform? drawnWith { get; set; }
 
@@ -54,7 +54,13 @@ public sealed partial class Transform
     {
         for (var t = this; t is not null; t = t.parentTransform)
         {
-            if (t.drawnWith is { } carrier && carrier != this) return carrier.DrawShift(out from, out turn, out to);
+            if (t.drawnWith is { } carrier && carrier != t)
+            {
+                from = t.position;
+                to = carrier.drawnPosition;
+                turn = Quaternion.Normalize(carrier.drawnRotation * Quaternion.Inverse(t.rotation));
+                return true;
+            }
             if (t.drawBody is { kind: BodyKind.Dynamic } pb && pb.rigidbody?.world is { } world)
             {
                 from = t.position;
