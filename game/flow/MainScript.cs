@@ -136,9 +136,11 @@ public sealed partial class MainScript : Behaviour
         (GetComponent<ObjectiveKeys>() ?? gameObject.AddComponent<ObjectiveKeys>()).main = this;
     }
 
+    // After every Update, so the map is where the player ended the frame: in a vehicle he just got into.
+    protected override void LateUpdate() => FollowWithMiniMap(Player);
+
     protected override void Update()
     {
-        FollowWithMiniMap(Player);
         // Beyond the last level there is nothing to time: the closing panel waits for the player.
         if (!levelInPlay) return;
 

@@ -44,15 +44,14 @@ public sealed class VehicleCamera : Behaviour
             target = GameObject.FindWithTag("Player")?.transform;
         if (target is null) return;
         float dt = Time.deltaTime;
-        // The figure as drawn, so it does not judder in the view between physics steps.
-        var forward = Vector3.Transform(Vector3.UnitZ, target.drawnRotation) with { Y = 0f };
+        var forward = target.forward with { Y = 0f };
         float want = forward.LengthSquared() > 1e-6f ? Mathx.Atan2Deg(forward.X, forward.Z) : yaw;
         if (!placed || !(dt > 0f)) yaw = want;
         else yaw = SpringDamp.StepAngle(yaw, want, ref yawVelocity, turnTime, float.PositiveInfinity, dt);
 
         var rotation = Mathx.Euler(angle, yaw, 0f);
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
-        var focus = target.drawnPosition + Vector3.UnitY * height;
+        var focus = target.position + Vector3.UnitY * height;
         float reach = distance;
         // Never behind a wall: in front of the first solid thing between the figure and the camera.
         if (Physics.Raycast(focus, back, out var hit, distance, lineOfSightMask, QueryTriggerInteraction.Ignore))
