@@ -470,6 +470,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         MarkDrawStart();
         SyncIn(dt);
         collisionEvents.Clear();
+        firstSubstep = true;
         world.Step(dt, false);
         forcedBodies.Clear();
         SyncOut();
@@ -623,6 +624,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             pb.stepAcceleration = accel;
             pb.stepSpinAcceleration = spinAccel;
             forcedBodies.Add(pb);
+            // Collision detection runs before the substeps and looks ahead by the velocity it sees: show it what
+            // the force builds over the whole step, so a shot fired by a force is swept, and take it back again
+            // before the first substep.
+            jb.Velocity = (Vector3)jb.Velocity + accel * dt;
+            jb.AngularVelocity = (Vector3)jb.AngularVelocity + spinAccel * dt;
             jb.SetActivationState(true);
         }
         rb.ClearPending();
@@ -637,17 +643,21 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     }
 
     readonly List<PhysicsBody> forcedBodies = new();
+    bool firstSubstep;
 
     // Runs at the start of each substep, before the library adds gravity for that substep.
     void OnPreSubStep(TimeStep step)
     {
         float substep = step.SubstepDt;
+        // The first substep takes back the look-ahead the step was shown (all but its own share).
+        float share = firstSubstep ? substep - step.StepDt : substep;
+        firstSubstep = false;
         for (int i = 0; i < forcedBodies.Count; i++)
         {
             var pb = forcedBodies[i];
             var jb = pb.jitter;
-            if (pb.stepAcceleration != Vector3.Zero) jb.Velocity = (Vector3)jb.Velocity + pb.stepAcceleration * substep;
-            if (pb.stepSpinAcceleration != Vector3.Zero) jb.AngularVelocity = (Vector3)jb.AngularVelocity + pb.stepSpinAcceleration * substep;
+            if (pb.stepAcceleration != Vector3.Zero) jb.Velocity = (Vector3)jb.Velocity + pb.stepAcceleration * share;
+            if (pb.stepSpinAcceleration != Vector3.Zero) jb.AngularVelocity = (Vector3)jb.AngularVelocity + pb.stepSpinAcceleration * share;
         }
     }
 
