@@ -32,6 +32,21 @@ public class ContinuousForceTests : EngineTest
     }
 
     [Fact]
+    public void A_body_held_again_after_a_spell_as_kinematic_keeps_its_height()
+    {
+        Rigidbody? rb = null;
+        Scene(() => rb = Body(Box("Hover", new Vector3(0f, 5f, 0f), Vector3.One)));
+        Tick(30);
+        rb!.isKinematic = true;
+        rb.position = new Vector3(0f, 5f, 0f);
+        Tick(30);
+        rb.isKinematic = false;
+        rb.gameObject.AddComponent<Lift>().mode = ForceMode.Acceleration;
+        Tick(10 * 60);
+        Assert.Equal(5f, rb.position.Y, 0.001f);
+    }
+
+    [Fact]
     public void A_constant_force_moves_a_free_body_as_the_textbook_says()
     {
         // x = a t^2 / 2 within the integrator's own error: the force acts through the step, not before it.
