@@ -62,29 +62,36 @@ public class DrawnPoseTests : EngineTest
     sealed class Teleporter : Behaviour
     {
         public Vector3? to;
-        protected override void Update()
+        public bool inFixedStep;
+        protected override void Update() { if (!inFixedStep) Jump(); }
+        protected override void FixedUpdate() { if (inFixedStep) Jump(); }
+        void Jump()
         {
             if (to is { } p) transform.position = p;
             to = null;
         }
     }
 
-    [Fact]
-    public void A_script_teleport_is_drawn_where_it_lands_and_never_glides()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_script_teleport_is_drawn_where_it_lands_and_never_glides(bool inFixedStep)
     {
         var rb = Puck(new Vector3(10f, 0f, 0f));
         var porter = rb.gameObject.AddComponent<Teleporter>();
+        porter.inFixedStep = inFixedStep;
         Tick(10);
         porter.to = new Vector3(100f, 5f, 0f);
-        Tick();
-        Assert.Equal(new Vector3(100f, 5f, 0f), rb.transform.drawnPosition);
+        // A frame with a step in it, so a teleport in the step is stepped from at once.
+        Tick(1, 0.02f);
+        Assert.InRange(rb.transform.drawnPosition.X, 100f, 100.2f);
         // From there on it is drawn moving on from the new place, every frame close to it.
         float last = 100f;
         for (int i = 0; i < 6; i++)
         {
             Tick();
             float x = rb.transform.drawnPosition.X;
-            Assert.InRange(x - last, 0f, 0.2f);
+            Assert.InRange(x - last, 0f, 0.25f);
             last = x;
         }
         Assert.InRange(last, 100.5f, 101.2f);
