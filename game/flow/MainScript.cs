@@ -136,9 +136,11 @@ public sealed partial class MainScript : Behaviour
         (GetComponent<ObjectiveKeys>() ?? gameObject.AddComponent<ObjectiveKeys>()).main = this;
     }
 
+    // After every Update, so the map is where the player ended the frame: in a vehicle he just got into.
+    protected override void LateUpdate() => FollowWithMiniMap(Player);
+
     protected override void Update()
     {
-        FollowWithMiniMap(Player);
         // Beyond the last level there is nothing to time: the closing panel waits for the player.
         if (!levelInPlay) return;
 
@@ -200,7 +202,8 @@ public sealed partial class MainScript : Behaviour
     void FollowWithMiniMap(GameObject? player)
     {
         if (mini_map_cam is null || player is null) return;
-        var p = player.transform.position;
+        // Where the player is drawn, so the map glides with a vehicle he drives rather than stepping with physics.
+        var p = player.transform.drawnPosition;
         var cam = mini_map_cam.position;
         mini_map_cam.position = new Vector3(p.X, cam.Y, p.Z);
     }

@@ -3,8 +3,9 @@ namespace Game;
 /// <summary>
 /// Gets the player (the object tagged "Player") into the nearest vehicle whose door handle is in reach, by the GetIn
 /// key or the on-screen "GetIn" button, and out again by the GetOut key or button onto free ground beside the door.
-/// While driving the figure is put away (inactive, so its controller and scripts rest) and the vehicle takes the
-/// kit's inputs. A boarding raises the kit's get-in hook only while the re-entry timer is zero.
+/// While driving the figure is put away (inactive, so its controller and scripts rest) and rides hidden with the
+/// vehicle, so whatever follows the player (the minimap, its arrow) follows the vehicle; the vehicle takes the kit's
+/// inputs. A boarding raises the kit's get-in hook only while the re-entry timer is zero.
 /// </summary>
 public sealed class VehicleBoarding : Behaviour
 {
@@ -38,8 +39,9 @@ public sealed class VehicleBoarding : Behaviour
         if (VehicleKit.reentryTimer > 0f) VehicleKit.reentryTimer = MathF.Max(0f, VehicleKit.reentryTimer - Time.deltaTime);
         if (current is not null)
         {
-            if (current.IsDestroyed) { current = null; VehicleKit.driving = false; VehicleKit.playerVehicle = null; }
+            if (current.IsDestroyed) { current = null; VehicleKit.driving = false; VehicleKit.playerVehicle = null; StopRiding(); }
             else if (requestOut || KeyBindings.Pressed(GameControls.GetOut)) GetOut();
+            else Ride();
             requestIn = requestOut = false;
             ShowControls();
             return;
@@ -131,6 +133,21 @@ public sealed class VehicleBoarding : Behaviour
         c.sounds.engineSound?.Play();
         followCamera?.Follow(c);
         near = null;
+        player.transform.drawnWith = parts.transform;
+        Ride();
+    }
+
+    /// <summary>The put-away figure stands where the vehicle is, facing its way; drawn moving with it.</summary>
+    void Ride()
+    {
+        if (current is null || player is null) return;
+        var t = current.transform;
+        player.transform.SetPositionAndRotation(t.position, Mathx.Euler(0f, t.eulerAngles.Y, 0f));
+    }
+
+    void StopRiding()
+    {
+        if (player is not null) player.transform.drawnWith = null;
     }
 
     /// <summary>Puts the player back on foot beside the door; refused while the vehicle is moving fast.</summary>
@@ -140,6 +157,7 @@ public sealed class VehicleBoarding : Behaviour
         var c = current.controller;
         if (c.speed > maxExitSpeed) return false;
         var spot = ExitSpot(current);
+        StopRiding();
         player.transform.SetPositionAndRotation(spot, Mathx.Euler(0f, current.transform.eulerAngles.Y, 0f));
         player.SetActive(true);
         Riders.ShowPlayer(current, player, false);
