@@ -45,6 +45,8 @@ public sealed class FeedScatter : Behaviour
         ps.maxParticles = 100;
         ps.fadeOut = false;
         ps.randomSeed = 14;
+        // Added during play the system has started already: it waits for the feeding place.
+        ps.Stop();
         var scatter = bucket.gameObject.AddComponent<FeedScatter>();
         scatter.grains = ps;
         return scatter;
