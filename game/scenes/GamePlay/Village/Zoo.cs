@@ -4,14 +4,16 @@ using static Game.VillageKit;
 namespace Game;
 
 /// <summary>
-/// The zoo west of the village: the lion's enclosure with its cage ("CageBackGate", "LionInTrigger",
-/// "LionOutTrigger", fences "fence", "fenceforward", "fenceside", "fencesidee"), the hippo's cage ("HipoCage",
-/// "BackGate"), the bird cage ("BirdsGate") and the crocodile's pond with its "swim" volume.
+/// The zoo west of the village: the hippo's cage ("HipoCage", "BackGate"), the bird cage ("BirdsGate") and the
+/// crocodile's pond with its "swim" volume. Its lion lives in a cage of its own ("CageBackGate", "LionInTrigger",
+/// "LionOutTrigger", fences "fence", "fenceforward", "fenceside", "fencesidee") at the farm's west end, in view of
+/// the hens' feeding place, where level 14's farmer watches it walk in.
 /// </summary>
 public static class Zoo
 {
     public static readonly Vector3 Entrance = new(-122, 0, 60);
-    public static readonly Vector3 LionEnclosure = new(-150, 0, 100);
+    /// <summary>The lion cage's middle: inside the farm's west fence, between the feed silos and the lane.</summary>
+    public static readonly Vector3 LionEnclosure = new(-56, 0, 210);
     public static readonly Vector3 HippoCage = new(-196, 0, 70);
     public static readonly Vector3 BirdCage = new(-168, 0, 150);
     public static readonly Vector3 Pond = new(-222, 0, 130);
@@ -48,8 +50,8 @@ public static class Zoo
     const int LionLaps = 3;
 
     /// <summary>
-    /// The lion's cage, its back gate to the west, the lever on its east side by the path; the lion roams behind the
-    /// cage for a while, then walks in through the gate. Returns the cage-closing object (its sound plays when the
+    /// The lion's cage, its back gate to the west, the lever by its south-east corner; the lion walks rounds on the
+    /// strip between the cage's back and the farm fence, close along the back, then walks in through the gate. Returns the cage-closing object (its sound plays when the
     /// lion is shut in).
     /// </summary>
     static GameObject LionCage(Transform village)
@@ -58,7 +60,7 @@ public static class Zoo
         var path = cage.GetComponentInChildren<PathMover>()!;
         float h = Game.LionCage.Size / 2f;
         var roam = new List<Transform>();
-        (float x, float z)[] lap = [(-7f, -h - 10f), (7f, -h - 10f), (7f, -h - 16f), (-7f, -h - 16f)];
+        (float x, float z)[] lap = [(-4f, -h - 1.5f), (4f, -h - 1.5f), (4f, -h - 5f), (-4f, -h - 5f)];
         for (int i = 0; i < LionLaps; i++)
             foreach (var (x, z) in lap) roam.Add(Empty("Lion Roam", cage.transform, new Vector3(x, 0, z)).transform);
         path.waypoints.InsertRange(0, roam);
