@@ -50,7 +50,9 @@ public static class PoultryFarm
             Box("Sail", new Vector3(0, 2.6f, 0), new Vector3(0.9f, 4.6f, 0.05f), Palette.Wall, arm.transform);
         }
         Ball("Hub", Vector3.Zero, 0.6f, Palette.Steel, sails.transform);
-        for (int i = 0; i < 5; i++) Tree(farm, new Vector3(-66, 0, 160 + i * 22), TreeKind.Pine);
+        // The strip behind the lion's cage (at 204) stays open, so the lion's rounds can be watched.
+        for (int i = 0; i < 5; i++)
+            if (i != 2) Tree(farm, new Vector3(-66, 0, 160 + i * 22), TreeKind.Pine);
         for (int i = 0; i < 5; i++) Tree(farm, new Vector3(66, 0, 160 + i * 16), TreeKind.Round);
 
         var pool = Shape(PrimitiveType.Cylinder, "WaterInthefarm", WaterPool + new Vector3(0, 0.04f, 0), new Vector3(8, 0.04f, 5), Palette.Water, village);
