@@ -152,7 +152,8 @@ public static class Riders
         record.cameraViewSetting = parts.controller.cameraViewSetting;
         record.controller = parts.controller;
         record.trafficManager = manager;
-        record.deathSoundClips = new[] { GameSounds.Fail };
+        // The fall's own thud: the level-failure jingle is for the player's failures only.
+        record.deathSoundClips = new[] { GameSounds.RiderFall };
         var rider = Figure("Rider " + i, i % 2 == 0 ? FigureLook.Worker : FigureLook.Villager, parts);
         rider.transform.SetParent(bike.transform, true);
         rider.AddComponent<AudioSource>().playOnAwake = false;

@@ -50,6 +50,10 @@ public class BikeTests : GameTest
         var rider = bike.driver!;
         bike.HitBy(rammer);
         Assert.Equal(!thrown, bike.controller!.enabled);
+        // The fall has its own thud; the failure jingle belongs to the player's failed levels alone.
+        var voice = rider.GetComponent<AudioSource>()!;
+        Assert.Equal(thrown, voice.isPlaying);
+        if (thrown) Assert.Same(GameSounds.RiderFall, voice.clip);
         Tick(60 * 2 + 5);
         Assert.Equal(thrown ? (int)PoseId.Death : (int)PoseId.Drive, rider.GetComponent<FigurePoser>()!.heldPose);
         Assert.Equal(thrown, bike.driver is null);
