@@ -70,14 +70,20 @@ public static class VehicleFactory
     };
 
     /// <summary>
-    /// A slab just inside the top of the bus's body box, tagged "Bus": what the farm's bus wash knows a bus by. The
-    /// body box keeps the vehicle's own tag for the crash rules, and the slab adds nothing to the body's shape.
+    /// A volume just inside the top of the bus's body box, tagged "Bus": what the farm's bus wash knows a bus by. It is
+    /// a trigger on a carried body of its own, so it adds nothing to the bus's physics and the bus's own scripts never
+    /// feel it; the body box keeps the vehicle's tag for the crash rules.
     /// </summary>
     static void BusRoof(Transform bus, Box3 body)
     {
         var roof = Empty("Bus Roof", bus, body.center + new Vector3(0f, body.size.Y * 0.5f - 0.1f, 0f));
         roof.tag = "Bus";
-        roof.AddComponent<BoxCollider>().size = new Vector3(body.size.X * 0.9f, 0.15f, body.size.Z * 0.9f);
+        var box = roof.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(body.size.X * 0.9f, 0.15f, body.size.Z * 0.9f);
+        var carried = roof.AddComponent<Rigidbody>();
+        carried.isKinematic = true;
+        carried.useGravity = false;
     }
 
     static GameObject Renamed(GameObject go, string name) { go.name = name; return go; }
