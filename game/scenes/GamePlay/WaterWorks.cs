@@ -62,11 +62,11 @@ public static class WaterWorks
     static void Splash(string name, Vector3 at, Color color)
     {
         var canvas = Canvas.Create(name + " Board", 0, RenderMode.WorldSpace);
-        canvas.transform.position = at + new Vector3(0, 2.6f, 0);
+        canvas.transform.position = at + new Vector3(0, 1.1f, 0);
         canvas.transform.localScale = new Vector3(0.01f);
-        canvas.rectTransform.sizeDelta = new Vector2(220f, 220f);
+        canvas.rectTransform.sizeDelta = new Vector2(180f, 180f);
         canvas.gameObject.AddComponent<FaceCamera>();
-        var image = UiKit.Sprite(name, canvas, UiArt.Glow, Vector2.Zero, new Vector2(220f, 220f));
+        var image = UiKit.Sprite(name, canvas, UiArt.Glow, Vector2.Zero, new Vector2(180f, 180f));
         image.color = color;
         image.enabled = false;
     }
