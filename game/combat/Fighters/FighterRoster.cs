@@ -13,8 +13,6 @@ public static class FighterRoster
 
     static List<EnemyFightingAI> Standing => rosters.GetValue(Runtime.Current, _ => new List<EnemyFightingAI>());
 
-    public static int Count => Standing.Count;
-
     public static void Add(EnemyFightingAI fighter)
     {
         var standing = Standing;
