@@ -44,6 +44,10 @@ public sealed class EnemyFightingAI : Behaviour
         health = HealthBar.Find(transform);
     }
 
+    protected override void OnEnable() => FighterRoster.Add(this);
+
+    protected override void OnDisable() => FighterRoster.Remove(this);
+
     protected override void Update()
     {
         var a = _animator;

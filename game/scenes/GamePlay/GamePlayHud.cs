@@ -28,7 +28,6 @@ public static class GamePlayHud
         var machines = BuildMachineControls(main, hud);
         BuildStopGauge(hud);
         BuildTicketButton(main, hud);
-        BuildSpraySplashes(hud);
 
         BuildObjectivePanel(main, canvas);
         BuildPausePanel(main, canvas);
@@ -139,17 +138,6 @@ public static class GamePlayHud
         ticket.gameObject.SetActive(false);
         foreach (var entry in main.Objectives)
             foreach (var booth in entry.GetComponentsInChildren<TicketBooth>(true)) booth.button = ticket.gameObject;
-    }
-
-    /// <summary>The mist over the screen when the spray starts (level 13) and the feed scatters (level 14); off until then.</summary>
-    static void BuildSpraySplashes(Component hud)
-    {
-        foreach (var (name, color) in new[] { ("spraySplash1", new Color(0.8f, 0.93f, 1f, 0.28f)), ("spraySplash", new Color(0.95f, 0.85f, 0.45f, 0.22f)) })
-        {
-            var splash = FullScreen(name, hud, color);
-            splash.raycastTarget = false;
-            splash.enabled = false;
-        }
     }
 
     static void BuildObjectivePanel(MainScript main, Component canvas)

@@ -262,4 +262,34 @@ public sealed class AnimalTests : MissionFixture
         player.transform.position += new Vector3(3f, 0f, 0f);
         Assert.Equal(player.transform.position, basket.transform.position);
     }
+
+    [Theory]
+    [InlineData(12, true)]
+    [InlineData(11, false)]
+    public void The_hippo_walks_out_through_its_opening_back_gate_when_level_12s_car_is_parked(int level, bool walks)
+    {
+        GameObject? onFoot = null;
+        Fixture(level, () =>
+        {
+            Zoo.Build(SceneKit.Empty("Village").transform);
+            onFoot = SceneKit.Empty("Green Indicator");
+            onFoot.AddComponent<HippoWalk>();
+            onFoot.SetActive(false);
+        }, withPlayer: false);
+        var hippo = Find("Hippo");
+        var start = hippo.transform.position;
+        var swing = Find("BackGate").GetComponent<CageGateSwing>()!;
+        RunFor(2.0);
+        Assert.Equal(start, hippo.transform.position);
+
+        onFoot!.SetActive(true);
+        RunFor(20.0);
+        Assert.Equal(walks, Find("BackGate").GetComponent<Animator>()!.enabled);
+        Assert.Equal(walks, Find("HipoCage").GetComponent<Animator>()!.enabled);
+        Assert.Equal(walks ? swing.runAngle : swing.restAngle, swing.currentAngle, 1);
+        // Out past the cage's north side (7 m from its middle), walking.
+        Assert.Equal(walks, hippo.transform.position.Z > Zoo.HippoCage.Z + 9f);
+        Assert.Equal(walks, hippo.transform.parent is null);
+        Assert.Equal(walks, hippo.GetComponent<ClipAnimation>()!.IsPlaying("Walk"));
+    }
 }

@@ -31,6 +31,8 @@ public static class Level12
         Checkpoint(onFoot.transform, Indicator, name: "Green Indicator Ring", radius: 2.2f);
         Volume("farmarea", onFoot.transform, FarmArea, new Vector3(6, 3, 4));
         Goal("Destination", onFoot.transform, Meeting, tag: "FxTemporaire");
+        // The car parked, the hippo leaves its cage for the pond.
+        onFoot.AddComponent<HippoWalk>();
         onFoot.SetActive(false);
         // The car park's pointer, left where it stood once the stop is done.
         var markers = Empty("Markers", entry);
