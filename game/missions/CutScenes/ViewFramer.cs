@@ -1,0 +1,130 @@
+namespace Game;
+
+/// <summary>
+/// On a vehicle: while its fixed view <see cref="viewIndex"/> shows (a stop or a level's final view), places that
+/// view point so the vehicle and the moment's subjects (passengers walking to or from the door, a ramp) all stand in
+/// the picture, seen from the side <see cref="side"/> prefers, turned off it as far as it takes to see past the
+/// vehicle and the walls. The follow camera glides to the view point as to any other.
+/// </summary>
+public sealed class ViewFramer : Behaviour
+{
+    public int viewIndex;
+    /// <summary>Where the view prefers to look from, in the vehicle's frame (x right, y up, z ahead).</summary>
+    public Vector3 side = new(1f, 0.5f, -0.35f);
+    /// <summary>The things besides the vehicle that belong in the picture; inactive ones are left out.</summary>
+    public readonly List<Transform> subjects = new();
+    /// <summary>Nearest the view comes to the middle of what it frames, metres.</summary>
+    public float minDistance = 7f;
+
+    /// <summary>Yaw turns (degrees) tried off <see cref="side"/>, in this order.</summary>
+    static readonly float[] turns = [0f, 25f, -25f, 50f, -50f, 75f, -75f, 100f, -100f, 130f, -130f, 160f, -160f, 180f];
+    const float FieldOfView = 60f, Aspect = 16f / 9f, Recheck = 0.25f;
+
+    VehicleController? controller;
+    VehicleParts? parts;
+    float turn;
+    float sinceCheck = float.MaxValue;
+    bool wasShowing;
+
+    public bool showing => VehicleKit.followCameraView == viewIndex && controller is not null
+        && controller.cameraViewSetting.cameraViews.Count > viewIndex;
+
+    protected override void Awake()
+    {
+        controller = GetComponent<VehicleController>();
+        parts = GetComponent<VehicleParts>();
+    }
+
+    // Before the follow camera's late update reads the view point.
+    protected override void Update()
+    {
+        if (!showing) { wasShowing = false; return; }
+        if (!wasShowing) sinceCheck = float.MaxValue;
+        wasShowing = true;
+        sinceCheck += Time.deltaTime;
+        if (sinceCheck >= Recheck)
+        {
+            sinceCheck = 0f;
+            turn = BestTurn();
+        }
+        var (pos, centre) = Place(turn);
+        var view = controller!.cameraViewSetting.cameraViews[viewIndex];
+        view.SetPositionAndRotation(pos, Mathx.LookRotation(centre - pos, Vector3.UnitY));
+    }
+
+    /// <summary>The view point for a turn, and the middle of what it frames.</summary>
+    public (Vector3 position, Vector3 centre) Place(float yawTurn)
+    {
+        Bounds(out var centre, out float radius);
+        float half = FieldOfView * 0.5f * MathF.PI / 180f;
+        float fit = MathF.Min(half, MathF.Atan(MathF.Tan(half) * Aspect)) * 0.8f;
+        float distance = MathF.Max(minDistance, radius / MathF.Sin(fit));
+        var dir = Vector3.Transform(Vector3.Normalize(side), Mathx.Euler(0f, transform.eulerAngles.Y + yawTurn, 0f));
+        return (centre + dir * distance, centre);
+    }
+
+    /// <summary>The least turn off the preferred side from which every subject is seen, kept while it still serves.</summary>
+    float BestTurn()
+    {
+        float kept = Cost(turn);
+        if (kept <= 0f) return turn;
+        float best = turn, bestCost = kept;
+        foreach (float t in turns)
+        {
+            float c = Cost(t);
+            if (c < bestCost) { best = t; bestCost = c; }
+            if (c <= 0f) break;
+        }
+        return best;
+    }
+
+    float Cost(float yawTurn)
+    {
+        var (pos, _) = Place(yawTurn);
+        float cost = 0f;
+        if (Physics.OverlapSphere(pos, 0.4f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore).Length > 0) cost += 2f;
+        cost += Hidden(Body(), pos, transform);
+        foreach (var s in subjects)
+            if (s.gameObject.activeInHierarchy) cost += Hidden(s.position + Vector3.UnitY, pos, s);
+        return cost;
+    }
+
+    /// <summary>1 when something other than <paramref name="own"/> stands between the point and the camera.</summary>
+    static float Hidden(Vector3 point, Vector3 camera, Transform own)
+    {
+        var d = camera - point;
+        float length = d.Length();
+        if (length < 0.05f) return 0f;
+        foreach (var hit in Physics.RaycastAll(point, d / length, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        {
+            var t = hit.collider.transform;
+            if (t == own || t.IsChildOf(own)) continue;
+            if (hit.collider.attachedRigidbody is { } rb && (rb.transform == own || (IsFigure(own) && own.IsChildOf(rb.transform)))) continue;
+            return 1f;
+        }
+        return 0f;
+    }
+
+    // A passenger riding along is parented to the vehicle; its own body still hides nothing of itself.
+    static bool IsFigure(Transform t) => t.GetComponent<Animator>() is not null;
+
+    Vector3 Body() => parts is null ? transform.position + Vector3.UnitY : transform.TransformPoint(parts.bodyCentre);
+
+    /// <summary>A box around the vehicle and every active subject, as a centre and the radius of its sphere.</summary>
+    void Bounds(out Vector3 centre, out float radius)
+    {
+        var body = Body();
+        float size = parts is null ? 2.5f : parts.bodyHalf.Length();
+        var min = body - new Vector3(size);
+        var max = body + new Vector3(size);
+        foreach (var s in subjects)
+        {
+            if (!s.gameObject.activeInHierarchy) continue;
+            var p = s.position + Vector3.UnitY;
+            min = Vector3.Min(min, p - new Vector3(1f));
+            max = Vector3.Max(max, p + new Vector3(1f));
+        }
+        centre = (min + max) * 0.5f;
+        radius = (max - min).Length() * 0.5f;
+    }
+}
