@@ -34,10 +34,13 @@ public static class CutFraming
     }
 
     /// <summary>True when <paramref name="world"/> lies in front of the camera and inside the picture, a margin in.</summary>
-    public static bool InPicture(in Pose pose, Vector3 world, float margin = 0.04f)
+    public static bool InPicture(in Pose pose, Vector3 world, float margin = 0.04f) => InView(pose, world, PictureBottom, PictureTop, margin);
+
+    /// <summary>True when <paramref name="world"/> lies in front and inside the band of the view from <paramref name="bottom"/> to <paramref name="top"/>, a margin in.</summary>
+    public static bool InView(in Pose pose, Vector3 world, float bottom, float top, float margin)
     {
         var v = pose.Project(world);
-        return v.Z > Near && v.X >= margin && v.X <= 1f - margin && v.Y >= PictureBottom + margin && v.Y <= PictureTop - margin;
+        return v.Z > Near && v.X >= margin && v.X <= 1f - margin && v.Y >= bottom + margin && v.Y <= top - margin;
     }
 
     /// <summary>

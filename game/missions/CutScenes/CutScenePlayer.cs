@@ -26,7 +26,7 @@ public sealed class CutScenePlayer : Behaviour
 
     /// <summary>Turns (degrees about the actor) tried for a shot in this order, then the same drawn back.</summary>
     static readonly float[] turns = [0f, 20f, -20f, 40f, -40f, 60f, -60f, 80f, -80f, 100f, -100f, 130f, -130f, 160f, -160f, 180f];
-    static readonly float[] reaches = [1f, 1.35f];
+    static readonly float[] reaches = [1f, 1.35f, 1.7f];
 
     float elapsed;
     (float turn, float reach) fit = (0f, 1f);
@@ -93,7 +93,8 @@ public sealed class CutScenePlayer : Behaviour
     (Vector3 pos, Vector3 look) At(in CutShot s, float k, (float turn, float reach) by)
     {
         var offset = Vector3.Lerp(s.from, s.to, k);
-        offset = new Vector3(offset.X * by.reach, offset.Y, offset.Z * by.reach);
+        // Drawn back, the camera also rises, to look over the shoulders of whoever stands near.
+        offset = new Vector3(offset.X * by.reach, offset.Y + (by.reach - 1f) * 1.5f, offset.Z * by.reach);
         float yaw = actor!.eulerAngles.Y;
         var pos = actor.position + Vector3.Transform(offset, Mathx.Euler(0f, yaw + by.turn, 0f));
         var look = actor.position + Vector3.Transform(s.look, Mathx.Euler(0f, yaw, 0f));
@@ -129,6 +130,9 @@ public sealed class CutScenePlayer : Behaviour
             if (!CutFraming.InPicture(pose, head)) cost += 1f;
             if (!CutFraming.InPicture(pose, chest, 0f)) cost += 1f;
             if (CutFraming.SceneryBetween(chest, pos)) cost += 1f;
+            // Better the actor's face than their back, when a clear view of it can be had.
+            var seen = pos - actor.position;
+            if (Vector3.Dot(Vector3.Normalize(seen with { Y = 0f }), actor.forward with { Y = 0f }) < -0.2f) cost += 0.2f;
             if (!withFarmer) continue;
             var feet = farmer!.position;
             cost += MathF.Max(0f, CutFraming.FigureCover(pose, feet) - CutFraming.MaxFigureCover) * 4f;

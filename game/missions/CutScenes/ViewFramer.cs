@@ -10,15 +10,15 @@ public sealed class ViewFramer : Behaviour
 {
     public int viewIndex;
     /// <summary>Where the view prefers to look from, in the vehicle's frame (x right, y up, z ahead).</summary>
-    public Vector3 side = new(1f, 0.5f, -0.35f);
+    public Vector3 side = new(1f, 0.35f, -0.35f);
     /// <summary>The things besides the vehicle that belong in the picture; inactive ones are left out.</summary>
     public readonly List<Transform> subjects = new();
     /// <summary>Nearest the view comes to the middle of what it frames, metres.</summary>
-    public float minDistance = 7f;
+    public float minDistance = 6f;
 
     /// <summary>Yaw turns (degrees) tried off <see cref="side"/>, in this order.</summary>
     static readonly float[] turns = [0f, 25f, -25f, 50f, -50f, 75f, -75f, 100f, -100f, 130f, -130f, 160f, -160f, 180f];
-    const float FieldOfView = 60f, Aspect = 16f / 9f, Recheck = 0.25f;
+    const float Aspect = 16f / 9f, Recheck = 0.25f;
 
     VehicleController? controller;
     VehicleParts? parts;
@@ -52,15 +52,49 @@ public sealed class ViewFramer : Behaviour
         view.SetPositionAndRotation(pos, Mathx.LookRotation(centre - pos, Vector3.UnitY));
     }
 
-    /// <summary>The view point for a turn, and the middle of what it frames.</summary>
+    /// <summary>
+    /// The view point for a turn, and the middle of what it frames: along the turned side from the middle, as near as
+    /// <see cref="minDistance"/> allows and as far as it takes for every corner of the vehicle and every subject to
+    /// show clear of the screen's edges (where the HUD sits).
+    /// </summary>
     public (Vector3 position, Vector3 centre) Place(float yawTurn)
     {
-        Bounds(out var centre, out float radius);
-        float half = FieldOfView * 0.5f * MathF.PI / 180f;
-        float fit = MathF.Min(half, MathF.Atan(MathF.Tan(half) * Aspect)) * 0.8f;
-        float distance = MathF.Max(minDistance, radius / MathF.Sin(fit));
+        Gather();
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        var centre = (min + max) * 0.5f;
         var dir = Vector3.Transform(Vector3.Normalize(side), Mathx.Euler(0f, transform.eulerAngles.Y + yawTurn, 0f));
+        float fov = Camera.main?.fieldOfView ?? 60f;
+        float distance = minDistance;
+        for (; distance < MaxDistance; distance += 0.5f)
+        {
+            var pose = CutFraming.Pose.Looking(centre + dir * distance, centre, fov, Aspect);
+            bool all = true;
+            foreach (var p in points)
+                if (!CutFraming.InView(pose, p, 0f, 1f, EdgeMargin)) { all = false; break; }
+            if (all) break;
+        }
         return (centre + dir * distance, centre);
+    }
+
+    const float MaxDistance = 40f, EdgeMargin = 0.14f;
+    readonly List<Vector3> points = new();
+
+    /// <summary>The corners of the vehicle's body and the feet and heads of the active subjects.</summary>
+    void Gather()
+    {
+        points.Clear();
+        var c = parts?.bodyCentre ?? Vector3.UnitY;
+        var h = parts?.bodyHalf ?? new Vector3(1f, 1f, 2f);
+        for (int i = 0; i < 8; i++)
+            points.Add(transform.TransformPoint(c + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z)));
+        foreach (var s in subjects)
+        {
+            if (!s.gameObject.activeInHierarchy) continue;
+            points.Add(s.position);
+            points.Add(s.position + Vector3.UnitY * 1.8f);
+        }
     }
 
     /// <summary>The least turn off the preferred side from which every subject is seen, kept while it still serves.</summary>
@@ -109,22 +143,4 @@ public sealed class ViewFramer : Behaviour
     static bool IsFigure(Transform t) => t.GetComponent<Animator>() is not null;
 
     Vector3 Body() => parts is null ? transform.position + Vector3.UnitY : transform.TransformPoint(parts.bodyCentre);
-
-    /// <summary>A box around the vehicle and every active subject, as a centre and the radius of its sphere.</summary>
-    void Bounds(out Vector3 centre, out float radius)
-    {
-        var body = Body();
-        float size = parts is null ? 2.5f : parts.bodyHalf.Length();
-        var min = body - new Vector3(size);
-        var max = body + new Vector3(size);
-        foreach (var s in subjects)
-        {
-            if (!s.gameObject.activeInHierarchy) continue;
-            var p = s.position + Vector3.UnitY;
-            min = Vector3.Min(min, p - new Vector3(1f));
-            max = Vector3.Max(max, p + new Vector3(1f));
-        }
-        centre = (min + max) * 0.5f;
-        radius = (max - min).Length() * 0.5f;
-    }
 }

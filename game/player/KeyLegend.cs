@@ -1,0 +1,64 @@
+using static Game.UiKit;
+
+namespace Game;
+
+/// <summary>
+/// The fight's keys in one compact line at the foot of the screen, where the touch mode has its buttons: shown off
+/// the touch mode, written afresh when a key is rebound or a gamepad comes or goes (pad buttons then, keys else).
+/// </summary>
+public sealed class KeyLegend : Behaviour
+{
+    public const string ObjectName = "Key Legend";
+
+    /// <summary>The actions named, each with what it does, in the order shown.</summary>
+    public (string action, string does)[] entries = [];
+    public Text? label;
+
+    ControlScheme? scheme;
+    bool stale = true;
+
+    public string text => label?.text ?? "";
+
+    public static KeyLegend Build(Component root, bool flying)
+    {
+        var panel = DarkPanel(ObjectName, root, new Vector2(-24f, 24f), new Vector2(flying ? 760f : 520f, 44f), UiAnchor.BottomRight);
+        panel.raycastTarget = false;
+        ByControlMode.NotTouch(panel.gameObject);
+        var legend = panel.gameObject.AddComponent<KeyLegend>();
+        legend.label = Label(ObjectName + " Text", panel, "", Vector2.Zero, new Vector2(flying ? 740f : 500f, 40f), 20, UiColors.Cream);
+        legend.label.raycastTarget = false;
+        legend.entries = flying
+            ? [(GameControls.Punch, "punch"), (GameControls.Kick, "kick"), (GameControls.Aim, "aim"), (GameControls.Fire, "fire"),
+                (GameControls.FlyUp, "rise"), (GameControls.FlyForward, "ahead"), (GameControls.FlyDown, "land")]
+            : [(GameControls.Punch, "punch"), (GameControls.Kick, "kick"), (GameControls.Aim, "aim"), (GameControls.Fire, "fire")];
+        return legend;
+    }
+
+    protected override void OnEnable()
+    {
+        KeyBindings.Changed += MarkStale;
+        stale = true;
+        Refresh();
+    }
+
+    protected override void OnDisable() => KeyBindings.Changed -= MarkStale;
+
+    void MarkStale() => stale = true;
+
+    protected override void Update() => Refresh();
+
+    void Refresh()
+    {
+        var now = ControlSchemes.Current;
+        if (label is null || (!stale && now == scheme)) return;
+        scheme = now;
+        stale = false;
+        var line = new System.Text.StringBuilder();
+        foreach (var (action, does) in entries)
+        {
+            if (line.Length > 0) line.Append("   ");
+            line.Append(KeyNames.Of(action)).Append(' ').Append(does);
+        }
+        label.text = line.ToString();
+    }
+}
