@@ -27,6 +27,8 @@ public sealed class CutScenePlayer : Behaviour
     /// <summary>Turns (degrees about the actor) tried for a shot in this order, then the same drawn back.</summary>
     static readonly float[] turns = [0f, 20f, -20f, 40f, -40f, 60f, -60f, 80f, -80f, 100f, -100f, 130f, -130f, 160f, -160f, 180f];
     static readonly float[] reaches = [1f, 1.35f, 1.7f];
+    /// <summary>Points along a shot's glide at which its framing is judged.</summary>
+    const int GlideSamples = 6;
 
     float elapsed;
     (float turn, float reach) fit = (0f, 1f);
@@ -123,9 +125,9 @@ public sealed class CutScenePlayer : Behaviour
         var chest = actor.position + new Vector3(0f, 1.1f, 0f);
         bool withFarmer = farmer is not null && farmer != actor && farmer.gameObject.activeInHierarchy;
         float cost = 0f;
-        for (int i = 0; i <= 2; i++)
+        for (int i = 0; i <= GlideSamples; i++)
         {
-            var (pos, look) = At(s, i * 0.5f, by);
+            var (pos, look) = At(s, i / (float)GlideSamples, by);
             var pose = CutFraming.Pose.Looking(pos, look, cam!.fieldOfView, cam.aspect);
             if (!CutFraming.InPicture(pose, head)) cost += 1f;
             if (!CutFraming.InPicture(pose, chest, 0f)) cost += 1f;
@@ -135,7 +137,8 @@ public sealed class CutScenePlayer : Behaviour
             if (Vector3.Dot(Vector3.Normalize(seen with { Y = 0f }), actor.forward with { Y = 0f }) < -0.2f) cost += 0.2f;
             if (!withFarmer) continue;
             var feet = farmer!.position;
-            cost += MathF.Max(0f, CutFraming.FigureCover(pose, feet) - CutFraming.MaxFigureCover) * 4f;
+            // Judged with some room to spare: the glide between the samples may come a little nearer.
+            cost += MathF.Max(0f, CutFraming.FigureCover(pose, feet) - CutFraming.MaxFigureCover * 0.8f) * 4f;
             if (CutFraming.FigureBetween(pos, head, feet) || CutFraming.FigureBetween(pos, chest, feet)) cost += 1f;
         }
         return cost;
