@@ -40,6 +40,7 @@ public static class ActionModesHud
         fire.SetActive(false);
         var help = Label("Stance Help", shoot, $"Mouse: aim   {Key(GameControls.Fire)}: fire", new Vector2(-110f, 150f), new Vector2(340f, 40f), 20, UiColors.Paper, TextAnchor.MiddleRight, UiAnchor.BottomRight);
         Outline(help, UiColors.Ink, 2f);
+        ByControlMode.TouchOnly(help.gameObject);
         help.gameObject.SetActive(false);
 
         ByControlMode.TouchOnly(fight.gameObject);
@@ -54,7 +55,10 @@ public static class ActionModesHud
         // Under the clock and the hint banner, which hold the top centre.
         var canvad = Group("Stance Overlay", root, new Vector2(0f, -222f), new Vector2(600f, 50f), UiAnchor.Top);
         canvad.gameObject.tag = ActionModeObjects.CanvadTag;
-        Title("Stance Banner", canvad, "SHOOTING STANCE", Vector2.Zero, 30).gameObject.SetActive(false);
+        // Off the touch mode the key legend says the stance is on.
+        var banner = Title("Stance Banner", canvad, "SHOOTING STANCE", Vector2.Zero, 30).gameObject;
+        ByControlMode.TouchOnly(banner);
+        banner.SetActive(false);
 
         if (flying)
         {
@@ -64,7 +68,7 @@ public static class ActionModesHud
             Button("Land Button", fly, $"Land ({Key(GameControls.FlyDown)})", new Vector2(0f, 0f), new Vector2(370f, 60f), controls.Land, UiButtonStyle.Secondary, UiAnchor.BottomLeft);
             ByControlMode.TouchOnly(fly.gameObject);
         }
-        KeyLegend.Build(root, flying);
+        KeyLegend.Build(root, character, flying);
 
         // Up under the banner: the foot of the screen is full of buttons.
         var hintLabel = Label(HintName, root, "", new Vector2(0f, -276f), new Vector2(1000f, 40f), 22, UiColors.Paper, TextAnchor.MiddleCenter, UiAnchor.Top);

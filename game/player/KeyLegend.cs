@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The fight's keys in one compact line at the foot of the screen, where the touch mode has its buttons: shown off
-/// the touch mode, written afresh when a key is rebound or a gamepad comes or goes (pad buttons then, keys else).
+/// the touch mode, written afresh when a key is rebound, a gamepad comes or goes (pad buttons then, keys else) or the
+/// shooting stance is taken or left (in it, the stance's own keys).
 /// </summary>
 public sealed class KeyLegend : Behaviour
 {
@@ -13,18 +14,23 @@ public sealed class KeyLegend : Behaviour
     /// <summary>The actions named, each with what it does, in the order shown.</summary>
     public (string action, string does)[] entries = [];
     public Text? label;
+    public ThirdPersonCharacter? character;
+
+    /// <summary>The line in the shooting stance, where the fight's keys give way to the rifle's.</summary>
+    public const string StanceLine = "Shooting stance:   Mouse aim   {Fire} fire   {Aim} lower the rifle";
 
     ControlScheme? scheme;
-    bool stale = true;
+    bool stale = true, inStance;
 
     public string text => label?.text ?? "";
 
-    public static KeyLegend Build(Component root, bool flying)
+    public static KeyLegend Build(Component root, ThirdPersonCharacter character, bool flying)
     {
         var panel = DarkPanel(ObjectName, root, new Vector2(-24f, 24f), new Vector2(flying ? 760f : 520f, 44f), UiAnchor.BottomRight);
         panel.raycastTarget = false;
         ByControlMode.NotTouch(panel.gameObject);
         var legend = panel.gameObject.AddComponent<KeyLegend>();
+        legend.character = character;
         legend.label = Label(ObjectName + " Text", panel, "", Vector2.Zero, new Vector2(flying ? 740f : 500f, 40f), 20, UiColors.Cream);
         legend.label.raycastTarget = false;
         legend.entries = flying
@@ -50,9 +56,16 @@ public sealed class KeyLegend : Behaviour
     void Refresh()
     {
         var now = ControlSchemes.Current;
-        if (label is null || (!stale && now == scheme)) return;
+        bool stance = character is { isInShootingMode: true };
+        if (label is null || (!stale && now == scheme && stance == inStance)) return;
         scheme = now;
+        inStance = stance;
         stale = false;
+        if (stance)
+        {
+            label.text = Hints.Format(StanceLine);
+            return;
+        }
         var line = new System.Text.StringBuilder();
         foreach (var (action, does) in entries)
         {

@@ -119,7 +119,7 @@ public sealed class ViewFramer : Behaviour
         if (Physics.OverlapSphere(pos, 0.4f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore).Length > 0) cost += 2f;
         cost += Hidden(Body(), pos, transform);
         foreach (var s in subjects)
-            if (s.gameObject.activeInHierarchy) cost += Hidden(s.position + Vector3.UnitY, pos, s);
+            if (s.gameObject.activeInHierarchy) cost += MathF.Max(Hidden(s.position + Vector3.UnitY, pos, s), Hidden(s.position + Vector3.UnitY * 1.6f, pos, s));
         return cost;
     }
 
