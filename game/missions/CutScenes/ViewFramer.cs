@@ -81,20 +81,27 @@ public sealed class ViewFramer : Behaviour
     const float MaxDistance = 40f, EdgeMargin = 0.14f;
     readonly List<Vector3> points = new();
 
-    /// <summary>The corners of the vehicle's body and the feet and heads of the active subjects.</summary>
+    /// <summary>The corners of the vehicle's body, of boxed subjects (a ramp) and the feet and heads of the others.</summary>
     void Gather()
     {
         points.Clear();
-        var c = parts?.bodyCentre ?? Vector3.UnitY;
-        var h = parts?.bodyHalf ?? new Vector3(1f, 1f, 2f);
-        for (int i = 0; i < 8; i++)
-            points.Add(transform.TransformPoint(c + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z)));
+        Corners(transform, parts?.bodyCentre ?? Vector3.UnitY, parts?.bodyHalf ?? new Vector3(1f, 1f, 2f));
         foreach (var s in subjects)
         {
             if (!s.gameObject.activeInHierarchy) continue;
-            points.Add(s.position);
-            points.Add(s.position + Vector3.UnitY * 1.8f);
+            if (s.GetComponent<BoxCollider>() is { } box) Corners(s, box.center, box.size * 0.5f);
+            else
+            {
+                points.Add(s.position);
+                points.Add(s.position + Vector3.UnitY * 1.8f);
+            }
         }
+    }
+
+    void Corners(Transform t, Vector3 centre, Vector3 half)
+    {
+        for (int i = 0; i < 8; i++)
+            points.Add(t.TransformPoint(centre + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z)));
     }
 
     /// <summary>The least turn off the preferred side from which every subject is seen, kept while it still serves.</summary>

@@ -27,7 +27,7 @@ public static class Level15
             // The parked view looks over the crates at the ramp on the truck's left, not at the cab from the right.
             var framer = LevelStart.Ensure<ViewFramer>(truck);
             framer.viewIndex = 2;
-            framer.side = new Vector3(-0.8f, 0.6f, -1f);
+            framer.side = new Vector3(-0.8f, 0.9f, -1f);
             framer.subjects.Add(ramp.transform);
         });
     }
