@@ -17,7 +17,7 @@ public sealed class KeyLegend : Behaviour
     public ThirdPersonCharacter? character;
 
     /// <summary>The line in the shooting stance, where the fight's keys give way to the rifle's.</summary>
-    public const string StanceLine = "Shooting stance:   Mouse aim   {Fire} fire   {Aim} lower the rifle";
+    public const string StanceLine = "Shooting stance:  Mouse aim   {Fire} fire   {Aim} lower";
 
     ControlScheme? scheme;
     bool stale = true, inStance;
@@ -26,12 +26,12 @@ public sealed class KeyLegend : Behaviour
 
     public static KeyLegend Build(Component root, ThirdPersonCharacter character, bool flying)
     {
-        var panel = DarkPanel(ObjectName, root, new Vector2(-24f, 24f), new Vector2(flying ? 760f : 520f, 44f), UiAnchor.BottomRight);
+        var panel = DarkPanel(ObjectName, root, new Vector2(-24f, 24f), new Vector2(flying ? 760f : 640f, 44f), UiAnchor.BottomRight);
         panel.raycastTarget = false;
         ByControlMode.NotTouch(panel.gameObject);
         var legend = panel.gameObject.AddComponent<KeyLegend>();
         legend.character = character;
-        legend.label = Label(ObjectName + " Text", panel, "", Vector2.Zero, new Vector2(flying ? 740f : 500f, 40f), 20, UiColors.Cream);
+        legend.label = Label(ObjectName + " Text", panel, "", Vector2.Zero, new Vector2(flying ? 740f : 620f, 40f), 20, UiColors.Cream);
         legend.label.raycastTarget = false;
         legend.entries = flying
             ? [(GameControls.Punch, "punch"), (GameControls.Kick, "kick"), (GameControls.Aim, "aim"), (GameControls.Fire, "fire"),

@@ -26,6 +26,21 @@ public sealed class ViewFramer : Behaviour
     float sinceCheck = float.MaxValue;
     bool wasShowing;
 
+    /// <summary>The framer of <paramref name="vehicle"/>'s view <paramref name="index"/>, seen from <paramref name="from"/>, with these subjects.</summary>
+    public static ViewFramer On(GameObject vehicle, int index, Vector3 from, IEnumerable<Transform> about)
+    {
+        ArgumentNullException.ThrowIfNull(vehicle);
+        var framer = vehicle.GetComponent<ViewFramer>() ?? vehicle.AddComponent<ViewFramer>();
+        framer.viewIndex = index;
+        framer.side = from;
+        framer.subjects.Clear();
+        framer.subjects.AddRange(about);
+        return framer;
+    }
+
+    /// <summary>The parked view of the tractor levels (<see cref="TractorScript.Function1"/>).</summary>
+    public const int ParkedView = 2;
+
     public bool showing => VehicleKit.followCameraView == viewIndex && controller is not null
         && controller.cameraViewSetting.cameraViews.Count > viewIndex;
 

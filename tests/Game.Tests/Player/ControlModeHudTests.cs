@@ -89,7 +89,7 @@ public sealed class ControlModeHudTests : GameTest
         input.Hold(q); Tick(); input.Release(q); Tick();
         Assert.True(character.isInShootingMode);
         // In the stance the legend alone says so: no banner, no help line, no hint over the scene.
-        Assert.Equal("Shooting stance:   Mouse aim   Left mouse fire   Q lower the rifle", Find(KeyLegend.ObjectName).GetComponent<KeyLegend>()!.text);
+        Assert.Equal("Shooting stance:  Mouse aim   Left mouse fire   Q lower", Find(KeyLegend.ObjectName).GetComponent<KeyLegend>()!.text);
         Assert.False(Shown("Stance Banner") || Shown("Stance Help") || Shown(ActionModesHud.HintName));
     }
 

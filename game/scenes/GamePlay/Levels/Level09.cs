@@ -20,6 +20,10 @@ public static class Level09
             getOff.parking = parking;
             getOff.trolley = tractor.transform.Find("Trolley");
             LevelStart.OnFootScript();
+            // Parked, the view stands back behind the trolley, over the workers stepping down.
+            if (getOff.trolley is { } bed)
+                ViewFramer.On(tractor, ViewFramer.ParkedView, new Vector3(-0.9f, 0.8f, -1f),
+                    [bed, .. Enumerable.Range(0, bed.childCount).Select(bed.GetChild).Where(c => c.name == WorkersGetOff.WorkerName)]);
         });
     }
 

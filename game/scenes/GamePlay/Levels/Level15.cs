@@ -25,10 +25,7 @@ public static class Level15
         {
             DrivingLevels.Load(truck.transform, "Chicken Crate", new Vector3(0, 1.2f, -2.3f), 8, Palette.Fence, Palette.Hen);
             // The parked view looks over the crates at the ramp on the truck's left, not at the cab from the right.
-            var framer = LevelStart.Ensure<ViewFramer>(truck);
-            framer.viewIndex = 2;
-            framer.side = new Vector3(-0.8f, 0.9f, -1f);
-            framer.subjects.Add(ramp.transform);
+            ViewFramer.On(truck, ViewFramer.ParkedView, new Vector3(-0.8f, 0.9f, -1f), [ramp.transform]);
         });
     }
 }
