@@ -96,7 +96,7 @@ public sealed class ViewFramer : Behaviour
     const float MaxDistance = 40f, EdgeMargin = 0.14f;
     readonly List<Vector3> points = new();
 
-    /// <summary>The corners of the vehicle's body, of boxed subjects (a ramp) and the feet and heads of the others.</summary>
+    /// <summary>The corners of the vehicle's body, of boxed or drawn subjects (a ramp) and the feet and heads of figures.</summary>
     void Gather()
     {
         points.Clear();
@@ -105,6 +105,7 @@ public sealed class ViewFramer : Behaviour
         {
             if (!s.gameObject.activeInHierarchy) continue;
             if (s.GetComponent<BoxCollider>() is { } box) Corners(s, box.center, box.size * 0.5f);
+            else if (s.GetComponent<MeshRenderer>() is { } shape && s.GetComponent<Animator>() is null) Corners(s, shape.mesh.bounds.center, shape.mesh.bounds.size * 0.5f);
             else
             {
                 points.Add(s.position);
