@@ -41,8 +41,9 @@ public sealed class ViewFramer : Behaviour
     /// <summary>The parked view of the tractor levels (<see cref="TractorScript.Function1"/>).</summary>
     public const int ParkedView = 2;
 
-    public bool showing => VehicleKit.followCameraView == viewIndex && controller is not null
-        && controller.cameraViewSetting.cameraViews.Count > viewIndex;
+    /// <summary>The view is up: the player drives this vehicle and the follow camera shows the view.</summary>
+    public bool showing => VehicleKit.driving && VehicleKit.playerVehicle == transform && VehicleKit.followCameraView == viewIndex
+        && controller is not null && controller.cameraViewSetting.cameraViews.Count > viewIndex;
 
     protected override void Awake()
     {

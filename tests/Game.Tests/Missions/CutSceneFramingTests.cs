@@ -79,6 +79,7 @@ public sealed class CutSceneFramingTests : GameTest
         wall.transform.position = new Vector3(5f, 2f, 0f);
         wall.AddComponent<BoxCollider>().size = new Vector3(0.3f, 4f, 30f);
         VehicleKit.driving = true;
+        VehicleKit.playerVehicle = van.transform;
         VehicleKit.followCameraView = BusScript.StopView;
         var view = van.GetComponent<VehicleController>()!.cameraViewSetting.cameraViews[BusScript.StopView];
 
