@@ -37,6 +37,8 @@ public sealed class ControlModeHudTests : GameTest
         ("Aim Button", false, true, false, false),
         (KeyLegend.ObjectName, false, false, true, true),
         ("PauseButton", false, true, true, true),
+        ("GetIn", false, true, false, false),
+        ("GetIn Prompt Panel", false, false, true, true),
         ("GasButton", true, true, false, false),
         ("BrakeButton", true, true, false, false),
         ("LeftButton", true, true, false, false),
@@ -52,6 +54,12 @@ public sealed class ControlModeHudTests : GameTest
     public void Each_scheme_shows_its_own_controls_and_no_other(ControlScheme scheme)
     {
         FightOnFoot(scheme);
+        // By the van's door, so the get-in button (or its key prompt) is up.
+        var van = MainScript.Instance!.buses[StaticVariables.selectedBus].GetComponent<VehicleParts>()!;
+        GameObject.FindWithTag("Player")!.transform.position = van.handle.position with { Y = 0f };
+        Tick(3);
+        if (scheme != ControlScheme.Touch)
+            Assert.Equal(scheme == ControlScheme.Gamepad ? "Y  Get in" : "E  Get in", Find("GetIn Prompt Text").GetComponent<Text>()!.text);
         var wrong = new List<string>();
         foreach (bool driving in new[] { false, true })
         {
