@@ -22,7 +22,10 @@ public static class KeyNames
     /// key bound to it; "unbound" for an action nobody defined.
     /// </summary>
     public static string Of(string action) =>
-        ControlSchemes.Current == ControlScheme.Gamepad && Pad(action) is { } pad ? pad : Name(KeyBindings.Key(action));
+        ControlSchemes.Current == ControlScheme.Gamepad && Pad(action) is { } pad ? pad : KeyOf(action);
+
+    /// <summary>The key bound to an action now, whatever the scheme (the controls list shows keys to rebind).</summary>
+    public static string KeyOf(string action) => Name(KeyBindings.Key(action));
 
     /// <summary>The pad's button that stands for the action's key now (following its rebinding); null when none does.</summary>
     public static string? Pad(string action)
