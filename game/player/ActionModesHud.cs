@@ -5,8 +5,9 @@ namespace Game;
 /// <summary>
 /// The on-screen controls of the action modes on a HUD canvas: the health bar, "ShootControls" (child 0 the fight
 /// buttons, 1 the fire button, 2 the stance's help line), the stance toggle tagged "Pistol" (child 0 takes the
-/// stance, 1 leaves it), the stance banner tagged "Canvad" (child 0), the flying buttons and the hint line. Every
-/// button has a key, so they show in the touch control mode only; elsewhere a compact legend names the keys.
+/// stance, 1 leaves it), the stance banner tagged "Canvad" (child 0), the flying buttons and the hint line. The
+/// buttons, banner and help line show in the touch control mode only: elsewhere the punch key (a random attack), the
+/// kick key (right leg, then left), the stance, fire and flying keys do their work, and a compact legend names them.
 /// </summary>
 public static class ActionModesHud
 {
