@@ -97,7 +97,9 @@ public sealed class VehicleBoarding : Behaviour
     }
 
     public const string GetInHint = "Press {GetIn} to get in";
-    public const string DrivingHint = "W / S drive and brake, A / D steer, {HandBrake} hand-brake, {GetOut} to get out";
+    /// <summary>Under the view while a handle is in reach, where the touch mode has its button.</summary>
+    public const string GetInPrompt = "{GetIn}  Get in";
+    public const string DrivingHint = "{Drive} drive and brake, {Steer} steer, {HandBrake} hand-brake, {GetOut} to get out";
     public const string TouchDrivingHint = "GAS and BRAKE to drive, the arrows to steer, GET OUT to leave";
 
     bool toldGetIn, toldDriving;

@@ -62,7 +62,7 @@ public sealed class TractorScript : Behaviour
     /// <summary>Parks the vehicle on the parking pose, shows the stop view, then the level's own ending.</summary>
     public void Function1()
     {
-        VehicleKit.followCameraView = 2;
+        VehicleKit.followCameraView = ViewFramer.ParkedView;
         var parking = GameObject.Find("Parking");
         if (parking is not null)
         {

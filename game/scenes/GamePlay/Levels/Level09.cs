@@ -25,7 +25,18 @@ public static class Level09
             getOff.parking = parking;
             getOff.trolley = tractor.transform.Find("Trolley");
             LevelStart.OnFootScript();
+            // Parked, the view stands back behind the trolley, over the workers stepping down.
+            if (getOff.trolley is { } bed)
+                ViewFramer.On(tractor, ViewFramer.ParkedView, new Vector3(-0.9f, 0.8f, -1f), [.. TrolleyLoad(bed, WorkersGetOff.WorkerName)]);
         });
+    }
+
+    /// <summary>What a parked view of the trolley frames: its body and what rides on it under <paramref name="name"/>.</summary>
+    public static IEnumerable<Transform> TrolleyLoad(Transform bed, string name)
+    {
+        if (bed.Find("Trolley Collider") is { } body) yield return body;
+        for (int i = 0; i < bed.childCount; i++)
+            if (bed.GetChild(i).name == name) yield return bed.GetChild(i);
     }
 
     /// <summary>Shows or hides the workers sitting on the trolley (level 10 carries machines instead).</summary>

@@ -24,6 +24,9 @@ public static class Level10
             Level09.SetWorkers(trolley, false);
             if (trolley.transform.Find("Trolley") is { } bed && bed.Find("Incubator") is null)
                 DrivingLevels.Load(bed, "Incubator", new Vector3(0, 1.0f, -2.0f), 4, Palette.Wall, Palette.Steel);
+            // Parked, the view looks down over the trolley at the machines it brought.
+            if (trolley.transform.Find("Trolley") is { } load)
+                ViewFramer.On(trolley, ViewFramer.ParkedView, new Vector3(-0.9f, 0.9f, -1f), [.. Level09.TrolleyLoad(load, "Incubator")]);
         });
 
         var robbers = Empty("Level10", entry);

@@ -26,6 +26,10 @@ public static class Level15
         ramp.transform.localRotation = Mathx.Euler(0, 0, -20);
         ramp.GetComponent<MeshRenderer>()!.enabled = false;
         DrivingLevels.TractorMission(entry, "Truck", truck =>
-            DrivingLevels.Load(truck.transform, "Chicken Crate", new Vector3(0, 1.2f, -2.3f), 8, Palette.Fence, Palette.Hen));
+        {
+            DrivingLevels.Load(truck.transform, "Chicken Crate", new Vector3(0, 1.2f, -2.3f), 8, Palette.Fence, Palette.Hen);
+            // The parked view looks over the crates at the ramp on the truck's left, not at the cab from the right.
+            ViewFramer.On(truck, ViewFramer.ParkedView, new Vector3(-0.8f, 0.9f, -1f), [ramp.transform]);
+        });
     }
 }
