@@ -24,11 +24,12 @@ public static class GamePlayHud
         IconButton("PauseButton", hud, UiIcon.Pause, new Vector2(-20, -20), new Vector2(84, 84), main.PauseButton, UiAnchor.TopRight);
         var overlay = canvas.gameObject.AddComponent<MapCanvasController>();
         main.map_canvas_controller = overlay;
-        BuildSmallMap(main, hud, smallMap, overlay);
+        var mapView = BuildSmallMap(main, hud, smallMap, overlay);
         var machines = BuildMachineControls(main, hud);
         BuildStopGauge(hud);
         BuildTicketButton(main, hud);
         BuildSpraySplashes(hud);
+        GoalHud.Build(hud, mapView.rectTransform);
 
         BuildObjectivePanel(main, canvas);
         BuildPausePanel(main, canvas);
@@ -64,12 +65,13 @@ public static class GamePlayHud
         return Outline(t, UiColors.Ink, 2f);
     }
 
-    static void BuildSmallMap(MainScript main, Component hud, RenderTexture smallMap, MapCanvasController overlay)
+    static RawImage BuildSmallMap(MainScript main, Component hud, RenderTexture smallMap, MapCanvasController overlay)
     {
         var frame = Panel("MiniMap", hud, new Vector2(20, -96), new Vector2(220, 220), null, UiAnchor.TopLeft);
         var view = MapView("MiniMapView", frame, new Vector2(200, 200), smallMap);
         overlay.marker = Marker("PlayerMarker", view, 34f);
         IconButton("ShowLargeMinMap", frame, UiIcon.Map, new Vector2(18, -18), new Vector2(66, 66), main.ShowLargeMinMap, UiAnchor.BottomRight, UiButtonStyle.Sky);
+        return view;
     }
 
     static RawImage MapView(string name, Component parent, Vector2 size, RenderTexture texture)
