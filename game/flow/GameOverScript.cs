@@ -17,7 +17,8 @@ public sealed class GameOverScript : Behaviour
     public GameObject? starone, startwo, starthree;
     public GameObject? loading;
     public Text? Earning;
-    /// <summary>The failure panel's tip line and its Next button (hidden when there is no next level to open).</summary>
+    /// <summary>The failure panel's headline (the cause that ended the level), its tip line and its Next button (hidden when there is no next level to open).</summary>
+    public Text? Reason;
     public Text? Tip;
     public GameObject? failedNext;
     public AudioScript? mAudioScript;
@@ -50,6 +51,7 @@ public sealed class GameOverScript : Behaviour
             ShowAmount();
             PrefsStore.SetInt(StoredKeys.ToatlEarning, amount);
             mAudioScript?.playButtonClickSound();
+            if (Reason is not null) Reason.text = FailureTips.Reason(MissionOutcome.LastFailure);
             if (Tip is not null) Tip.text = FailureTips.For(MissionOutcome.LastFailure);
             // Losing the last level has no next one: the closing panel is for winning it.
             if (!NextIsOpen) failedNext?.SetActive(false);

@@ -44,9 +44,9 @@ public static class Level03
             gate.checkpoint = GameSounds.Checkpoint;
         }
 
+        BoardingHint.On(entry, GoalHints.TrailGates);
         LevelStart.On(entry, () =>
         {
-            Hints.Show(GoalHints.TrailGates, GoalHints.Seconds);
             crash.brokenglass = MainScript.Instance?.canvas?.transform.Find(GamePlayHud.BrokenGlassName)?.gameObject;
             // The bowl of eggs rides on the rack from here on.
             GameObject.Find("Bowl")?.transform.SetParent(bike.transform, true);

@@ -35,7 +35,7 @@ public static class Level06
         VillageKit.MapIcon("Map Goal", lane.transform, 9f, SceneKit.Palette.MapGoal, height: 32f);
         var wall = SceneKit.Empty("Wall Mark", entry, World(new Vector3(0, 0, HookSite.WallZ)));
         VillageKit.MapIcon("Map Checkpoint", wall.transform, 6f, SceneKit.Palette.Brick, round: false, height: 31f);
-        LevelStart.On(entry, () => Hints.Show(GoalHints.HookPieces, GoalHints.Seconds));
+        BoardingHint.On(entry, GoalHints.HookPieces);
     }
 
     /// <summary>
