@@ -34,9 +34,19 @@ public static class LevelSelectionScene
             UiKit.Outline(number, UiColors.Ink, 2.5f);
             var padlock = UiKit.Icon("Level" + level + " Lock", button, UiIcon.Padlock, new Vector2(24, -18), new Vector2(54, 54), UiAnchor.BottomRight); // clear of two-digit numbers
             stars[i] = TileStars(button, level);
+            var locked = button.gameObject.AddComponent<LockedTile>();
+            locked.level = level;
+            locked.button = button;
+            locked.padlock = padlock.rectTransform;
+            locked.selection = select;
             levels[i] = button;
             locks[i] = padlock.gameObject;
         }
+        // Under the last row of tiles, inside the board: which level to win to open a locked one.
+        var message = UiKit.Label("Locked Message", board, "", new Vector2(0, 20), new Vector2(700, 34), 24, UiColors.BarnShade, TextAnchor.MiddleCenter, UiAnchor.Bottom);
+        message.fontStyle = FontStyle.Bold;
+        message.gameObject.SetActive(false);
+        select.lockedMessage = message;
         select.Levels = levels;
         select.Locks = locks;
         select.Stars = stars;
