@@ -166,6 +166,11 @@ public static class GamePlayHud
         sound.volume = 0.6f;
         typing.audioo = sound;
         Button("OkButton", panel, "OK", new Vector2(0, 34), new Vector2(220, 72), main.OkButton, UiButtonStyle.Primary, UiAnchor.Bottom);
+        // How to close it, beside the button: the key as bound, or the button itself.
+        var caption = Label("ObjKeys", panel, MissionPanelPlacement.Caption(), new Vector2(200, 40), new Vector2(160, 40), 22, UiColors.InkSoft, TextAnchor.MiddleLeft, UiAnchor.Bottom);
+        var placement = panel.gameObject.AddComponent<MissionPanelPlacement>();
+        placement.panel = panel.rectTransform;
+        placement.keyCaption = caption;
         main.Objective = panel.gameObject;
     }
 
