@@ -17,7 +17,8 @@ public sealed class LevelSelection : Behaviour
     public string PreviousSeneName = SceneNames.MainMenu;
     public GameObject? LoadingImg;
     public AudioScript? mAudioscript;
-    /// <summary>The line under the tiles that says which level opens a locked one.</summary>
+    /// <summary>The card under the tiles that says which level opens a locked one, and its text.</summary>
+    public GameObject? lockedNote;
     public Text? lockedMessage;
 
     public const float LockedMessageSeconds = 2.5f;
@@ -77,7 +78,7 @@ public sealed class LevelSelection : Behaviour
         mAudioscript?.playButtonClickSound();
         if (lockedMessage is null) return;
         lockedMessage.text = LockedText(levelnumber);
-        lockedMessage.gameObject.SetActive(true);
+        lockedNote?.SetActive(true);
         messageLeft = LockedMessageSeconds;
     }
 
@@ -89,7 +90,7 @@ public sealed class LevelSelection : Behaviour
     {
         if (messageLeft <= 0f) return;
         messageLeft -= Time.unscaledDeltaTime;
-        if (messageLeft <= 0f) lockedMessage?.gameObject.SetActive(false);
+        if (messageLeft <= 0f) lockedNote?.SetActive(false);
     }
 
     /// <summary>Opens <see cref="PreviousSeneName"/>; the argument is not used.</summary>

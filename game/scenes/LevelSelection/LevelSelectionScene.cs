@@ -42,10 +42,13 @@ public static class LevelSelectionScene
             levels[i] = button;
             locks[i] = padlock.gameObject;
         }
-        // Under the last row of tiles, inside the board: which level to win to open a locked one.
-        var message = UiKit.Label("Locked Message", board, "", new Vector2(0, 20), new Vector2(700, 34), 24, UiColors.BarnShade, TextAnchor.MiddleCenter, UiAnchor.Bottom);
+        // Under the board, between Back and the save notice: which level to win to open a locked one.
+        var note = UiKit.DarkPanel("Locked Message", canvas, new Vector2(0, 10), new Vector2(520, 52), UiAnchor.Bottom);
+        note.raycastTarget = false;
+        var message = UiKit.Label("Locked Message Text", note, "", Vector2.Zero, new Vector2(500, 44), 28, UiColors.Yellow);
         message.fontStyle = FontStyle.Bold;
-        message.gameObject.SetActive(false);
+        note.gameObject.SetActive(false);
+        select.lockedNote = note.gameObject;
         select.lockedMessage = message;
         select.Levels = levels;
         select.Locks = locks;

@@ -67,7 +67,7 @@ public sealed class FrontEndTests : GameTest
         click.Stop();
 
         Press("Level4");
-        Assert.Equal("Win level 3 first", Find("Locked Message").GetComponent<Text>()!.text);
+        Assert.Equal("Win level 3 first", Find("Locked Message Text").GetComponent<Text>()!.text);
         Assert.True(click.isPlaying);
         Assert.True(Find("Level4").GetComponent<LockedTile>()!.shaking);
         RunFor(0.1);
