@@ -102,6 +102,21 @@ public sealed class GoalHudTests : GameTest
         Assert.Equal(GoalHints.WaitAtStop, Find(ComfortOverlay.HintTextName).GetComponent<Text>()!.text);
     }
 
+    [Theory]
+    [InlineData(3, GoalHints.TrailGates)]
+    [InlineData(6, GoalHints.HookPieces)]
+    public void The_first_ride_says_what_the_task_is_once_the_driving_keys_are_read(int level, string hint)
+    {
+        StartLevel(level);
+        var shown = Find(ComfortOverlay.CanvasName).GetComponent<ComfortOverlay>()!.hintText!;
+        VehicleKit.RaiseGotIn();
+        RunFor(BoardingHint.Delay - 0.5);
+        Assert.NotEqual(hint, shown.text);
+        RunFor(1.0);
+        Assert.Equal(hint, shown.text);
+        Assert.True(IsActive(ComfortOverlay.HintName));
+    }
+
     [Fact]
     public void A_later_objective_stands_aside_clear_of_the_crosshair_and_says_how_to_close_it()
     {
