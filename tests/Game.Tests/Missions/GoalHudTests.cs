@@ -19,6 +19,7 @@ public sealed class GoalHudTests : GameTest
     [InlineData(2, "Feed sacks 0 / 2")]
     [InlineData(3, "Gates 0 / 4")]
     [InlineData(7, "Loads 0 / 6")]
+    [InlineData(5, null)]   // the robbers are counted once the fight starts
     [InlineData(6, null)]   // the wall has its own counter
     [InlineData(8, null)]   // nothing to count: drive to the farm
     [InlineData(13, null)]  // one place to reach is no count
@@ -26,6 +27,22 @@ public sealed class GoalHudTests : GameTest
     {
         StartLevel(level);
         Assert.Equal(shown, Counter());
+    }
+
+    [Fact]
+    public void The_robbers_are_counted_from_the_hand_over_to_the_kills_that_clear_the_roadblock()
+    {
+        StartLevel(5);
+        Find("Level5").transform.Find("Robbers")!.gameObject.SetActive(true);
+        Tick();
+        Assert.Equal("Robbers 0 / 3", Counter());
+        StaticVariables.Score = 2;
+        Tick();
+        Assert.Equal("Robbers 2 / 3", Counter());
+        // The fighters still standing after the barrier is gone do not push the count past it.
+        StaticVariables.Score = 5;
+        Tick();
+        Assert.Equal("Robbers 3 / 3", Counter());
     }
 
     [Fact]
