@@ -7,8 +7,8 @@ namespace Game;
 /// </summary>
 public sealed class MissionPanelPlacement : Behaviour
 {
-    /// <summary>Up and to the right: clear of the crosshair, the clock, the health bar and the fighting buttons.</summary>
-    public static readonly Vector2 AsidePosition = new(229f, 111f);
+    /// <summary>Right of the middle: clear of the crosshair, the hint line, the health bar and the fighting buttons.</summary>
+    public static readonly Vector2 AsidePosition = new(249f, 42f);
     public const float AsideScale = 0.6f;
 
     public RectTransform? panel;

@@ -19,6 +19,8 @@ public sealed class GoalMark : Behaviour
     public bool completesOnTouch;
     /// <summary>Said in the hint line the first time the player reaches it.</summary>
     public string? touchHint;
+    /// <summary>Seen for itself where it stands (a beacon, a post, a glowing box); a bare volume needs the pointer over it.</summary>
+    public bool showsItself = true;
 
     public bool seenLive { get; private set; }
     public bool touched { get; private set; }

@@ -11,7 +11,11 @@ public sealed class GoalPointer : Behaviour
     public const float EdgeInset = 60f;
     /// <summary>Aim at the middle of a goal's beacon rather than the ring on the ground.</summary>
     public const float AimHeight = 1.5f;
+    /// <summary>How high over a bare goal in view its arrow hangs, pointing down at it, in reference pixels.</summary>
+    public const float OverGoal = 40f;
     public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
+    /// <summary>Reference pixels from the top the read-outs take, and the small map's right and bottom edges.</summary>
+    public const float TopClear = 140f, MapRight = 270f, MapBottom = 370f;
 
     public RectTransform? pointer;
     public RectTransform? arrow;
@@ -36,6 +40,7 @@ public sealed class GoalPointer : Behaviour
         if (!ready) Collect();
         var from = PlayerPosition();
         target = from is { } p ? route.Next(p) : null;
+        // The opening mission panel is read first; one that comes back mid-level stands aside and leaves the way shown.
         bool show = target is not null && main is { levelInPlay: true } && !MainScript.ObjectiveShowing && Time.timeScale > 0f;
         PlaceOnScreen(show ? target : null);
         PlaceOnMap(show ? target : null);
@@ -72,8 +77,12 @@ public sealed class GoalPointer : Behaviour
         var viewport = cam.WorldToViewportPoint(aim);
         var local = cam.transform.InverseTransformDirection(aim - cam.transform.position);
         var spot = EdgePlacement.Place(viewport, local, cam.aspect, new Vector2(EdgeInset / ReferenceWidth, EdgeInset / ReferenceHeight));
-        Show(pointer.gameObject, !spot.onScreen);
-        if (spot.onScreen) return;
+        // In view, a goal with a beacon of its own needs no arrow; a bare volume gets one hanging over it.
+        bool needed = !spot.onScreen || !goal.showsItself;
+        Show(pointer.gameObject, needed);
+        if (!needed) return;
+        if (spot.onScreen) spot = spot with { viewport = spot.viewport + new Vector2(0, OverGoal / ReferenceHeight) };
+        else spot = spot with { viewport = ClearOfHud(spot.viewport) };
 
         pointer.anchorMin = spot.viewport;
         pointer.anchorMax = spot.viewport;
@@ -108,6 +117,17 @@ public sealed class GoalPointer : Behaviour
         if (rim is not { } at) return;
         mapArrow.anchoredPosition = at;
         mapArrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(offset.Y, offset.X));
+    }
+
+    /// <summary>
+    /// Keeps an edge arrow off the read-outs along the top (clock, count, pause) and the small map in the top-left
+    /// corner: it slides down the edge below them.
+    /// </summary>
+    public static Vector2 ClearOfHud(Vector2 at)
+    {
+        at.Y = MathF.Min(at.Y, 1f - TopClear / ReferenceHeight);
+        if (at.X < MapRight / ReferenceWidth) at.Y = MathF.Min(at.Y, 1f - MapBottom / ReferenceHeight);
+        return at;
     }
 
     /// <summary>Where on the map's square rim a goal beyond it shows (north up, pixels from the middle); null when the map shows the goal itself.</summary>

@@ -36,7 +36,7 @@ public static class DrivingLevels
     public static GameObject GateVolume(Transform parent, Vector3 at, float width = 10f)
     {
         var volume = Volume("Gate", parent, at, new Vector3(width, 3, 1.5f), tag: GateTag);
-        GoalMark.Add(volume, GoalMark.CheckpointOrder, completesOnTouch: true, skippable: true, sequence: RouteStep(at));
+        GoalMark.Add(volume, GoalMark.CheckpointOrder, completesOnTouch: true, skippable: true, sequence: RouteStep(at)).showsItself = false;
         return volume;
     }
 

@@ -28,7 +28,7 @@ public static class Level12
         var onFoot = Empty("Green Indicator", root.transform);
         Checkpoint(onFoot.transform, Indicator, name: "Green Indicator Ring", radius: 2.2f).GetComponent<GoalMark>()!.touchHint = GoalHints.AfterIndicator;
         // After the indicator, before the marker: the pool's edge is where the water comes on.
-        GoalMark.Add(Volume("farmarea", onFoot.transform, FarmArea, new Vector3(6, 3, 4)), GoalMark.CheckpointOrder + 1, completesOnTouch: true);
+        GoalMark.Add(Volume("farmarea", onFoot.transform, FarmArea, new Vector3(6, 3, 4)), GoalMark.CheckpointOrder + 1, completesOnTouch: true).showsItself = false;
         Goal("Destination", onFoot.transform, Meeting, tag: "FxTemporaire");
         onFoot.SetActive(false);
         // The car park's pointer, left where it stood once the stop is done.
