@@ -16,6 +16,8 @@ public sealed class GoalPointer : Behaviour
     public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
     /// <summary>Reference pixels from the top the read-outs take, and the small map's right and bottom edges.</summary>
     public const float TopClear = 140f, MapRight = 270f, MapBottom = 370f;
+    /// <summary>The top-right corner's buttons (pause, get out) and read-outs, from the right and top edges.</summary>
+    public const float CornerLeft = 200f, CornerBottom = 250f;
 
     public RectTransform? pointer;
     public RectTransform? arrow;
@@ -120,13 +122,14 @@ public sealed class GoalPointer : Behaviour
     }
 
     /// <summary>
-    /// Keeps an edge arrow off the read-outs along the top (clock, count, pause) and the small map in the top-left
-    /// corner: it slides down the edge below them.
+    /// Keeps an edge arrow off the read-outs along the top (clock, count), the small map in the top-left corner and
+    /// the buttons in the top-right one: it slides down the edge below them.
     /// </summary>
     public static Vector2 ClearOfHud(Vector2 at)
     {
         at.Y = MathF.Min(at.Y, 1f - TopClear / ReferenceHeight);
         if (at.X < MapRight / ReferenceWidth) at.Y = MathF.Min(at.Y, 1f - MapBottom / ReferenceHeight);
+        if (at.X > 1f - CornerLeft / ReferenceWidth) at.Y = MathF.Min(at.Y, 1f - CornerBottom / ReferenceHeight);
         return at;
     }
 

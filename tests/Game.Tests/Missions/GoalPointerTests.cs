@@ -94,7 +94,8 @@ public sealed class GoalRouteTests : GameTest
     [Theory]
     [InlineData(0.05f, 0.7f, 0.05f, 0.486f)]  // beside the small map: below it
     [InlineData(0.5f, 0.92f, 0.5f, 0.806f)]   // under the clock and the count
-    [InlineData(0.95f, 0.6f, 0.95f, 0.6f)]    // the right edge's middle is free
+    [InlineData(0.95f, 0.75f, 0.95f, 0.653f)] // under the pause and get-out buttons
+    [InlineData(0.95f, 0.5f, 0.95f, 0.5f)]    // the right edge's middle is free
     public void An_edge_arrow_slides_clear_of_the_map_and_the_read_outs(float x, float y, float clearX, float clearY)
     {
         var at = GoalPointer.ClearOfHud(new Vector2(x, y));
