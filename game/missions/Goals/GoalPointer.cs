@@ -92,8 +92,12 @@ public sealed class GoalPointer : Behaviour
         if (arrow is not null) arrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, spot.angleDegrees * MathF.PI / 180f);
         if (distance is not null)
         {
-            // The distance sits on the side towards the middle of the screen.
-            distance.rectTransform.anchoredPosition = new Vector2(0, spot.viewport.Y < 0.5f ? 46f : -46f);
+            // The distance sits beside the arrow on the side towards the middle of the screen.
+            var v = spot.viewport;
+            bool sideEdge = MathF.Abs(v.X - 0.5f) * ReferenceWidth >= MathF.Abs(v.Y - 0.5f) * ReferenceHeight;
+            distance.rectTransform.anchoredPosition = sideEdge
+                ? new Vector2(v.X < 0.5f ? 78f : -78f, 0f)
+                : new Vector2(0f, v.Y < 0.5f ? 46f : -46f);
             var from = PlayerPosition() ?? aim;
             int metres = (int)MathF.Min(Vector3.Distance(from, goal.position), MetreTexts.Max);
             if (metres != shownMetres)
