@@ -78,6 +78,12 @@ public sealed class GoalHudTests : GameTest
     {
         var pointer = StartLevel(3);
         Assert.Equal("Trail Gate 1", pointer.target!.gameObject.name);
+        // On foot the gate stays: only the bike passes it.
+        GameObject.FindWithTag("Player")!.transform.position = Find("Trail Gate 1").transform.position;
+        Tick(3);
+        Assert.Equal("Gates 0 / 4", Counter());
+        Assert.Equal("Trail Gate 1", pointer.target!.gameObject.name);
+
         var bike = Find("Trail Bike");
         bike.GetComponent<Rigidbody>()!.isKinematic = true;
         VehicleKit.driving = true;

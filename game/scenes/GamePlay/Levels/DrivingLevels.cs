@@ -28,7 +28,7 @@ public static class DrivingLevels
         trigger.size = new Vector3(1.6f, 1.2f, 1.6f);
         box.tag = CheckboxTag;
         box.layer = Layers.IgnoreRaycast;
-        GoalMark.Add(box, GoalMark.CheckpointOrder, completesOnTouch: true, skippable: true, sequence: RouteStep(at));
+        GoalMark.Add(box, GoalMark.CheckpointOrder, skippable: true, sequence: RouteStep(at));
         return box;
     }
 

@@ -34,7 +34,8 @@ public static class LevelKit
         var post = Shape(PrimitiveType.Cylinder, "Marker Post", new Vector3(0, 1.5f, 0), new Vector3(0.25f, 1.5f, 0.25f), Palette.Checkpoint, point.transform);
         Unshadowed(post, Glow(Palette.Checkpoint));
         MapIcon("Map Checkpoint", point.transform, 5f, Palette.Checkpoint.WithAlpha(1f), height: 31f);
-        GoalMark.Add(point, GoalMark.CheckpointOrder, counted: true, completesOnTouch: true);
+        // Done when the level's script retires it (a trail gate only for the bike, not for a walker).
+        GoalMark.Add(point, GoalMark.CheckpointOrder, counted: true);
         return point;
     }
 
