@@ -37,7 +37,10 @@ public sealed class GoalPointer : Behaviour
     /// <summary>The goal pointed at now; null while none is live.</summary>
     public GoalMark? target { get; private set; }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Refresh();
+
+    /// <summary>One frame's work: picks the goal and places the arrows. Makes no garbage once the level runs.</summary>
+    public void Refresh()
     {
         if (!ready) Collect();
         var from = PlayerPosition();

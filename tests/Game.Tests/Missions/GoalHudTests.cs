@@ -74,6 +74,20 @@ public sealed class GoalHudTests : GameTest
     }
 
     [Fact]
+    public void Pointing_the_way_makes_no_garbage_frame_after_frame()
+    {
+        var pointer = StartLevel(8);
+        var tractor = Find("WaterSupplyTractor");
+        VehicleKit.driving = true;
+        VehicleKit.playerVehicle = tractor.transform;
+        pointer.Refresh();
+        Assert.True(IsActive("Goal Pointer"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) pointer.Refresh();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_trail_gate_the_bike_rides_through_counts_and_the_next_one_is_pointed_at()
     {
         var pointer = StartLevel(3);
