@@ -13,6 +13,8 @@ public sealed class GoalPointer : Behaviour
     public const float AimHeight = 1.5f;
     /// <summary>How high over a bare goal in view its arrow hangs, pointing down at it, in reference pixels.</summary>
     public const float OverGoal = 40f;
+    /// <summary>How far above a goal on the small map its arrow stands, in the map's pixels.</summary>
+    public const float MapArrowLift = 16f;
     public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
     /// <summary>Reference pixels from the top the read-outs take, and the small map's right and bottom edges.</summary>
     public const float TopClear = 140f, MapRight = 270f, MapBottom = 370f;
@@ -121,11 +123,19 @@ public sealed class GoalPointer : Behaviour
         }
         var centre = mapCamera.transform.position;
         var offset = new Vector2(goal.position.X - centre.X, goal.position.Z - centre.Z) * (mapHalfPixels / MathF.Max(mapCamera.orthographicSize, 1f));
-        var rim = MapRim(offset, mapHalfPixels - 12f);
-        Show(mapArrow.gameObject, rim is not null);
-        if (rim is not { } at) return;
-        mapArrow.anchoredPosition = at;
-        mapArrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(offset.Y, offset.X));
+        Show(mapArrow.gameObject, true);
+        if (MapRim(offset, mapHalfPixels - 12f) is { } rim)
+        {
+            // Beyond the map: on its rim, turned towards the goal.
+            mapArrow.anchoredPosition = rim;
+            mapArrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(offset.Y, offset.X));
+        }
+        else
+        {
+            // On the map: just above the goal, pointing down at it, so the next of several marks stands out.
+            mapArrow.anchoredPosition = offset + new Vector2(0, MapArrowLift);
+            mapArrow.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        }
     }
 
     /// <summary>
