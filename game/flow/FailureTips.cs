@@ -19,6 +19,9 @@ public static class FailureTips
         _ => "The job went wrong.\nTry again!",
     };
 
+    /// <summary>The failure panel's picture: the clock for time, a cross for anything else.</summary>
+    public static UiIcon Icon(FailureCause cause) => cause == FailureCause.Time ? UiIcon.Clock : UiIcon.Close;
+
     // One line each on the failure panel: keep them short.
     public static string For(FailureCause cause) => cause switch
     {

@@ -19,6 +19,7 @@ public sealed class GameOverScript : Behaviour
     public Text? Earning;
     /// <summary>The failure panel's headline (the cause that ended the level), its tip line and its Next button (hidden when there is no next level to open).</summary>
     public Text? Reason;
+    public Image? ReasonIcon;
     public Text? Tip;
     public GameObject? failedNext;
     public AudioScript? mAudioScript;
@@ -52,6 +53,7 @@ public sealed class GameOverScript : Behaviour
             PrefsStore.SetInt(StoredKeys.ToatlEarning, amount);
             mAudioScript?.playButtonClickSound();
             if (Reason is not null) Reason.text = FailureTips.Reason(MissionOutcome.LastFailure);
+            if (ReasonIcon is not null) ReasonIcon.sprite = UiArt.Icon(FailureTips.Icon(MissionOutcome.LastFailure));
             if (Tip is not null) Tip.text = FailureTips.For(MissionOutcome.LastFailure);
             // Losing the last level has no next one: the closing panel is for winning it.
             if (!NextIsOpen) failedNext?.SetActive(false);

@@ -57,6 +57,8 @@ public sealed class ResultAfterLossTests : GameTest
         // A crash is never reported as running out of time, nor the other way round.
         if (cause != FailureCause.Time) Assert.DoesNotContain("time", shown, StringComparison.OrdinalIgnoreCase);
         Assert.Contains(tip, Find("Failed Tip").GetComponent<Text>()!.text);
+        // Only running out of time shows the clock.
+        Assert.Equal(cause == FailureCause.Time, Find("Failed Clock").GetComponent<Image>()!.sprite == UiArt.Icon(UiIcon.Clock));
     }
 
     [Fact]
