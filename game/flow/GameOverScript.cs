@@ -53,7 +53,13 @@ public sealed class GameOverScript : Behaviour
             PrefsStore.SetInt(StoredKeys.ToatlEarning, amount);
             mAudioScript?.playButtonClickSound();
             if (Reason is not null) Reason.text = FailureTips.Reason(MissionOutcome.LastFailure);
-            if (ReasonIcon is not null) ReasonIcon.sprite = UiArt.Icon(FailureTips.Icon(MissionOutcome.LastFailure));
+            if (ReasonIcon is not null)
+            {
+                var icon = FailureTips.Icon(MissionOutcome.LastFailure);
+                ReasonIcon.sprite = UiArt.Icon(icon);
+                // The cross is drawn for red buttons: tinted, it reads on the cream panel.
+                ReasonIcon.color = icon == UiIcon.Clock ? Color.white : UiColors.Barn;
+            }
             if (Tip is not null) Tip.text = FailureTips.For(MissionOutcome.LastFailure);
             // Losing the last level has no next one: the closing panel is for winning it.
             if (!NextIsOpen) failedNext?.SetActive(false);
