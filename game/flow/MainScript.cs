@@ -11,8 +11,14 @@ public sealed partial class MainScript : Behaviour
     /// <summary>The controller of the loaded gameplay scene (level scripts and the vehicle kit's get-in reach it here).</summary>
     public static MainScript? Instance;
 
-    /// <summary>The mission panel is up: hints wait under it, so its words are read first.</summary>
-    public static bool ObjectiveShowing => Instance is { } main && !main.IsDestroyed && main.Objective is { activeSelf: true };
+    /// <summary>
+    /// The mission panel is up in the middle: hints wait under it, so its words are read first. One that came back
+    /// mid-level stands aside and holds nothing up.
+    /// </summary>
+    public static bool ObjectiveShowing => Instance is { } main && !main.IsDestroyed && main.Objective is { activeSelf: true } && !main.ObjectiveAside;
+
+    MissionPanelPlacement? objectivePlacement;
+    bool ObjectiveAside => (objectivePlacement ??= Objective?.GetComponent<MissionPanelPlacement>()) is { aside: true };
 
     /// <summary>Seconds left in the running level; kept across scene loads.</summary>
     public static float targetTime;

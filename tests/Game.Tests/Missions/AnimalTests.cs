@@ -126,6 +126,8 @@ public sealed class AnimalTests : MissionFixture
 
         RunFor(1.1, Step);
         Assert.Equal(fails ? 2 : 0, Key(StoredKeys.TimesUp));
+        // The result screen says it was the lion, at a fence or out of the cage alike.
+        if (fails) Assert.Equal(FailureCause.Lion, MissionOutcome.LastFailure);
         // The screen is three quarters into its fade when the report comes.
         if (fails) Assert.InRange(main!.BlackBg!.color.a, 0.7f, 0.8f);
     }

@@ -46,6 +46,7 @@ public static class Level03
             gate.checkpoint = GameSounds.Checkpoint;
         }
 
+        BoardingHint.On(entry, GoalHints.TrailGates);
         LevelStart.On(entry, () =>
         {
             crash.brokenglass = MainScript.Instance?.canvas?.transform.Find(GamePlayHud.BrokenGlassName)?.gameObject;

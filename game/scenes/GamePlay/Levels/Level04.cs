@@ -15,7 +15,10 @@ public static class Level04
 
     public static void Build(Transform entry)
     {
-        Goal("Parking", entry, Ticket, radius: 2f).AddComponent<TicketBooth>();
+        var booth = Goal("Parking", entry, Ticket, radius: 2f);
+        booth.AddComponent<TicketBooth>();
+        // The ticket comes before the dealers.
+        booth.GetComponent<GoalMark>()!.order = GoalMark.StopOrder - 1;
         Goal("Destination", entry, Dealers, tag: "FxTemporaire");
         Marker("Speech View", entry, Market.Dealers + new Vector3(0, 2, -8));
     }

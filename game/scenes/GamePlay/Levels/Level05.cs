@@ -27,7 +27,7 @@ public static class Level05
         var pose = Marker("Mission Vehicle Pose", entry, Vehicle.at, Vehicle.yaw);
         // The first stop is live from the start; each later stop is the first child of its "BusStop" object, woken
         // when the one before it is done.
-        Goal("Parking", entry, PartnerStop, tag: "Parking", radius: 3f);
+        Goal("Parking", entry, PartnerStop, tag: "Parking", radius: 3f).GetComponent<GoalMark>()!.touchHint = GoalHints.WaitAtStop;
         var partner = Partner(entry, PartnerStop + new Vector3(2.5f, 0, 4.6f));
         Marker("Marker", entry, PartnerStop + new Vector3(0, 0, 4));
         var markers = Empty("Markers", entry);

@@ -37,6 +37,7 @@ public static class Level06
         VillageKit.MapIcon("Map Goal", lane.transform, 9f, SceneKit.Palette.MapGoal, height: 32f);
         var wall = SceneKit.Empty("Wall Mark", entry, World(new Vector3(0, 0, HookSite.WallZ)));
         VillageKit.MapIcon("Map Checkpoint", wall.transform, 6f, SceneKit.Palette.Brick, round: false, height: 31f);
+        BoardingHint.On(entry, GoalHints.HookPieces);
     }
 
     /// <summary>
@@ -48,6 +49,8 @@ public static class Level06
         if (main.RedTractor is { } red && main.Objectives.Length >= 6)
         {
             var site = HookSite.Build(main.Objectives[5].transform, SiteOrigin, SiteYaw);
+            // The pointer leads to the nearest piece or horn marker the hook has not touched yet.
+            foreach (var piece in site.Pieces.Concat(site.Horns)) GoalMark.Add(piece, GoalMark.CheckpointOrder);
             var (rigs, attachment) = TractorMachines.Fit(red, MachineLook.Red, MachineLook.Yellow);
             var hook = HookModel.Build(attachment);
             var indicators = HookSite.Indicators(hud, new Vector2(-20, -120));

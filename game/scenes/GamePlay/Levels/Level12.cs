@@ -28,8 +28,12 @@ public static class Level12
         // Child 0: the car park; child 1: what the player walks to once the car is parked.
         Goal("Parking", root.transform, CarPark, tag: "Parking", radius: 3f);
         var onFoot = Empty("Green Indicator", root.transform);
-        Checkpoint(onFoot.transform, Indicator, name: "Green Indicator Ring", radius: 2.2f);
-        Volume("farmarea", onFoot.transform, FarmArea, new Vector3(6, 3, 4));
+        // Nothing retires the indicator: reaching it is what counts.
+        var indicator = Checkpoint(onFoot.transform, Indicator, name: "Green Indicator Ring", radius: 2.2f).GetComponent<GoalMark>()!;
+        indicator.completesOnTouch = true;
+        indicator.touchHint = GoalHints.AfterIndicator;
+        // After the indicator, before the marker: the pool's edge is where the water comes on.
+        GoalMark.Add(Volume("farmarea", onFoot.transform, FarmArea, new Vector3(6, 3, 4)), GoalMark.CheckpointOrder + 1, completesOnTouch: true).showsItself = false;
         Goal("Destination", onFoot.transform, Meeting, tag: "FxTemporaire");
         // The car parked, the hippo leaves its cage for the pond.
         onFoot.AddComponent<HippoWalk>();

@@ -19,7 +19,9 @@ public static class Level15
     {
         foreach (var at in Boxes) DrivingLevels.CheckBox(entry, at);
         // Out through the farm's gate, from inside.
-        DrivingLevels.Gate(entry, DrivingLevels.FarmGate.centre, DrivingLevels.FarmGate.width, fromSouth: false);
+        var gate = DrivingLevels.Gate(entry, DrivingLevels.FarmGate.centre, DrivingLevels.FarmGate.width, fromSouth: false);
+        // The gate comes first on this route, though the first box lies further south.
+        gate.GetComponent<GoalMark>()!.sequence = int.MinValue;
         Goal("Parking", entry, Bay, tag: "Parking", radius: 3.5f);
         // The ramp stands ready by the dock; its look is switched on when the truck is parked.
         var ramp = Box("Ramp2", Bay + new Vector3(-6.2f, 0.6f, 0), new Vector3(3f, 0.15f, 4f), Palette.Steel, entry);
