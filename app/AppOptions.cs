@@ -25,6 +25,7 @@ public sealed record AppOptions
     public string? RecordFile { get; init; }
     public string? DataDir { get; init; }
     public string? ReportFile { get; init; }
+    public string? TraceFile { get; init; }
     public string? ScreenshotFile { get; init; }
     public double? ScreenshotAt { get; init; }
     public bool NoAds { get; init; }

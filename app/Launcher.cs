@@ -162,6 +162,7 @@ public static class Launcher
         var previousMetrics = Font.Default.metrics;
         Runtime? runtime = null;
         FrameTimes? times = null;
+        FrameTrace? trace = null;
         try
         {
             if (options.DataDir is not null) DataFolder.Override = options.DataDir;
@@ -211,6 +212,20 @@ public static class Launcher
                 Screen.SetSize(options.Width, options.Height);
             }
 
+            if (options.TraceFile is { } traceFile)
+            {
+                try
+                {
+                    trace = FrameTrace.Start(traceFile, runtime);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    error = $"could not write the trace to '{traceFile}': {e.Message}";
+                    stderr.WriteLine($"{Program}: {error}");
+                    return ExitUsage;
+                }
+            }
+
             times = FrameTimes.ForRun(options.Headless ? HeadlessRunner.ExpectedFrames(options.Frames, options.HeadlessSecondsLimit) : null);
             // A window lays texts out by the shipped font; the first scene measures them while it is built.
             if (!options.Headless) WindowedRunner.PrepareFonts();
@@ -246,6 +261,7 @@ public static class Launcher
                 report.Player = PlayerAtEnd.Find();
                 if (Input.Recorder is not null) EndRecording(options, runtime, stderr);
                 if (times is not null) report.FrameTime = times.Compute();
+                trace?.Dispose();
                 runtime.Dispose();
                 report.StoredKeys = PrefsStore.Snapshot();
             }

@@ -34,6 +34,8 @@ public static class OptionParser
             (o, v) => o with { RecordFile = NonEmpty("--record", v, "a file name") }),
         new("--data-dir", "DIR", "keep stored keys in DIR instead of the usual data folder", (o, v) => o with { DataDir = Folder("--data-dir", v) }),
         new("--report", "FILE", "write a JSON report of the run to FILE, also when the run fails", (o, v) => o with { ReportFile = NonEmpty("--report", v, "a file name") }),
+        new("--trace", "FILE", "write one JSON line a frame to FILE: the drawn places of the player, his vehicle, the camera and the traffic, and the minimap's centre",
+            (o, v) => o with { TraceFile = NonEmpty("--trace", v, "a file name") }),
         new("--screenshot", "FILE", "save a PNG of the window to FILE at the time given by --at (windowed only)",
             (o, v) => o with { ScreenshotFile = NonEmpty("--screenshot", v, "a file name") }),
         new("--at", "SECONDS", "when to take the --screenshot, in seconds from the start", (o, v) => o with { ScreenshotAt = Seconds("--at", v, allowZero: true) }),

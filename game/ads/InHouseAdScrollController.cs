@@ -10,6 +10,9 @@ public sealed class InHouseAdScrollController : Behaviour
     public RectTransform? _fitter;
     public int _itemCount;
 
+    /// <summary>A title's size when it fits its row on one line.</summary>
+    public const int TitleSize = 30;
+
     /// <summary>Entries added since the last <see cref="ClearList"/>.</summary>
     public int ItemCount => _itemCount;
 
@@ -26,7 +29,7 @@ public sealed class InHouseAdScrollController : Behaviour
         }
         Log.Info(view.btn?.ToString() ?? "no button");
         view.btn?.onClick.AddListener(itemData.btnAction);
-        if (view.appName is not null) view.appName.text = itemData.appName;
+        if (view.appName is not null) AppTitle.Fit(view.appName, itemData.appName, TitleSize);
         if (view.icon is not null) view.icon.sprite = itemData.sprite;
         copy.transform.localScale = Vector3.One;
         _itemCount++;

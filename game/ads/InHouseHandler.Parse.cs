@@ -28,7 +28,7 @@ public sealed partial class InHouseHandler
         }
         catch (JsonException)
         {
-            LogError("Json parse error");
+            LogWarning("Json parse error");
             return null;
         }
     }

@@ -28,13 +28,13 @@ public sealed partial class InHouseHandler
                 yield return icon.routine;
                 if (icon.result is not true)
                 {
-                    LogError("Failded to load image");
+                    LogWarning("Failded to load image");
                     continue;
                 }
                 sprite = Utils2.GetSprite(index);
                 if (sprite is null)
                 {
-                    LogError("Failded to load image");
+                    LogWarning("Failded to load image");
                     continue;
                 }
             }
@@ -69,7 +69,7 @@ public sealed partial class InHouseHandler
         }
         else
         {
-            LogError("WWW error: " + download.error);
+            LogWarning("WWW error: " + download.error);
         }
     }
 
@@ -78,7 +78,7 @@ public sealed partial class InHouseHandler
         var response = parseResponse(responseJson);
         if (response is null)
         {
-            LogError("Error parsing downloaded descriptor file");
+            LogWarning("Error parsing downloaded descriptor file");
             yield break;
         }
         bool forceReplace;
@@ -120,14 +120,14 @@ public sealed partial class InHouseHandler
         yield return download;
         if (download.error.Length != 0)
         {
-            LogError("WWW error: " + download.error);
+            LogWarning("WWW error: " + download.error);
             yield return false;
             yield break;
         }
         // Only bytes the engine can show are kept: a broken or oversized picture is a failed download.
         if (Utils2.Decode(download.bytes, "MoreAppIcon_" + index, out var why) is null)
         {
-            LogError("icon " + index + " is not a usable image: " + why);
+            LogWarning("icon " + index + " is not a usable image: " + why);
             yield return false;
             yield break;
         }

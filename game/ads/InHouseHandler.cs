@@ -41,13 +41,15 @@ public sealed partial class InHouseHandler : Behaviour
         clickSound = AudioScript.OnMainCamera();
         _moreAppsBtn?.SetActive(false);
         loadStaticItems();
-        if (Utils2.ConfigFileExists())
+        if (Utils2.ConfigFileExists()) loadConfig();
+        if (_currentDesc is not null)
         {
-            loadConfig();
             StartRoutine(updateUI(false));
         }
         else
         {
+            // A cache that cannot be read is no cache: kept aside for a look, and the list is fetched again.
+            if (Utils2.ConfigFileExists() || Directory.Exists(Utils2.GetSettingsFilePath())) SetCacheAside();
             checkForUpdates();
         }
         LogInfo("data path: " + Utils2.GetSettingsFilePath());
@@ -68,7 +70,7 @@ public sealed partial class InHouseHandler : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            LogError("could not read the cached descriptor: " + e.Message);
+            LogWarning("could not read the cached descriptor: " + FileProblem.Describe(Utils2.GetSettingsFilePath(), e));
             _currentDesc = null;
             return;
         }
@@ -110,10 +112,25 @@ public sealed partial class InHouseHandler : Behaviour
         return File.ReadAllText(path);
     }
 
+    static void SetCacheAside()
+    {
+        var path = Utils2.GetSettingsFilePath();
+        if (Directory.Exists(path))
+        {
+            LogError("the cached descriptor's place is taken by a folder: " + path);
+            return;
+        }
+        if (DamagedFile.SetAside(path, move: true) is { } aside) LogWarning("the cached descriptor is unreadable; kept as " + aside);
+    }
+
     void LogInfo(string message)
     {
         if (logOn) Log.Info(LogPrefix + message);
     }
 
+    /// <summary>What the server or the network did wrong: expected now and then, and the page copes.</summary>
+    static void LogWarning(string message) => Log.Warning(LogPrefix + message);
+
+    /// <summary>Faults of the game or this computer (a file that cannot be stored).</summary>
     static void LogError(string message) => Log.Error(LogPrefix + message);
 }

@@ -17,7 +17,9 @@ public sealed class GameOverScript : Behaviour
     public GameObject? starone, startwo, starthree;
     public GameObject? loading;
     public Text? Earning;
-    /// <summary>The failure panel's tip line and its Next button (hidden when there is no next level to open).</summary>
+    /// <summary>The failure panel's headline (the cause that ended the level), its tip line and its Next button (hidden when there is no next level to open).</summary>
+    public Text? Reason;
+    public Image? ReasonIcon;
     public Text? Tip;
     public GameObject? failedNext;
     public AudioScript? mAudioScript;
@@ -52,6 +54,14 @@ public sealed class GameOverScript : Behaviour
             ShowAmount();
             PrefsStore.SetInt(StoredKeys.ToatlEarning, amount);
             mAudioScript?.playButtonClickSound();
+            if (Reason is not null) Reason.text = FailureTips.Reason(MissionOutcome.LastFailure);
+            if (ReasonIcon is not null)
+            {
+                var icon = FailureTips.Icon(MissionOutcome.LastFailure);
+                ReasonIcon.sprite = UiArt.Icon(icon);
+                // The cross is drawn for red buttons: tinted, it reads on the cream panel.
+                ReasonIcon.color = icon == UiIcon.Clock ? Color.white : UiColors.Bad;
+            }
             if (Tip is not null) Tip.text = FailureTips.For(MissionOutcome.LastFailure);
             // Losing the last level has no next one: the closing panel is for winning it.
             if (!NextIsOpen) failedNext?.SetActive(false);

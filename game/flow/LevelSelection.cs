@@ -17,6 +17,12 @@ public sealed class LevelSelection : Behaviour
     public string PreviousSeneName = SceneNames.MainMenu;
     public GameObject? LoadingImg;
     public AudioScript? mAudioscript;
+    /// <summary>The card under the tiles that says which level opens a locked one, and its text.</summary>
+    public GameObject? lockedNote;
+    public Text? lockedMessage;
+
+    public const float LockedMessageSeconds = 2.5f;
+    float messageLeft;
 
     protected override void Start()
     {
@@ -65,6 +71,27 @@ public sealed class LevelSelection : Behaviour
     }
 
     public void NextScene() => SceneLoader.Load(SceneNames.GamePlay);
+
+    /// <summary>A locked tile was pressed: a click, and the level whose win opens it.</summary>
+    public void LockedLevel(int levelnumber)
+    {
+        mAudioscript?.playButtonClickSound();
+        if (lockedMessage is null) return;
+        lockedMessage.text = LockedText(levelnumber);
+        lockedNote?.SetActive(true);
+        messageLeft = LockedMessageSeconds;
+    }
+
+    /// <summary>Each level opens when the one before it is won.</summary>
+    public static string LockedText(int levelnumber) =>
+        "Win level " + Math.Max(1, levelnumber - 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " first";
+
+    protected override void Update()
+    {
+        if (messageLeft <= 0f) return;
+        messageLeft -= Time.unscaledDeltaTime;
+        if (messageLeft <= 0f) lockedNote?.SetActive(false);
+    }
 
     /// <summary>Opens <see cref="PreviousSeneName"/>; the argument is not used.</summary>
     public void BackButton(string previousscene)

@@ -30,7 +30,7 @@ public sealed partial class MainScript
             Hints.Show(VehicleKit.controlMode == VehicleControlMode.Touch ? FirstLevelTouchHint : FirstLevelHint);
     }
 
-    public const string FirstLevelHint = "Move with W A S D or the arrows, {Jump} to jump, {GetIn} to get into a vehicle";
+    public const string FirstLevelHint = "Move with {Move}, {Jump} to jump, {GetIn} to get into a vehicle";
     public const string FirstLevelTouchHint = "Stick to move, drag to look around, JUMP to jump, GET IN to board";
 
     /// <summary>Plays the level again; no outcome is written, the reloaded level clears the keys itself.</summary>

@@ -11,8 +11,14 @@ public sealed partial class MainScript : Behaviour
     /// <summary>The controller of the loaded gameplay scene (level scripts and the vehicle kit's get-in reach it here).</summary>
     public static MainScript? Instance;
 
-    /// <summary>The mission panel is up: hints wait under it, so its words are read first.</summary>
-    public static bool ObjectiveShowing => Instance is { } main && !main.IsDestroyed && main.Objective is { activeSelf: true };
+    /// <summary>
+    /// The mission panel is up in the middle: hints wait under it, so its words are read first. One that came back
+    /// mid-level stands aside and holds nothing up.
+    /// </summary>
+    public static bool ObjectiveShowing => Instance is { } main && !main.IsDestroyed && main.Objective is { activeSelf: true } && !main.ObjectiveAside;
+
+    MissionPanelPlacement? objectivePlacement;
+    bool ObjectiveAside => (objectivePlacement ??= Objective?.GetComponent<MissionPanelPlacement>()) is { aside: true };
 
     /// <summary>Seconds left in the running level; kept across scene loads.</summary>
     public static float targetTime;
@@ -136,9 +142,11 @@ public sealed partial class MainScript : Behaviour
         (GetComponent<ObjectiveKeys>() ?? gameObject.AddComponent<ObjectiveKeys>()).main = this;
     }
 
+    // After every Update, so the map is where the player ended the frame: in a vehicle he just got into.
+    protected override void LateUpdate() => FollowWithMiniMap(Player);
+
     protected override void Update()
     {
-        FollowWithMiniMap(Player);
         // Beyond the last level there is nothing to time: the closing panel waits for the player.
         if (!levelInPlay) return;
 
@@ -200,7 +208,8 @@ public sealed partial class MainScript : Behaviour
     void FollowWithMiniMap(GameObject? player)
     {
         if (mini_map_cam is null || player is null) return;
-        var p = player.transform.position;
+        // Where the player is drawn, so the map glides with a vehicle he drives rather than stepping with physics.
+        var p = player.transform.drawnPosition;
         var cam = mini_map_cam.position;
         mini_map_cam.position = new Vector3(p.X, cam.Y, p.Z);
     }

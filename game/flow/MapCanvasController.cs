@@ -24,7 +24,7 @@ public sealed class MapCanvasController : Behaviour
         if (marker is not null) marker.transform.localRotation = turn;
 
         if (largeMarker is null || largeMapCamera is null || !largeMapCamera.isActiveAndEnabled) return;
-        var v = largeMapCamera.WorldToViewportPoint(playerTransform.position);
+        var v = largeMapCamera.WorldToViewportPoint(playerTransform.drawnPosition);
         var at = new Vector2(Mathx.Clamp01(v.X), Mathx.Clamp01(v.Y));
         largeMarker.anchorMin = at;
         largeMarker.anchorMax = at;
@@ -35,7 +35,7 @@ public sealed class MapCanvasController : Behaviour
     /// <summary>A positive yaw turns from north towards east, which is clockwise on a map seen from above.</summary>
     internal static Quaternion FacingOnMap(Transform t)
     {
-        float yaw = t.eulerAngles.Y * MathF.PI / 180f;
+        float yaw = Mathx.ToEuler(t.drawnRotation).Y * MathF.PI / 180f;
         return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -yaw);
     }
 }

@@ -1,60 +1,65 @@
 namespace Game;
 
 /// <summary>
-/// A jet of water drops thrown along the object's forward axis, standing in for a particle system (the water
-/// pipes, the spray tank). Its drops are small spheres made once when it wakes and reused for as long as it plays.
+/// A jet of water drops thrown along the object's forward axis (the water pipes, the fountain, the sprayer's
+/// nozzle): a particle system on the same object, drawn in the world among the other see-through things, that
+/// this switches on and off. The drops arc down under gravity and fade as they land.
 /// </summary>
 public sealed class SprayParticles : Behaviour
 {
+    /// <summary>Drops in the air at once while it plays.</summary>
     public int dropCount = 16;
-    /// <summary>Seconds each drop flies before it starts again at the nozzle.</summary>
+    /// <summary>Seconds each drop flies.</summary>
     public float lifetime = 0.9f;
     /// <summary>Start speed of a drop in metres per second.</summary>
     public float speed = 6f;
     public float dropSize = 0.18f;
+    /// <summary>Degrees the jet fans out from the forward axis.</summary>
+    public float spread = 8f;
     public Color color = SceneKit.Palette.Water;
     public bool playOnAwake;
 
-    Transform[] drops = [];
-    float elapsed;
+    ParticleSystem? jet;
 
     public bool isPlaying { get; private set; }
 
+    /// <summary>The drops, for whoever wants to see where the jet lands.</summary>
+    public ParticleSystem? particles => jet;
+
     protected override void Awake()
     {
-        drops = new Transform[Math.Max(0, dropCount)];
-        for (int i = 0; i < drops.Length; i++)
-        {
-            var drop = SceneKit.Ball("Drop", Vector3.Zero, dropSize, color, transform);
-            drop.SetActive(false);
-            drops[i] = drop.transform;
-        }
+        jet = GetComponent<ParticleSystem>() ?? gameObject.AddComponent<ParticleSystem>();
+        jet.playOnAwake = false;
+        jet.loop = true;
+        jet.maxParticles = Math.Max(1, dropCount * 2);
+        jet.startLifetime = Math.Max(0.05f, lifetime);
+        jet.emissionRate = Math.Max(0, dropCount) / jet.startLifetime;
+        jet.startSpeed = speed;
+        jet.startSize = dropSize;
+        jet.startColor = color;
+        jet.gravityModifier = 1f;
+        jet.coneAngle = spread;
+        jet.endSizeScale = 1.6f;
+        // Added during play the system starts at once; it waits for Play like the rest.
+        jet.Stop();
         if (playOnAwake) Play();
+    }
+
+    protected override void OnEnable()
+    {
+        // Switching the object off clears the drops; back on, a jet that was running runs again.
+        if (isPlaying) jet?.Play();
     }
 
     public void Play()
     {
         isPlaying = true;
-        elapsed = 0f;
-        foreach (var d in drops) d.gameObject.SetActive(true);
+        jet?.Play();
     }
 
     public void Stop()
     {
         isPlaying = false;
-        foreach (var d in drops) d.gameObject.SetActive(false);
-    }
-
-    protected override void Update()
-    {
-        if (!isPlaying || drops.Length == 0) return;
-        elapsed += Time.deltaTime;
-        for (int i = 0; i < drops.Length; i++)
-        {
-            // Drops leave the nozzle one after another, spread a little sideways so the jet has some body.
-            float t = (elapsed + lifetime * i / drops.Length) % lifetime;
-            float side = ((i * 7) % 5 - 2) * 0.05f;
-            drops[i].localPosition = new Vector3(side * speed * t, speed * 0.5f * t - 4.9f * t * t, speed * t);
-        }
+        jet?.Stop();
     }
 }

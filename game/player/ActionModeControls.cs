@@ -104,7 +104,11 @@ public sealed class ActionModeControls : Behaviour
         else character.FlyModeCancel();
     }
 
-    void Hint(string line) => hint?.Show(line);
+    // Off the touch mode the key legend names these keys all along.
+    void Hint(string line)
+    {
+        if (ControlSchemes.Current == ControlScheme.Touch) hint?.Show(line);
+    }
 
     /// <summary>The key of an action as the player reads it on a button or in a hint.</summary>
     public static string Key(string action) => KeyBindings.Key(action) switch

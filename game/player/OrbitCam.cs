@@ -101,7 +101,8 @@ public abstract class OrbitCam : Behaviour
         targetPos = SpringDamp.Step(targetPos, wanted, ref posVelocity, smoothRotate, dt);
 
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
-        var focus = target.position + targetPos;
+        // Where the figure is drawn, so it does not judder in the view between physics steps.
+        var focus = target.drawnPosition + targetPos;
         float h = AdjustLineOfSight(focus, back);
         transform.rotation = rotation;
         var side = Vector3.Transform(new Vector3(targetOffset.X, 0f, 0.1f), rotation);

@@ -45,6 +45,18 @@ public sealed class PedestrianMotor : Behaviour, IPedestrianMotor
         capsule = GetComponent<CapsuleCollider>();
         animator = GetComponent<Animator>();
         character ??= GetComponent<ThirdPersonCharacter>();
+        // A punched pedestrian's hit reaction plays the punch from where it stands.
+        if (character is not null)
+        {
+            character.punch ??= GameSounds.Punch;
+            if (character.audioSource is null)
+            {
+                var voice = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+                voice.playOnAwake = false;
+                voice.spatialBlend = 1f;
+                character.audioSource = voice;
+            }
+        }
     }
 
     public void Walk(Vector3 velocity, float deltaTime)
@@ -120,6 +132,19 @@ public sealed class PedestrianMotor : Behaviour, IPedestrianMotor
         hits++;
         if (vehicle && speed > fallSpeed) Fall(other, c.otherVelocity with { Y = 0f }, speed);
         else Stumble(rel);
+    }
+
+    /// <summary>The player's hand or foot touching it during his attack: it reels from the punch, as from a bump.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (isDown || isFar || !StaticVariables.iscolliding) return;
+        var go = other.gameObject;
+        if (!go.CompareTag(CombatTags.Hand) && !go.CompareTag(CombatTags.Foot)) return;
+        // One punch is one hit, though a fist and a foot may both arrive in it.
+        if (isStumbling) return;
+        hits++;
+        Stumble((transform.position - other.transform.position) with { Y = 0f });
+        character?.GetFrontHit();
     }
 
     void Stumble(Vector3 push)

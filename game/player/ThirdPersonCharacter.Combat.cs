@@ -8,6 +8,8 @@ public sealed partial class ThirdPersonCharacter
 {
     /// <summary>How long a targeted attack's touch counts as a hit.</summary>
     public const float AttackWindow = 0.6f;
+    /// <summary>Metres within which the targeted attack turns to a fighter.</summary>
+    public const float AimRange = 6f;
     /// <summary>How far through the hit reaction the figure is free again.</summary>
     const float HitReactionEnd = 0.65f;
     /// <summary>In level 7 the fight zone opens once this many targets are down.</summary>
@@ -46,10 +48,14 @@ public sealed partial class ThirdPersonCharacter
     public void PunchRight() => m_Animator?.SetBool(RightPunchHash, true);
     public void PunchLeft() => m_Animator?.SetBool(LeftPunchHash, true);
 
-    /// <summary>The targeted attack: face the target, pick one of five attack clips, let touches count for a moment.</summary>
+    /// <summary>
+    /// The targeted attack: face the target, pick one of five attack clips, let touches count for a moment. The target
+    /// is the closest fighter standing within <see cref="AimRange"/>; with none near, whatever the scene set.
+    /// </summary>
     public void RandomAnims()
     {
-        if (target is not null)
+        if (FighterRoster.Nearest(transform.position, AimRange) is { } fighter) target = fighter;
+        if (target is not null && !target.IsDestroyed && target.gameObject.activeInHierarchy)
         {
             var to = target.position - transform.position;
             to.Y = 0f;

@@ -16,6 +16,7 @@ public static class SceneCatalog
             {
                 build();
                 var overlay = ComfortOverlay.Build();
+                overlay.heldWhile = static () => MainScript.ObjectiveShowing;
                 // Started straight into a later screen (--scene, --level): the adverts start here, as the splash would have.
                 if (!ownAds && !MobileAds.isInitialized) overlay.gameObject.AddComponent<Ads>();
             });

@@ -18,9 +18,13 @@ public sealed class ComfortOverlay : Behaviour
     /// <summary>The notice grows to fit its words up to this width, then wraps onto a second line.</summary>
     public const float NoticeMaxWidth = 620f, NoticeLineHeight = 46f;
     const int NoticeFontSize = 20;
-    const float NoticePadding = 24f;
+    // Room for the panel's rounded border on both sides of the words.
+    const float NoticePadding = 44f;
 
     public static ComfortOverlay? Current { get; private set; }
+
+    /// <summary>While true the hint's time is held: the level's mission panel is up over it.</summary>
+    public Func<bool> heldWhile = static () => false;
 
     public GameObject? hint;
     public Text? hintText;
@@ -77,7 +81,7 @@ public sealed class ComfortOverlay : Behaviour
         // Real time: a hint or notice shown while paused still goes away.
         float dt = Time.unscaledDeltaTime;
         // The mission panel is read first: the hint waits under it with its time held.
-        bool held = MainScript.ObjectiveShowing;
+        bool held = heldWhile();
         if (!held && hintLeft > 0f && (hintLeft -= dt) <= 0f) HideHint();
         // Paused, the pause panel and its questions come first: the hint waits under them, its time running on.
         bool showHint = hintLeft > 0f && Time.timeScale > 0f && !held;
@@ -110,9 +114,9 @@ public sealed class ComfortOverlay : Behaviour
             noticeText.horizontalOverflow = HorizontalWrapMode.Wrap;
             float width = MathF.Min(noticeText.preferredWidth + NoticePadding, NoticeMaxWidth);
             noticeText.rectTransform.sizeDelta = new Vector2(width - NoticePadding, 40f);
-            float textHeight = MathF.Max(40f, noticeText.preferredHeight);
-            noticeText.rectTransform.sizeDelta = new Vector2(width - NoticePadding, textHeight);
-            notice.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width, textHeight + NoticeLineHeight - 40f);
+            float textHeight = noticeText.preferredHeight;
+            noticeText.rectTransform.sizeDelta = new Vector2(width - NoticePadding, MathF.Max(40f, textHeight));
+            notice.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width, MathF.Max(NoticeLineHeight, textHeight + 18f));
         }
         notice?.SetActive(true);
         noticeLeft = seconds;

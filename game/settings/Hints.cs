@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// Tells the player what to press next, with the keys as they are bound now. A level calls
-/// <c>Hints.Show("Press {GetIn} to get in")</c>: each {Action} (a <see cref="GameControls"/> name) becomes its key.
+/// <c>Hints.Show("Press {GetIn} to get in")</c>: each {Action} (a <see cref="GameControls"/> name) becomes its key,
+/// or its gamepad button with a pad in play; {Move}, {Drive} and {Steer} name the sticks or keys that do it.
 /// </summary>
 public static class Hints
 {
@@ -39,6 +40,7 @@ public static class Hints
             text.Append(template, i, open - i);
             string action = template.Substring(open + 1, close - open - 1);
             if (KeyBindings.IsDefined(action)) text.Append(KeyNames.Of(action));
+            else if (KeyNames.Control(action) is { } control) text.Append(control);
             else text.Append(template, open, close - open + 1);
             i = close + 1;
         }

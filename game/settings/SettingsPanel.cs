@@ -166,7 +166,7 @@ public sealed partial class SettingsPanel : Behaviour
         string label = LabelOf(action);
         Say(key == KeyCode.None ? "Kept the old key."
             : swapped is null ? $"\"{label}\" is now {KeyNames.Name(key)}."
-            : $"\"{label}\" is now {KeyNames.Name(key)}; \"{LabelOf(swapped)}\" took its old key, {KeyNames.Of(swapped)}.");
+            : $"\"{label}\" is now {KeyNames.Name(key)}; \"{LabelOf(swapped)}\" took its old key, {KeyNames.KeyOf(swapped)}.");
     }
 
     static string LabelOf(string action)
@@ -208,7 +208,7 @@ public sealed partial class SettingsPanel : Behaviour
             keyRows[row].Label.transform.parent!.gameObject.SetActive(shown);
             if (!shown) continue;
             keyRows[row].Label.text = $"{all[index].Label}  ({all[index].Group})";
-            keyRows[row].Key.text = KeyNames.Of(all[index].Action);
+            keyRows[row].Key.text = KeyNames.KeyOf(all[index].Action);
         }
         int pages = (all.Count + ActionsPerPage - 1) / ActionsPerPage;
         Set("Page", $"{(actionPage + 1).ToString(CultureInfo.InvariantCulture)} / {pages.ToString(CultureInfo.InvariantCulture)}");

@@ -96,6 +96,26 @@ public sealed class WheelsRotate : Behaviour
 
     protected override void Update() =>
         transform.localRotation = transform.localRotation * Mathx.Euler(speed * 360f, 0f, speed * 360f);
+
+    /// <summary>
+    /// A spinner under <paramref name="hub"/> turning <paramref name="speed"/> turns a frame about
+    /// <paramref name="axis"/> (in the hub's frame). The step turns about a slanted axis of its own, so the spinner is
+    /// tilted to bring that axis onto <paramref name="axis"/>; hang the wheel's parts on the returned frame, whose
+    /// local Z is the axle.
+    /// </summary>
+    public static Transform Mount(Transform hub, float speed, Vector3 axis)
+    {
+        var step = Mathx.Euler(speed * 360f, 0f, speed * 360f);
+        var turning = new Vector3(step.X, step.Y, step.Z);
+        turning = turning.LengthSquared() > 1e-12f ? Vector3.Normalize(turning) : Vector3.UnitZ;
+        var wheel = Mathx.FromToRotation(Vector3.UnitZ, turning);
+        var spinner = SceneKit.Empty(hub.name + " Spinner", hub);
+        spinner.transform.localRotation = Mathx.FromToRotation(Vector3.UnitZ, Vector3.Normalize(axis)) * Quaternion.Inverse(wheel);
+        spinner.AddComponent<WheelsRotate>().speed = speed;
+        var frame = SceneKit.Empty(hub.name + " Axle", spinner.transform);
+        frame.transform.localRotation = wheel;
+        return frame.transform;
+    }
 }
 
 /// <summary>Turns a wheel model about its z axis with its vehicle's speed, scaled by the z part of its rotation.</summary>
@@ -152,7 +172,8 @@ public static class Riders
         record.cameraViewSetting = parts.controller.cameraViewSetting;
         record.controller = parts.controller;
         record.trafficManager = manager;
-        record.deathSoundClips = new[] { GameSounds.Fail };
+        // The fall's own thud: the level-failure jingle is for the player's failures only.
+        record.deathSoundClips = new[] { GameSounds.RiderFall };
         var rider = Figure("Rider " + i, i % 2 == 0 ? FigureLook.Worker : FigureLook.Villager, parts);
         rider.transform.SetParent(bike.transform, true);
         rider.AddComponent<AudioSource>().playOnAwake = false;

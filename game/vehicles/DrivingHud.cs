@@ -4,7 +4,9 @@ namespace Game;
 
 /// <summary>
 /// The on-screen driving controls: "VehicleControl" with gas, brake, left, right, hand-brake and get-out, shown
-/// while driving, and the "GetIn" button shown while a door handle is in reach.
+/// while driving, and the "GetIn" button shown while a door handle is in reach. Every one of them has a key, so they
+/// show in the touch control mode only; elsewhere a prompt names the get-in key while a handle is in reach, and the
+/// driving hint the others.
 /// </summary>
 public static class DrivingHud
 {
@@ -21,12 +23,15 @@ public static class DrivingHud
         var hand = Hold("HandBrakeButton", panel, null, "HAND", new Vector2(-95, 140), UiAnchor.BottomRight);
         var getOut = Button("GetOutButton", panel, "GET OUT", new Vector2(-30, -170), new Vector2(150, 56), boarding.RequestGetOut,
             UiButtonStyle.Wood, UiAnchor.TopRight);
+        foreach (var control in new Component[] { left, right, gas, brake, hand, getOut }) ByControlMode.TouchOnly(control.gameObject);
         panel.gameObject.SetActive(false);
 
         // Bottom centre: the corners hold the touch stick, the jump buttons and, where a fight is on, the fight buttons.
         var getIn = Button("GetIn", canvas, "GET IN", new Vector2(0, 48), new Vector2(170, 64), boarding.RequestGetIn,
             UiButtonStyle.Primary, UiAnchor.Bottom);
+        ByControlMode.TouchOnly(getIn.gameObject);
         getIn.gameObject.SetActive(false);
+        KeyPrompt.Build("GetIn Prompt", canvas, VehicleBoarding.GetInPrompt, new Vector2(0, 56), getIn.gameObject);
         return new Controls(panel.gameObject, getIn, getOut, gas, brake, left, right, hand);
     }
 

@@ -3,8 +3,9 @@ namespace Game;
 /// <summary>
 /// Gets the player (the object tagged "Player") into the nearest vehicle whose door handle is in reach, by the GetIn
 /// key or the on-screen "GetIn" button, and out again by the GetOut key or button onto free ground beside the door.
-/// While driving the figure is put away (inactive, so its controller and scripts rest) and the vehicle takes the
-/// kit's inputs. A boarding raises the kit's get-in hook only while the re-entry timer is zero.
+/// While driving the figure is put away (inactive, so its controller and scripts rest) and rides hidden with the
+/// vehicle, so whatever follows the player (the minimap, its arrow) follows the vehicle; the vehicle takes the kit's
+/// inputs. A boarding raises the kit's get-in hook only while the re-entry timer is zero.
 /// </summary>
 public sealed class VehicleBoarding : Behaviour
 {
@@ -38,8 +39,9 @@ public sealed class VehicleBoarding : Behaviour
         if (VehicleKit.reentryTimer > 0f) VehicleKit.reentryTimer = MathF.Max(0f, VehicleKit.reentryTimer - Time.deltaTime);
         if (current is not null)
         {
-            if (current.IsDestroyed) { current = null; VehicleKit.driving = false; VehicleKit.playerVehicle = null; }
+            if (current.IsDestroyed) { current = null; VehicleKit.driving = false; VehicleKit.playerVehicle = null; StopRiding(); }
             else if (requestOut || KeyBindings.Pressed(GameControls.GetOut)) GetOut();
+            else Ride();
             requestIn = requestOut = false;
             ShowControls();
             return;
@@ -95,7 +97,9 @@ public sealed class VehicleBoarding : Behaviour
     }
 
     public const string GetInHint = "Press {GetIn} to get in";
-    public const string DrivingHint = "W / S drive and brake, A / D steer, {HandBrake} hand-brake, {GetOut} to get out";
+    /// <summary>Under the view while a handle is in reach, where the touch mode has its button.</summary>
+    public const string GetInPrompt = "{GetIn}  Get in";
+    public const string DrivingHint = "{Drive} drive and brake, {Steer} steer, {HandBrake} hand-brake, {GetOut} to get out";
     public const string TouchDrivingHint = "GAS and BRAKE to drive, the arrows to steer, GET OUT to leave";
 
     bool toldGetIn, toldDriving;
@@ -131,6 +135,21 @@ public sealed class VehicleBoarding : Behaviour
         c.sounds.engineSound?.Play();
         followCamera?.Follow(c);
         near = null;
+        player.transform.drawnWith = parts.transform;
+        Ride();
+    }
+
+    /// <summary>The put-away figure stands where the vehicle is, facing its way; drawn moving with it.</summary>
+    void Ride()
+    {
+        if (current is null || player is null) return;
+        var t = current.transform;
+        player.transform.SetPositionAndRotation(t.position, Mathx.Euler(0f, t.eulerAngles.Y, 0f));
+    }
+
+    void StopRiding()
+    {
+        if (player is not null) player.transform.drawnWith = null;
     }
 
     /// <summary>Puts the player back on foot beside the door; refused while the vehicle is moving fast.</summary>
@@ -140,6 +159,7 @@ public sealed class VehicleBoarding : Behaviour
         var c = current.controller;
         if (c.speed > maxExitSpeed) return false;
         var spot = ExitSpot(current);
+        StopRiding();
         player.transform.SetPositionAndRotation(spot, Mathx.Euler(0f, current.transform.eulerAngles.Y, 0f));
         player.SetActive(true);
         Riders.ShowPlayer(current, player, false);
@@ -155,8 +175,10 @@ public sealed class VehicleBoarding : Behaviour
     }
 
     /// <summary>
-    /// The first free spot of: the door's handle, the same on the far side, behind, in front; each set on the ground
-    /// found under it. Failing all, the roof-side of the handle, which is never inside the body.
+    /// The first free spot of: the door's handle, the same on the far side, a step and two further out on either
+    /// side, behind, in front; each set on the ground found under it, within reach of the handle (so getting straight
+    /// back in works) and with nothing between it and the seat (never through a wall). Failing all, a step out on the
+    /// handle's side, which is never inside the body.
     /// </summary>
     Vector3 ExitSpot(VehicleParts parts)
     {
@@ -164,22 +186,47 @@ public sealed class VehicleBoarding : Behaviour
         var half = parts.bodyHalf;
         var ctr = parts.bodyCentre;
         var handleLocal = t.InverseTransformPoint(parts.handle.position);
+        float hx = handleLocal.X, hz = handleLocal.Z, side = hx < 0f ? -1f : 1f;
         Span<Vector3> local = stackalloc Vector3[]
         {
-            new(handleLocal.X, 0f, handleLocal.Z),
-            new(-handleLocal.X, 0f, handleLocal.Z),
+            new(hx, 0f, hz),
+            new(-hx, 0f, hz),
+            new(hx + side * StepOut, 0f, hz),
+            new(-hx - side * StepOut, 0f, hz),
+            new(hx + side * 2f * StepOut, 0f, hz),
+            new(-hx - side * 2f * StepOut, 0f, hz),
             new(ctr.X, 0f, ctr.Z - half.Z - 1.2f),
             new(ctr.X, 0f, ctr.Z + half.Z + 1.2f),
-            new(handleLocal.X + 1.5f, 0f, handleLocal.Z),
         };
+        var handle = parts.handle.position;
         foreach (var l in local)
         {
             var p = t.TransformPoint(l);
-            if (!Ground(p, parts.transform, out var g)) continue;
-            if (Free(g)) return g;
+            if (!Ground(p, t, out var g)) continue;
+            if (Vector3.Distance(g, handle) > reach - ReachMargin) continue;
+            if (Free(g) && Clear(t, t.TransformPoint(new Vector3(ctr.X, ctr.Y, l.Z)), g)) return g;
         }
-        var fallback = t.TransformPoint(local[4]);
-        return Ground(fallback, parts.transform, out var fg) ? fg : fallback with { Y = MathF.Max(fallback.Y, 0f) };
+        var fallback = t.TransformPoint(new Vector3(hx + side * 1.5f, 0f, hz));
+        return Ground(fallback, t, out var fg) ? fg : fallback with { Y = MathF.Max(fallback.Y, 0f) };
+    }
+
+    /// <summary>How far each further spot beside the door is from the last, metres.</summary>
+    const float StepOut = 0.6f;
+    /// <summary>A spot this much inside the reach still counts as in reach after the figure settles on its feet.</summary>
+    const float ReachMargin = 0.25f;
+    readonly List<RaycastHit> pathHits = new();
+
+    // Nothing but the vehicle itself between the seat's side of the body and the figure's chest at the spot.
+    bool Clear(Transform vehicle, Vector3 inside, Vector3 feet)
+    {
+        var chest = feet + Vector3.UnitY * 0.9f;
+        var way = chest - inside;
+        float length = way.Length();
+        if (length < 1e-3f) return true;
+        Physics.RaycastNonAlloc(inside, way / length, pathHits, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        foreach (var hit in pathHits)
+            if (!hit.transform.IsChildOf(vehicle) && hit.collider.gameObject != player) return false;
+        return true;
     }
 
     static bool Ground(Vector3 p, Transform vehicle, out Vector3 ground)

@@ -27,6 +27,7 @@ public static class VehicleFactory
         var col = Empty("Body Collider", t, body.center).AddComponent<BoxCollider>();
         col.size = body.size;
         col.tag = root.tag;
+        if (kind == VehicleKind.Bus) BusRoof(t, body);
 
         var controller = root.AddComponent<VehicleController>();
         controller.tuning = tuning;
@@ -67,6 +68,23 @@ public static class VehicleFactory
         VehicleKind.TrafficBike => WorkModels.Bike(parent, at, yaw, name, Color.Hex("#3b6fb6")),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such vehicle kind"),
     };
+
+    /// <summary>
+    /// A volume just inside the top of the bus's body box, tagged "Bus": what the farm's bus wash knows a bus by. It is
+    /// a trigger on a carried body of its own, so it adds nothing to the bus's physics and the bus's own scripts never
+    /// feel it; the body box keeps the vehicle's tag for the crash rules.
+    /// </summary>
+    static void BusRoof(Transform bus, Box3 body)
+    {
+        var roof = Empty("Bus Roof", bus, body.center + new Vector3(0f, body.size.Y * 0.5f - 0.1f, 0f));
+        roof.tag = "Bus";
+        var box = roof.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(body.size.X * 0.9f, 0.15f, body.size.Z * 0.9f);
+        var carried = roof.AddComponent<Rigidbody>();
+        carried.isKinematic = true;
+        carried.useGravity = false;
+    }
 
     static GameObject Renamed(GameObject go, string name) { go.name = name; return go; }
 

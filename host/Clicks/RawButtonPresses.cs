@@ -44,31 +44,32 @@ public sealed unsafe partial class RawButtonPresses : IDisposable
         {
             dpy = XOpenDisplay(0);
             if (dpy == 0) { reason = "the X display cannot be opened"; return null; }
-            if (!XQueryExtension(dpy, "XInputExtension", out int op, out _, out _)) { reason = "the X server has no XInput"; XCloseDisplay(dpy); return null; }
+            if (!XQueryExtension(dpy, "XInputExtension", out int op, out _, out _)) { reason = "the X server has no XInput"; Close(dpy); return null; }
             int major = 2, minor = 2;
             // Raw events of master devices came with 2.1; an older server would refuse the selection with an X error.
             if (XIQueryVersion(dpy, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
             {
                 reason = $"the X server's XInput is {major}.{minor}, raw events need 2.1";
-                XCloseDisplay(dpy);
+                Close(dpy);
                 return null;
             }
+            nuint root = XDefaultRootWindow(dpy);
+            if (root == 0) { reason = "the X display has no root window"; Close(dpy); return null; }
             byte* mask = stackalloc byte[4];
             new Span<byte>(mask, 4).Clear();
             mask[XI_RawButtonPress >> 3] |= (byte)(1 << (XI_RawButtonPress & 7));
             var selection = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = 4, mask = mask };
-            if (XISelectEvents(dpy, XDefaultRootWindow(dpy), &selection, 1) != 0)
+            if (XISelectEvents(dpy, root, &selection, 1) != 0 || XFlush(dpy) == 0)
             {
                 reason = "the X server refused raw button events";
-                XCloseDisplay(dpy);
+                Close(dpy);
                 return null;
             }
-            XFlush(dpy);
             return new RawButtonPresses(dpy, op);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            if (dpy != 0) XCloseDisplay(dpy);
+            if (dpy != 0) Close(dpy);
             reason = $"libX11 or libXi is missing ({e.Message})";
             return null;
         }
@@ -84,11 +85,19 @@ public sealed unsafe partial class RawButtonPresses : IDisposable
         if (display == 0) return;
         while (XPending(display) > 0)
         {
-            XNextEvent(display, eventBuffer);
+            if (XNextEvent(display, eventBuffer) != 0)
+            {
+                // The connection is gone: stop listening; the window's own button state serves alone from now on.
+                Log.Info("Raw button presses: the X connection failed; quick clicks are no longer counted");
+                Close(display);
+                display = 0;
+                return;
+            }
             if (*(int*)eventBuffer != GenericEvent || *(int*)(eventBuffer + CookieExtension) != opcode) continue;
             if (*(int*)(eventBuffer + CookieEvType) != XI_RawButtonPress) continue;
             if (!XGetEventData(display, eventBuffer)) continue;
-            int detail = *(int*)(*(byte**)(eventBuffer + CookieData) + RawDetail);
+            byte* data = *(byte**)(eventBuffer + CookieData);
+            int detail = data != null ? *(int*)(data + RawDetail) : 0;
             XFreeEventData(display, eventBuffer);
             if (!count) continue;
             // X numbers the buttons 1 left, 2 middle, 3 right; 4 and up are wheel steps.
@@ -104,7 +113,7 @@ public sealed unsafe partial class RawButtonPresses : IDisposable
     {
         if (display != 0)
         {
-            XCloseDisplay(display);
+            Close(display);
             display = 0;
         }
         if (eventBuffer != null)
@@ -112,6 +121,11 @@ public sealed unsafe partial class RawButtonPresses : IDisposable
             NativeMemory.Free(eventBuffer);
             eventBuffer = null;
         }
+    }
+
+    static void Close(nint dpy)
+    {
+        if (XCloseDisplay(dpy) != 0) Log.Info("Raw button presses: closing the X connection reported an error");
     }
 
     [StructLayout(LayoutKind.Sequential)]

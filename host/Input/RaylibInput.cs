@@ -68,7 +68,11 @@ public sealed class RaylibInput : IInputBackend, IDisposable
             frame.PointerDelta = new Vector2(d.X, -d.Y);
         }
         frame.WheelDelta = Raylib.GetMouseWheelMoveV();
-        if (InputSettings.gamepadEnabled && Raylib.IsGamepadAvailable(Pad)) SampleGamepad(frame, unscaledDeltaTime);
+        if (InputSettings.gamepadEnabled && Raylib.IsGamepadAvailable(Pad))
+        {
+            frame.GamepadConnected = true;
+            SampleGamepad(frame, unscaledDeltaTime);
+        }
     }
 
     /// <summary>

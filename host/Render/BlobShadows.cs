@@ -101,7 +101,7 @@ internal sealed class BlobShadows
         o.Max = Vector3.Max(o.Max, c + e);
     }
 
-    static Matrix4x4 OwnerPose(Transform t) => Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+    static Matrix4x4 OwnerPose(Transform t) => Matrix4x4.CreateFromQuaternion(t.drawnRotation) * Matrix4x4.CreateTranslation(t.drawnPosition);
 
     static Transform OwnerOf(Transform t)
     {
@@ -135,8 +135,9 @@ internal sealed class BlobShadows
             if (height >= FadeHeight) continue;
             float fade = 1f - height / FadeHeight;
             float spread = 1.1f + height * 0.08f;
-            var right = Flat(t.right, Vector3.UnitX);
-            var forward = Flat(t.forward, Vector3.UnitZ);
+            var turn = t.drawnRotation;
+            var right = Flat(Vector3.Transform(Vector3.UnitX, turn), Vector3.UnitX);
+            var forward = Flat(Vector3.Transform(Vector3.UnitZ, turn), Vector3.UnitZ);
             float hx = MathF.Max(0.15f, size.X * 0.5f * spread), hz = MathF.Max(0.15f, size.Z * 0.5f * spread);
             blobs.Add(new Blob(new Vector3(centre.X, floor + Lift, centre.Z), right * hx, forward * hz, Opacity * fade * fade, t.gameObject.layer));
         }

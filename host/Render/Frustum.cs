@@ -13,10 +13,11 @@ internal struct Frustum
     public static Frustum Of(Platform.Camera cam, float aspect)
     {
         var t = cam.transform;
-        var p = t.position;
-        var f = t.forward;
-        var r = t.right;
-        var u = t.up;
+        var p = t.drawnPosition;
+        var turn = t.drawnRotation;
+        var f = Vector3.Transform(Vector3.UnitZ, turn);
+        var r = Vector3.Transform(Vector3.UnitX, turn);
+        var u = Vector3.Transform(Vector3.UnitY, turn);
         var (n, fa) = SceneRenderer.ClipPlanes(cam);
         var fr = new Frustum
         {

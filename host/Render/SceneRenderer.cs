@@ -128,7 +128,7 @@ internal sealed class SceneRenderer : IDisposable
             if (moverCount == movers.Length) Array.Resize(ref movers, movers.Length * 2);
             ref var m = ref movers[moverCount++];
             m.Renderer = r;
-            m.Model = r.transform.localToWorldMatrix;
+            m.Model = r.transform.drawnLocalToWorldMatrix;
             m.Transparent = r.sharedMaterial.isTransparent;
             Boxes.Transform(r.mesh.bounds, m.Model, out m.Centre, out m.Extents);
             if (castShadows && !m.Transparent && r.castShadows && !r.gameObject.isStatic) shadows.Add(r, m.Model);
@@ -299,7 +299,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
-        lit.SetEye(cam.transform.position);
+        lit.SetEye(cam.transform.drawnPosition);
     }
 
     /// <summary>
@@ -417,13 +417,17 @@ internal sealed class SceneRenderer : IDisposable
         // A little past the edges of the view, so no rim of pixels is left to rounding.
         halfY *= 1.02f;
         halfX = halfY * aspect;
-        sky.Paint(r, t.position + t.forward * depth, t.right * halfX, t.up * halfY, t.forward, t.right * (tanY * aspect), t.up * tanY);
+        var turn = t.drawnRotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, turn);
+        var right = Vector3.Transform(Vector3.UnitX, turn);
+        var up = Vector3.Transform(Vector3.UnitY, turn);
+        sky.Paint(r, t.drawnPosition + forward * depth, right * halfX, up * halfY, forward, right * (tanY * aspect), up * tanY);
     }
 
     void DrawScene(RenderWorld world, PCamera cam, in PixelRect r, in Frustum frustum, DetailDistances detail)
     {
         int mask = cam.cullingMask;
-        var eye = cam.transform.position;
+        var eye = cam.transform.drawnPosition;
 
         // Near batches first, so the depth test spares the shading of what they hide; the spread-out ones (the
         // ground) last, as most of them is hidden.
@@ -514,9 +518,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         blendKeys.AsSpan(0, count).Sort(blendItems.AsSpan(0, count));
         var t = cam.transform;
-        var eye = t.position;
-        var right = t.right;
-        var up = t.up;
+        var eye = t.drawnPosition;
+        var turn = t.drawnRotation;
+        var right = Vector3.Transform(Vector3.UnitX, turn);
+        var up = Vector3.Transform(Vector3.UnitY, turn);
         var systems = world.ParticleSystems;
         for (int k = 0; k < count; k++)
         {

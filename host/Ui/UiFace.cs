@@ -17,7 +17,7 @@ internal sealed unsafe class UiFace : IDisposable
     const int MinPixelSize = 6;
     const int UnusedFrames = 600;
 
-    // ASCII, Latin-1 and the punctuation, arrows and marks a game's texts reach for.
+    // ASCII, Latin-1, the combining accents and the punctuation, arrows and marks a game's texts reach for.
     static readonly int[] wanted = BuildWanted();
 
     readonly string? path;
@@ -58,6 +58,8 @@ internal sealed unsafe class UiFace : IDisposable
         foreach (int c in codepoints) advancePerEm[c] = face.AdvancePerEm(c);
         advancePerEm['\t'] = face.AdvancePerEm(' ');
         for (int c = 0; c < 32; c++) if (c != '\t') advancePerEm[c] = 0f;
+        // An accent the face lacks is left out rather than drawn as '?' after its letter.
+        for (int c = 0x300; c <= 0x36F; c++) if (face.GlyphIndex(c) == 0) advancePerEm[c] = 0f;
     }
 
     /// <summary>Reads the face's file; a missing or unreadable file gives the built-in font (see <paramref name="problem"/>).</summary>
@@ -140,8 +142,10 @@ internal sealed unsafe class UiFace : IDisposable
         return askedRun[size] >= SettleFrames;
     }
 
-    /// <summary>The atlas slot of a character (the '?' slot for one the atlas lacks).</summary>
-    public int Slot(char c) => c < slots.Length && slots[c] >= 0 ? slots[c] : fallbackSlot;
+    /// <summary>The atlas slot of a character (the '?' slot for one the atlas lacks, -1 for an accent it lacks: not drawn).</summary>
+    public int Slot(char c) => c < slots.Length && slots[c] >= 0 ? slots[c] : IsAccent(c) ? -1 : fallbackSlot;
+
+    static bool IsAccent(char c) => c is >= '\u0300' and <= '\u036F';
 
     /// <summary>Glyph box sizes made on demand: every pixel up to 64, then steps of 4, then of 8.</summary>
     public static int LadderSize(float pixels)
@@ -210,6 +214,8 @@ internal sealed unsafe class UiFace : IDisposable
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
+        // Combining accents: drawn over the letter before them (their advance is nil), not as '?'.
+        for (int c = 0x300; c <= 0x36F; c++) list.Add(c);
         list.AddRange(new[]
         {
             0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,

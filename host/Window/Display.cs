@@ -72,7 +72,7 @@ public static partial class Display
 
     internal static void Close(nint display)
     {
-        if (display != 0) XCloseDisplay(display);
+        if (display != 0 && XCloseDisplay(display) != 0) Platform.Log.Info("Display: closing the X connection reported an error");
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

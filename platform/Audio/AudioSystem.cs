@@ -137,7 +137,8 @@ public sealed class AudioSystem : EngineSystem
     void Flush()
     {
         var listener = Listener;
-        Vector3 ear = listener is null ? default : listener.transform.position;
+        // Heard where things are drawn, so a passing car's sound moves with its picture.
+        Vector3 ear = listener is null ? default : listener.transform.drawnPosition;
         for (int i = 0; i < voices.Count; i++)
         {
             var v = voices[i];
@@ -180,7 +181,7 @@ public sealed class AudioSystem : EngineSystem
         {
             float min = MathF.Max(s.minDistance, 1e-3f);
             float max = MathF.Max(s.maxDistance, min);
-            float d = Math.Clamp(Vector3.Distance(ear, s.transform.position), min, max);
+            float d = Math.Clamp(Vector3.Distance(ear, s.transform.drawnPosition), min, max);
             volume *= 1f + (min / d - 1f) * s.spatialBlend;
         }
         return volume;

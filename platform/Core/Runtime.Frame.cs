@@ -28,6 +28,9 @@ public sealed partial class Runtime
     public int FrameCount => frameCount;
     public double SimulatedSeconds => unscaledTime;
 
+    /// <summary>How far this frame is into the next fixed step, 0 to 1: drawing blends moving bodies by it.</summary>
+    public float DrawBlend => fixedDeltaTime > 0f ? (float)Math.Clamp(accumulator / fixedDeltaTime, 0.0, 1.0) : 0f;
+
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds, in the engine's fixed order.</summary>
     public void Step(float frameSeconds)
     {
@@ -86,6 +89,8 @@ public sealed partial class Runtime
             render();
             Dispatch(postRenders, MessageSet.OnPostRender);
         }
+
+        FrameEndHook?.Invoke();
 
         // 10. End of frame: destroys, then a pending scene change.
         FlushDestroys();

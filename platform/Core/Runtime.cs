@@ -54,6 +54,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Called by the host between LateUpdate and the end of the frame; OnPostRender follows it.</summary>
     public Action? RenderHook { get; set; }
 
+    /// <summary>Called once a frame after LateUpdate and rendering, before the frame's destroys (a per-frame trace).</summary>
+    public Action? FrameEndHook { get; set; }
+
     internal long NextSerial() => ++serialCounter;
 
     public T GetSystem<T>() where T : EngineSystem, new()

@@ -40,6 +40,7 @@ public static class Input
     static Vector2 wheel;
     static bool anyHeld;
     static bool anyPressed;
+    static bool gamepad;
 
     static readonly Dictionary<string, Axis> axes = new(StringComparer.Ordinal);
     static readonly List<Axis> axisList = new();
@@ -127,6 +128,9 @@ public static class Input
     /// <summary>Any key or mouse button held.</summary>
     public static bool anyKey => anyHeld;
 
+    /// <summary>A gamepad was plugged in and read this frame.</summary>
+    public static bool gamepadConnected => gamepad;
+
     /// <summary>Any key or mouse button went down this frame.</summary>
     public static bool anyKeyDown => anyPressed;
 
@@ -180,6 +184,7 @@ public static class Input
         pointer = frame.PointerPosition;
         pointerDelta = frame.PointerDelta;
         wheel = frame.WheelDelta;
+        gamepad = frame.GamepadConnected;
         touchTotal = frame.TouchCount;
         for (int i = 0; i < touchTotal; i++) touches[i] = frame.GetTouch(i);
 
@@ -222,7 +227,7 @@ public static class Input
         Array.Clear(heldBefore);
         touchTotal = 0;
         pointer = pointerDelta = wheel = default;
-        anyHeld = anyPressed = false;
+        anyHeld = anyPressed = gamepad = false;
         reportedUnknown.Clear();
         DefineAxes();
         Cursor.Reset();

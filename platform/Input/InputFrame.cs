@@ -28,6 +28,9 @@ public sealed class InputFrame
     /// <summary>Wheel notches this frame; y positive when scrolling up (away from the user).</summary>
     public Vector2 WheelDelta { get; set; }
 
+    /// <summary>A gamepad is plugged in and read (the settings' gamepad switch is on).</summary>
+    public bool GamepadConnected { get; set; }
+
     public int AxisCount { get; private set; }
 
     public int TouchCount { get; private set; }
@@ -83,6 +86,7 @@ public sealed class InputFrame
         Array.Clear(MouseButtons);
         PointerDelta = default;
         WheelDelta = default;
+        GamepadConnected = false;
         Array.Clear(axisNames, 0, AxisCount);
         AxisCount = 0;
         TouchCount = 0;

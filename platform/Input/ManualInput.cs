@@ -18,6 +18,9 @@ internal sealed class ManualInput : IInputBackend
     /// <summary>Wheel notches reported by the next sample, then cleared.</summary>
     public Vector2 Wheel { get; set; }
 
+    /// <summary>Reports a gamepad plugged in on every sample while set.</summary>
+    public bool Gamepad { get; set; }
+
     public void Hold(KeyCode key) => keys[(int)key] = true;
 
     public void Release(KeyCode key) => keys[(int)key] = false;
@@ -48,6 +51,7 @@ internal sealed class ManualInput : IInputBackend
         frame.PointerPosition = Pointer;
         frame.PointerDelta = MouseDelta;
         frame.WheelDelta = Wheel;
+        frame.GamepadConnected = Gamepad;
         foreach (var (name, value) in axes) frame.SetAxis(name, value);
         MouseDelta = default;
         Wheel = default;

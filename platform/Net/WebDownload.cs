@@ -17,6 +17,9 @@ public sealed class WebDownload
     /// <summary>Largest body accepted; a longer one is cut off and reported as an error.</summary>
     public static long MaxBytes { get; set; } = 16 * 1024 * 1024;
 
+    /// <summary>Redirects followed before a download gives up; each hop is checked as the first address is.</summary>
+    public const int MaxRedirects = 5;
+
     /// <summary>Replaces the network for tests. Read when a download starts.</summary>
     internal static HttpMessageHandler? HandlerOverride;
 
@@ -140,7 +143,8 @@ public sealed class WebDownload
         if (fake is null) return defaultClient ??= NewClient(new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.All,
-            MaxAutomaticRedirections = 10,
+            // Followed by hand, so every hop passes the same checks as the first address.
+            AllowAutoRedirect = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         }, ownsHandler: true);
 
@@ -166,11 +170,31 @@ public sealed class WebDownload
         limit.CancelAfter(timeout);
         var token = limit.Token;
         long code = 0;
+        HttpResponseMessage? response = null;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, address);
-            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            code = (long)response.StatusCode;
+            var current = address;
+            for (int hop = 0; ; hop++)
+            {
+                using (var request = new HttpRequestMessage(HttpMethod.Get, current))
+                    response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                code = (long)response.StatusCode;
+                if (!IsRedirect(response.StatusCode) || response.Headers.Location is not { } location) break;
+                if (hop == MaxRedirects)
+                {
+                    Finish($"Too many redirects: more than {MaxRedirects}", Array.Empty<byte>(), code);
+                    return;
+                }
+                var next = location.IsAbsoluteUri ? location : new Uri(current, location);
+                if (RedirectRefused(current, next) is { } refused)
+                {
+                    Finish(refused, Array.Empty<byte>(), code);
+                    return;
+                }
+                response.Dispose();
+                response = null;
+                current = next;
+            }
 
             var length = response.Content.Headers.ContentLength;
             if (length > max)
@@ -200,6 +224,24 @@ public sealed class WebDownload
             // Nothing may escape a background task: every failure becomes the download's error.
             Finish(Describe(e), Array.Empty<byte>(), code);
         }
+        finally
+        {
+            response?.Dispose();
+        }
+    }
+
+    static bool IsRedirect(HttpStatusCode status) =>
+        status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    /// <summary>Why a redirect from <paramref name="from"/> to <paramref name="to"/> is not followed; null when it may be.</summary>
+    internal static string? RedirectRefused(Uri from, Uri to)
+    {
+        if (!TryParseWebAddress(to.IsAbsoluteUri ? to.AbsoluteUri : to.OriginalString, out var next))
+            return $"Redirect to '{to}' refused: only http and https can be downloaded";
+        if (from.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp)
+            return $"Redirect to '{to}' refused: it would go down from https to http";
+        return null;
     }
 
     /// <summary>Reads the body up to <paramref name="max"/> bytes; null when it is longer.</summary>

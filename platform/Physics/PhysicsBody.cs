@@ -43,5 +43,21 @@ internal sealed class PhysicsBody
     /// <summary>Inverse of the inertia about the centre of mass, body frame.</summary>
     public Matrix4x4 inverseInertia = Matrix4x4.Identity;
 
+    // A dynamic body is drawn between its transform's pose before and after the last step.
+    public Vector3 drawFromPosition, drawToPosition;
+    public Quaternion drawFromRotation = Quaternion.Identity, drawToRotation = Quaternion.Identity;
+    /// <summary>The transform's version right after the last step: any later change is a script's, and snaps.</summary>
+    public int drawVersion = int.MinValue;
+    // The drawn pose of the current frame, worked out once.
+    public long drawnStamp = -1;
+    public int drawnVersion;
+    public Vector3 drawnPosition;
+    public Quaternion drawnRotation = Quaternion.Identity;
+
+    // Continuous force and spin gain (per second) spread over the substeps of the coming step.
+    public Vector3 stepAcceleration, stepSpinAcceleration;
+    /// <summary>The library has stepped this body as dynamic; before that it adds no gravity in the step.</summary>
+    public bool stepped;
+
     public bool Moves => kind != BodyKind.Static;
 }

@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
         };
         Array.Fill(layerCollisionMask, ~0);
         onBeginCollide = OnBeginCollide;
+        world.PreSubStep += OnPreSubStep;
         InitQueries();
     }
 
@@ -131,6 +132,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
         ApplySettings(rb);
         jb.BeginCollide += onBeginCollide;
         AddBody(pb);
+        ResetDraw(pb);
+        rb.transform.drawBody = pb;
         // Colliders below this body that were static or belonged to a rigidbody higher up now belong here.
         CollectSubtreeColliders(rb.transform);
         dirty = true;
@@ -147,6 +150,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
         }
         rb.body = null;
         rb.world = null;
+        if (rb.transform.drawBody == pb) rb.transform.drawBody = null;
         RemoveBody(pb);
         dirty = true;
     }
@@ -184,7 +188,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
         pb.jitter.Velocity = JVector.Zero;
         pb.jitter.AngularVelocity = JVector.Zero;
         pb.driven = false;
+        pb.stepped = false;
         ApplySettings(rb);
+        ResetDraw(pb);
         // Whatever moved the transform meanwhile wins.
         pb.syncedVersion = int.MinValue;
         pb.jitter.SetActivationState(true);
@@ -461,10 +467,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
             foreach (var b in bodies) if (b.rigidbody is { } rb) ApplySettings(rb);
         }
         Flush();
+        MarkDrawStart();
         SyncIn(dt);
         collisionEvents.Clear();
+        firstSubstep = true;
         world.Step(dt, false);
+        forcedBodies.Clear();
         SyncOut();
+        MarkDrawEnd();
         DetectTriggers();
         DispatchTriggers();
         DispatchCollisions();
@@ -590,19 +600,35 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
     void ApplyForces(PhysicsBody pb, Rigidbody rb, float dt)
     {
         var jb = pb.jitter;
-        var linear = rb.pendingImpulse + rb.pendingForce * dt + rb.pendingVelocityChange * rb.mass;
+        // Impulses change the velocity at once; continuous forces act through every substep, as gravity does,
+        // so a force that balances the weight holds a body still.
+        var linear = rb.pendingImpulse + rb.pendingVelocityChange * rb.mass;
         if (linear != Vector3.Zero)
         {
             JVector j = linear;
             jb.ApplyImpulse(j, true);
         }
-        var angular = rb.pendingAngularImpulse + rb.pendingTorque * dt;
-        if (angular != Vector3.Zero && (rb.constraints & RigidbodyConstraints.FreezeRotation) != RigidbodyConstraints.FreezeRotation)
+        bool spins = (rb.constraints & RigidbodyConstraints.FreezeRotation) != RigidbodyConstraints.FreezeRotation;
+        if (rb.pendingAngularImpulse != Vector3.Zero && spins)
         {
-            var rot = (Quaternion)jb.Orientation;
-            var local = Vector3.Transform(angular, Quaternion.Conjugate(rot));
-            var spin = Vector3.Transform(Vector3.TransformNormal(local, pb.inverseInertia), rot);
-            jb.AngularVelocity = (Vector3)jb.AngularVelocity + spin;
+            jb.AngularVelocity = (Vector3)jb.AngularVelocity + WorldSpin(pb, rb.pendingAngularImpulse);
+            jb.SetActivationState(true);
+        }
+        var accel = rb.pendingForce / rb.mass;
+        var spinAccel = spins && rb.pendingTorque != Vector3.Zero ? WorldSpin(pb, rb.pendingTorque) : Vector3.Zero;
+        if (accel != Vector3.Zero || spinAccel != Vector3.Zero)
+        {
+            // The library prepares gravity at the end of a step, so a body's first step has none: give it here,
+            // or a force that balances the weight would lift a new body for good.
+            if (!pb.stepped && jb.AffectedByGravity) accel += (Vector3)world.Gravity;
+            pb.stepAcceleration = accel;
+            pb.stepSpinAcceleration = spinAccel;
+            forcedBodies.Add(pb);
+            // Collision detection runs before the substeps and looks ahead by the velocity it sees: show it what
+            // the force builds over the whole step, so a shot fired by a force is swept, and take it back again
+            // before the first substep.
+            jb.Velocity = (Vector3)jb.Velocity + accel * dt;
+            jb.AngularVelocity = (Vector3)jb.AngularVelocity + spinAccel * dt;
             jb.SetActivationState(true);
         }
         rb.ClearPending();

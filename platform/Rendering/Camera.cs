@@ -100,12 +100,12 @@ public sealed class Camera : Behaviour
     float HalfHeightAt(float distance) =>
         orthographic ? orthographicSize : MathF.Abs(distance) * MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
 
-    /// <summary>View matrix (world to camera, row vectors) for the host.</summary>
+    /// <summary>View matrix (world to camera, row vectors) for the host, from the camera's drawn pose.</summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
-            var world = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
+            var world = Matrix4x4.CreateFromQuaternion(transform.drawnRotation) * Matrix4x4.CreateTranslation(transform.drawnPosition);
             Matrix4x4.Invert(world, out var view);
             return view;
         }

@@ -27,6 +27,7 @@ public sealed class BuiltInFontMetrics : IFontMetrics
     {
         float k = c switch
         {
+            >= '\u0300' and <= '\u036F' => 0f, // combining accents sit over the letter before them
             ' ' => 0.28f,
             'i' or 'l' or 'j' or '.' or ',' or ':' or ';' or '\'' or '!' or '|' or 'I' => 0.28f,
             'f' or 't' or 'r' or '(' or ')' or '[' or ']' or '-' or '"' => 0.36f,

@@ -1,18 +1,20 @@
 namespace Platform;
 
 /// <summary>
-/// A list of actions a UI element runs (a button's click). Listeners run in the order they were added; one that
-/// throws is logged and the others still run. Adding or removing during an invoke takes effect from the next one.
+/// The listeners of a UI event, in the order they were added. Adding or removing during an invoke takes effect from
+/// the next one: an invoke runs the list as it stood when it began.
 /// </summary>
-public class UiEvent
+public abstract class UiListeners<TCall> where TCall : Delegate
 {
-    readonly List<Action> listeners = new();
-    Action[] snapshot = [];
+    readonly List<TCall> listeners = new();
+    TCall[] snapshot = [];
     bool dirty;
+
+    private protected UiListeners() { }
 
     public int listenerCount => listeners.Count;
 
-    public void AddListener(Action call)
+    public void AddListener(TCall call)
     {
         ArgumentNullException.ThrowIfNull(call);
         listeners.Add(call);
@@ -20,7 +22,7 @@ public class UiEvent
     }
 
     /// <summary>Removes the last added copy of <paramref name="call"/>.</summary>
-    public void RemoveListener(Action call)
+    public void RemoveListener(TCall call)
     {
         int i = listeners.LastIndexOf(call);
         if (i < 0) return;
@@ -34,10 +36,23 @@ public class UiEvent
         dirty = true;
     }
 
-    public void Invoke()
+    /// <summary>The listeners for the invoke that begins now.</summary>
+    private protected TCall[] Calls()
     {
         if (dirty) { snapshot = listeners.ToArray(); dirty = false; }
-        var calls = snapshot;
+        return snapshot;
+    }
+}
+
+/// <summary>
+/// A list of actions a UI element runs (a button's click). Listeners run in the order they were added; one that
+/// throws is logged and the others still run. Adding or removing during an invoke takes effect from the next one.
+/// </summary>
+public class UiEvent : UiListeners<Action>
+{
+    public void Invoke()
+    {
+        var calls = Calls();
         for (int i = 0; i < calls.Length; i++)
         {
             try { calls[i](); }
@@ -47,39 +62,11 @@ public class UiEvent
 }
 
 /// <summary>A <see cref="UiEvent"/> that passes a value (a scroll view's position).</summary>
-public class UiEvent<T>
+public class UiEvent<T> : UiListeners<Action<T>>
 {
-    readonly List<Action<T>> listeners = new();
-    Action<T>[] snapshot = [];
-    bool dirty;
-
-    public int listenerCount => listeners.Count;
-
-    public void AddListener(Action<T> call)
-    {
-        ArgumentNullException.ThrowIfNull(call);
-        listeners.Add(call);
-        dirty = true;
-    }
-
-    public void RemoveListener(Action<T> call)
-    {
-        int i = listeners.LastIndexOf(call);
-        if (i < 0) return;
-        listeners.RemoveAt(i);
-        dirty = true;
-    }
-
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
-        dirty = true;
-    }
-
     public void Invoke(T value)
     {
-        if (dirty) { snapshot = listeners.ToArray(); dirty = false; }
-        var calls = snapshot;
+        var calls = Calls();
         for (int i = 0; i < calls.Length; i++)
         {
             try { calls[i](value); }

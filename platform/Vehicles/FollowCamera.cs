@@ -67,12 +67,13 @@ public sealed class FollowCamera : Behaviour
 
     void Chase(out Vector3 pos, out Quaternion rot)
     {
+        // The drawn pose, so the chased vehicle stands still in the view between physics steps.
         var t = target!.transform;
-        var flat = t.forward with { Y = 0f };
+        var flat = Vector3.Transform(Vector3.UnitZ, t.drawnRotation) with { Y = 0f };
         flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
         float distance = setting.distance * distanceSteps[distanceStep % distanceSteps.Length];
         float pitch = setting.Angle * (MathF.PI / 180f);
-        var focus = t.position + Vector3.UnitY * setting.height;
+        var focus = t.drawnPosition + Vector3.UnitY * setting.height;
         var back = -flat * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch);
         pos = focus + back * distance;
         cutLimit = 0f;
@@ -94,18 +95,22 @@ public sealed class FollowCamera : Behaviour
     void Glide(Transform view, float dt)
     {
         var t = target!.transform;
-        var want = ClearOf(view.position);
-        if (!snapped || dt <= 0f) { Move(want, view.rotation, glideTime, dt); return; }
-        var local = SpringDamp.Step(t.InverseTransformPoint(transform.position), t.InverseTransformPoint(want), ref velocity, glideTime,
+        var viewRotation = view.drawnRotation;
+        var want = ClearOf(view.drawnPosition);
+        if (!snapped || dt <= 0f) { Move(want, viewRotation, glideTime, dt); return; }
+        // In the vehicle's drawn frame.
+        var frame = t.drawnLocalToWorldMatrix;
+        Matrix4x4.Invert(frame, out var toLocal);
+        var local = SpringDamp.Step(Vector3.Transform(transform.position, toLocal), Vector3.Transform(want, toLocal), ref velocity, glideTime,
             float.PositiveInfinity, dt);
         float k = 1f - MathF.Exp(-dt / MathF.Max(0.01f, glideTime * 0.5f));
-        transform.SetPositionAndRotation(t.TransformPoint(local), Quaternion.Slerp(transform.rotation, view.rotation, k));
+        transform.SetPositionAndRotation(Vector3.Transform(local, frame), Quaternion.Slerp(transform.rotation, viewRotation, k));
     }
 
     Vector3 ClearOf(Vector3 point)
     {
         if (target!.body is not { world: { } world } rb) return point;
-        var focus = target.transform.position + Vector3.UnitY * setting.height;
+        var focus = target.transform.drawnPosition + Vector3.UnitY * setting.height;
         var d = point - focus;
         float length = d.Length();
         if (length < 0.01f) return point;

@@ -19,9 +19,11 @@ static class Routes
         new("level11-win", 11, Legs((0, 190), (-18, 208), (-22.5f, 208))),
         new("level13-win", 13, Legs((2, 170), (2, 216), (7, 221), (24, 221), (29.5f, 215.5f))),
         new("level14-win", 14, Legs((-12, 209), (-12, 221), (-30, 221), (-25, 216), (-22.5f, 216))),
-        // Out of the farm, round the ring's north-west corner, down the zoo road and up the zoo path to the lion cage's
-        // lever, which the player pulls while the lion still roams outside.
-        new("level14-lose-lion", 14, Legs((-3, 145), (-7, 141), (-7, 80), (-60, 80), (-60, 69), (-112, 69), (-119, 62), (-132, 62), (-132, 94.5f), (-147.5f, 94.5f))),
+        // West past the feed silos to the lion cage's lever, which the player pulls while the lion still roams outside.
+        new("level14-lose-lion", 14, Legs((-53, 200), (-53, 204.5f))),
+        // West along the silos to the strip behind the cage, where the player stands in the lion's round: it bolts
+        // from him into the cage's bars.
+        new("level14-lose-fence", 14, Legs((-68.5f, 200), (-68.5f, 205))),
     ];
 
     static Vector3 At(float x, float z) => new(x, 0, z);

@@ -44,6 +44,10 @@ public sealed class EnemyFightingAI : Behaviour
         health = HealthBar.Find(transform);
     }
 
+    protected override void OnEnable() => FighterRoster.Add(this);
+
+    protected override void OnDisable() => FighterRoster.Remove(this);
+
     protected override void Update()
     {
         var a = _animator;
@@ -55,7 +59,7 @@ public sealed class EnemyFightingAI : Behaviour
         float dt = Time.deltaTime;
         if (!StaticVariables.enemy1attack)
         {
-            FighterSteering.Face(transform, target.position);
+            RootMotionFollow.Face(transform, target.position);
             a.SetFloat("Speed", 0f, Damping, dt);
             return;
         }
@@ -66,11 +70,11 @@ public sealed class EnemyFightingAI : Behaviour
             StopAllRoutines();
             if (_contorller is not null) _contorller.enabled = true;
             a.SetFloat("Speed", 1f, Damping, dt);
-            a.SetFloat("Direction", FighterSteering.Direction(a.rootRotation, a.rootPosition, target.position), Damping, dt);
+            a.SetFloat("Direction", RootMotionFollow.Direction(a.rootRotation, a.rootPosition, target.position), Damping, dt);
             return;
         }
 
-        FighterSteering.Face(transform, target.position);
+        RootMotionFollow.Face(transform, target.position);
         if (distance < Reach)
         {
             if (!attackcheck)

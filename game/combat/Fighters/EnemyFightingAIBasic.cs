@@ -10,8 +10,7 @@ public sealed class EnemyFightingAIBasic : Behaviour
 {
     public const float Reach = 4f;
     /// <summary>The fighter never climbs above this local height.</summary>
-    public const float Ceiling = 20.14f;
-    const float Damping = 0.25f;
+    public const float Ceiling = RootMotionFollow.Ceiling;
     static readonly WaitSeconds windUp = new(5f);
 
     public Transform? TargetObj;
@@ -22,38 +21,36 @@ public sealed class EnemyFightingAIBasic : Behaviour
     {
         _animator = GetComponent<Animator>();
         _contorller = GetComponent<CharacterController>();
-        if (_animator is not null) _animator.speed = 1f + Platform.Rng.Range(-0.4f, 0.4f);
+        RootMotionFollow.OwnPace(_animator);
     }
 
     protected override void Update()
     {
         var a = _animator;
         if (a is null || TargetObj is null) return;
-        var local = transform.localPosition;
-        if (local.Y > Ceiling) transform.localPosition = local with { Y = Ceiling };
+        RootMotionFollow.CapHeight(transform);
 
         float dt = Time.deltaTime;
         if (!StaticVariables.enemy1attack)
         {
-            FighterSteering.Face(transform, TargetObj.position);
-            a.SetFloat("Speed", 0f, Damping, dt);
+            RootMotionFollow.Face(transform, TargetObj.position);
+            RootMotionFollow.Stand(a, dt);
             return;
         }
         float distance = Vector3.Distance(a.rootPosition, TargetObj.position);
         if (distance > Reach)
         {
-            a.SetFloat("Speed", 1f, Damping, dt);
-            a.SetFloat("Direction", FighterSteering.Direction(a.rootRotation, a.rootPosition, TargetObj.position), Damping, dt);
+            RootMotionFollow.Walk(a, TargetObj.position, dt);
             return;
         }
-        FighterSteering.Face(transform, TargetObj.position);
+        RootMotionFollow.Face(transform, TargetObj.position);
         if (distance < Reach)
         {
             Log.Info("i am in");
             StartRoutine(Attack());
         }
         Log.Info("i am out");
-        a.SetFloat("Speed", 0f, Damping, dt);
+        RootMotionFollow.Stand(a, dt);
     }
 
     IEnumerator Attack()
@@ -65,10 +62,5 @@ public sealed class EnemyFightingAIBasic : Behaviour
         _animator?.SetInteger("RandomAttck", k);
     }
 
-    protected override void OnAnimatorMove()
-    {
-        if (_animator is null) return;
-        _contorller?.Move(_animator.deltaPosition);
-        transform.rotation = _animator.rootRotation;
-    }
+    protected override void OnAnimatorMove() => RootMotionFollow.Move(transform, _animator, _contorller);
 }

@@ -3,7 +3,6 @@ namespace Game;
 /// <summary>A practice target: falls after 50 bullet hits and counts a kill; in level 5 the third kill clears the roadblock.</summary>
 public sealed class DummyTargets : Behaviour
 {
-    public const float BulletDamage = 0.02f;
     public const string HurdlesName = "Hurdles";
 
     public MainScript? _mainscript;
@@ -20,19 +19,13 @@ public sealed class DummyTargets : Behaviour
 
     protected override void OnCollisionEnter(Collision c)
     {
-        if (dead || health is null || !c.gameObject.CompareTag(CombatTags.Bullet)) return;
-        if (health.fillAmount > 0f) HealthBar.Lower(health, BulletDamage);
-        if (health.fillAmount <= 0f) Die();
+        if (BulletWounds.Fells(c, health, dead)) Die();
     }
 
     void Die()
     {
         dead = true;
-        int score = ++StaticVariables.Score;
-        Roadblock.Counted(score);
-        Log.Info(score.ToString());
-        gameObject.tag = CombatTags.Untagged;
-        if (ragdoll is not null) Object.Instantiate(ragdoll, transform.position, Quaternion.Identity);
+        BulletWounds.CountKill(gameObject, ragdoll);
         Object.Destroy(gameObject);
     }
 

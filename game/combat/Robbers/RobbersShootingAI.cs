@@ -6,7 +6,7 @@ namespace Game;
 /// </summary>
 public sealed class RobbersShootingAI : Behaviour
 {
-    public const float BulletDamage = 0.02f;
+    public const float BulletDamage = BulletWounds.Damage;
 
     public CharacterController? _contorller;
     public MainScript? _mainscript;
@@ -26,29 +26,23 @@ public sealed class RobbersShootingAI : Behaviour
 
     protected override void Update()
     {
-        if (PlayerTarget.Keep(ref target) is { } player) FighterSteering.Face(transform, player.position);
+        if (PlayerTarget.Keep(ref target) is { } player) RootMotionFollow.Face(transform, player.position);
         int level = StaticVariables.LevelCounter, score = StaticVariables.Score;
         if (level == 7 && score > 9 || level == 8 && score > 7) Invoke(nameof(Anim2), 1f);
     }
 
     protected override void OnCollisionEnter(Collision c)
     {
-        if (dead || health is null || !c.gameObject.CompareTag(CombatTags.Bullet)) return;
-        if (health.fillAmount > 0f) HealthBar.Lower(health, BulletDamage);
-        if (health.fillAmount <= 0f) Die();
+        if (BulletWounds.Fells(c, health, dead)) Die();
     }
 
     void Die()
     {
         dead = true;
         gameObject.SetActive(false);
-        int score = ++StaticVariables.Score;
-        if (transform.childCount > score) transform.GetChild(score).gameObject.SetActive(true);
-        Roadblock.Counted(score);
-        Log.Info(score.ToString());
-        gameObject.tag = CombatTags.Untagged;
         if (_contorller is not null) _contorller.enabled = false;
-        if (ragdoll is not null) Object.Instantiate(ragdoll, transform.position, Quaternion.Identity);
+        int score = BulletWounds.CountKill(gameObject, ragdoll);
+        if (transform.childCount > score) transform.GetChild(score).gameObject.SetActive(true);
     }
 
     /// <summary>The end-of-level fade, then the win.</summary>

@@ -266,6 +266,37 @@ internal static class Effects
     }
 
     /// <summary>
+    /// A rider thrown from his bike: a heavy body thud on the road, a second smaller bounce, and the scrape of
+    /// clothes over the tarmac fading out.
+    /// </summary>
+    public static float[] RiderFall()
+    {
+        var b = new float[Synth.Samples(0.75f)];
+        var rng = new NoiseRng(73);
+        var body = new LowPass(380f);
+        var scrape = new Svf(2200f, 0.7f);
+        float phase = 0f, phase2 = 0f;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i * Dt;
+            float n = rng.Bipolar();
+            phase += (48f + 70f * Synth.Decay(t, 0.02f)) * Dt;
+            float thud = MathF.Min(1f, t / 0.002f) * Synth.Decay(t, 0.09f) * (Synth.Sine(phase) + 0.8f * body.Process(n));
+            float t2 = t - 0.16f;
+            float bounce = 0f;
+            if (t2 > 0f)
+            {
+                phase2 += (60f + 50f * Synth.Decay(t2, 0.015f)) * Dt;
+                bounce = 0.45f * MathF.Min(1f, t2 / 0.002f) * Synth.Decay(t2, 0.05f) * Synth.Sine(phase2);
+            }
+            float t3 = t - 0.2f;
+            float rub = t3 > 0f ? 0.25f * MathF.Min(1f, t3 / 0.05f) * Synth.Decay(t3, 0.18f) * scrape.Process(n, SvfMode.Band) : 0f;
+            b[i] = Synth.Saturate(thud + bounce + rub, 1.6f);
+        }
+        return Synth.Finish(b, 0.8f, 0.0005f, 0.06f);
+    }
+
+    /// <summary>
     /// Lion: a rough, low voice swelling and falling away, with an "aah" that closes to "ooh". The roughness is a
     /// random flutter of pitch and loudness; breath noise runs through the same mouth.
     /// </summary>

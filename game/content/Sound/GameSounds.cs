@@ -22,6 +22,7 @@ public static class GameSounds
     public static AudioClip Engine => bank.Value.engine;
     public static AudioClip Gunshot => bank.Value.gunshot;
     public static AudioClip Punch => bank.Value.punch;
+    public static AudioClip RiderFall => bank.Value.riderFall;
     public static AudioClip Roar => bank.Value.roar;
     public static AudioClip Cluck => bank.Value.cluck;
     public static AudioClip Typing => bank.Value.typing;
@@ -62,6 +63,7 @@ public static class GameSounds
             ("engine", Effects.Engine),
             ("gunshot", Effects.Gunshot),
             ("punch", Effects.Punch),
+            ("rider-fall", Effects.RiderFall),
             ("roar", Effects.Roar),
             ("cluck", Effects.Cluck),
             ("typing", Effects.Typing),
@@ -77,7 +79,7 @@ public static class GameSounds
     {
         public readonly Dictionary<string, AudioClip> byName;
         public readonly string[] names;
-        public readonly AudioClip music, click, horn, fail, complete, doorOpen, doorClose, engine, gunshot, punch, roar, cluck, typing, checkpoint;
+        public readonly AudioClip music, click, horn, fail, complete, doorOpen, doorClose, engine, gunshot, punch, riderFall, roar, cluck, typing, checkpoint;
         public readonly AudioClip[] footsteps;
 
         public Bank(IReadOnlyList<AudioClip> clips)
@@ -94,6 +96,7 @@ public static class GameSounds
             engine = byName["engine"];
             gunshot = byName["gunshot"];
             punch = byName["punch"];
+            riderFall = byName["rider-fall"];
             roar = byName["roar"];
             cluck = byName["cluck"];
             typing = byName["typing"];

@@ -205,7 +205,13 @@ internal static class Tune
 
     static int NoteIndex(char letter) => letter switch
     {
-        'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+        'C' => 0,
+        'D' => 2,
+        'E' => 4,
+        'F' => 5,
+        'G' => 7,
+        'A' => 9,
+        'B' => 11,
         _ => throw new FormatException($"no note '{letter}'"),
     };
 }

@@ -107,8 +107,8 @@ public static class ShowroomModels
         Shape(PrimitiveType.Cylinder, "Steering Wheel", new Vector3(0, 1.85f, -0.35f), new Vector3(0.4f, 0.02f, 0.4f), Trim, t)
             .transform.localRotation = Mathx.Euler(-50f, 0f, 0f);
         foreach (float x in new[] { -0.7f, 0.7f })
-        foreach (float z in new[] { -0.05f, -1.4f })
-            Box("Cab Post", new Vector3(x, 2.1f, z), new Vector3(0.07f, 2.0f, 0.07f), Trim, t);
+            foreach (float z in new[] { -0.05f, -1.4f })
+                Box("Cab Post", new Vector3(x, 2.1f, z), new Vector3(0.07f, 2.0f, 0.07f), Trim, t);
         Box("Cab Roof", new Vector3(0, 3.12f, -0.72f), new Vector3(1.65f, 0.12f, 1.6f), paint, t);
         Window(t, "Cab Glass Front", new Vector3(0, 2.4f, -0.05f), new Vector3(1.35f, 1.2f, 0.03f));
         Window(t, "Cab Glass Back", new Vector3(0, 2.4f, -1.4f), new Vector3(1.35f, 1.2f, 0.03f));

@@ -73,6 +73,7 @@ public static class LionCage
         path.waypoints.Add(Empty("Lion Path 0", t, new Vector3(0f, 0f, -h - 4f)).transform);
         path.waypoints.Add(Empty("Lion Path 1", t, new Vector3(0f, 0f, 0f)).transform);
         lion.AddComponent<LionCollision>();
+        lion.AddComponent<LionFright>();
 
         var lever = Empty("Cage Lever", t, new Vector3(h + 1.5f, 0f, h - 1f));
         Box("Lever Post", new Vector3(0f, 0.5f, 0f), new Vector3(0.15f, 1f, 0.15f), iron, lever.transform);

@@ -36,12 +36,13 @@ public sealed class LionCollision : Behaviour
         if (name is "fence" or "fenceforward" or "fenceside" or "fencesidee")
         {
             Log.Info("collider");
-            MissionOutcome.Expect(FailureCause.Crash);
+            MissionOutcome.Expect(FailureCause.Lion);
             FadeAndFail();
         }
         else if (name == "LionOutTrigger" && CageGateWorks())
         {
             path?.Pause();
+            MissionOutcome.Expect(FailureCause.Lion);
             FadeAndFail();
         }
     }
@@ -56,6 +57,7 @@ public sealed class LionCollision : Behaviour
         }
         else if (name == "LionOutTrigger" && CageGateWorks())
         {
+            MissionOutcome.Expect(FailureCause.Lion);
             FadeAndFail();
         }
     }

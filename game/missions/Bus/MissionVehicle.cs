@@ -35,6 +35,11 @@ public sealed class MissionVehicle : Behaviour
         bus.SetFirstStop(passengers);
         StopSensor(vehicle);
         KeepOnlyBoardingPoints();
+        // The stop view keeps the van and the passengers walking to or from its door in the picture.
+        var framer = vehicle.GetComponent<ViewFramer>() ?? vehicle.AddComponent<ViewFramer>();
+        framer.viewIndex = BusScript.StopView;
+        framer.subjects.Clear();
+        foreach (var p in passengers) if (p is not null) framer.subjects.Add(p.transform);
     }
 
     protected override void Start() => KeepOnlyBoardingPoints();

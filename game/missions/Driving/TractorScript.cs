@@ -62,7 +62,7 @@ public sealed class TractorScript : Behaviour
     /// <summary>Parks the vehicle on the parking pose, shows the stop view, then the level's own ending.</summary>
     public void Function1()
     {
-        VehicleKit.followCameraView = 2;
+        VehicleKit.followCameraView = ViewFramer.ParkedView;
         var parking = GameObject.Find("Parking");
         if (parking is not null)
         {
@@ -91,7 +91,7 @@ public sealed class TractorScript : Behaviour
                 Finish(2f);
                 break;
             case 12:
-                HippoWalksOut();
+                HippoWalk.Release(hipo);
                 CrashRule.MakeKinematic(gameObject);
                 Finish(7f);
                 break;
@@ -109,16 +109,6 @@ public sealed class TractorScript : Behaviour
         // Cancelling first also drops a failure a crash scheduled in the last seconds.
         CancelInvoke();
         Invoke(nameof(Success), delay);
-    }
-
-    void HippoWalksOut()
-    {
-        if (GameObject.Find("BackGate")?.GetComponent<Animator>() is { } gate) gate.enabled = true;
-        if (GameObject.Find("HipoCage")?.GetComponent<Animator>() is { } cage) cage.enabled = true;
-        if (hipo is null) return;
-        if (hipo.GetComponent<PathMover>() is { } mover) mover.enabled = true;
-        hipo.GetComponent<ClipAnimation>()?.CrossFade("Walk");
-        hipo.transform.SetParent(null, true);
     }
 
     public void Success()

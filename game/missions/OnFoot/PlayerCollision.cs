@@ -67,8 +67,16 @@ public sealed partial class PlayerCollision : Behaviour
             Invoke(nameof(Anim2), 2f);
         }
         if (name == "farmarea" && Level == 12) MainScript.Instance?.waterannimationup();
-        if (name == "farmarea (1)" && Level == 13) EnableImage("spraySplash1");
-        if (name == "farmarea (2)" && Level == 14) EnableImage("spraySplash");
+        if (name == "farmarea (1)" && Level == 13)
+        {
+            EnableImage("spraySplash1");
+            MainScript.Instance?.sprayTank();
+        }
+        if (name == "farmarea (2)" && Level == 14)
+        {
+            EnableImage("spraySplash");
+            MainScript.Instance?.WoodBucket?.GetComponent<FeedScatter>()?.Play();
+        }
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -46,8 +46,8 @@ public static class GameOverScene
         result.LevelSuccess = success.gameObject;
 
         var failure = Dialog("Timesup", canvas, "LEVEL FAILED", PanelSize, new Vector2(0, -40));
-        Icon("Failed Clock", failure, UiIcon.Clock, new Vector2(0, -52), new Vector2(104, 104), UiAnchor.Top);
-        Label("Failed Text", failure, "Out of time, or the job went wrong.\nTry again!", new Vector2(0, 40), new Vector2(560, 76), 26);
+        result.ReasonIcon = Icon("Failed Clock", failure, UiIcon.Clock, new Vector2(0, -52), new Vector2(104, 104), UiAnchor.Top);
+        result.Reason = Label("Failed Text", failure, FailureTips.Reason(FailureCause.Other), new Vector2(0, 40), new Vector2(560, 76), 26);
         result.Tip = Label("Failed Tip", failure, "", new Vector2(0, -22), new Vector2(610, 30), 18, UiColors.BadShade);
         Reward(failure, "-" + GameOverScript.FailureCharge, UiColors.BadShade);
         result.failedNext = Buttons(failure, result);

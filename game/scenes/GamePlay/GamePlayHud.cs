@@ -24,11 +24,11 @@ public static class GamePlayHud
         IconButton("PauseButton", hud, UiIcon.Pause, new Vector2(-20, -20), new Vector2(84, 84), main.PauseButton, UiAnchor.TopRight);
         var overlay = canvas.gameObject.AddComponent<MapCanvasController>();
         main.map_canvas_controller = overlay;
-        BuildSmallMap(main, hud, smallMap, overlay);
+        var mapView = BuildSmallMap(main, hud, smallMap, overlay);
         var machines = BuildMachineControls(main, hud);
         BuildStopGauge(hud);
         BuildTicketButton(main, hud);
-        BuildSpraySplashes(hud);
+        GoalHud.Build(hud, mapView.rectTransform);
 
         BuildObjectivePanel(main, canvas);
         BuildPausePanel(main, canvas);
@@ -64,12 +64,13 @@ public static class GamePlayHud
         return Outline(t, UiColors.Ink, 2f);
     }
 
-    static void BuildSmallMap(MainScript main, Component hud, RenderTexture smallMap, MapCanvasController overlay)
+    static RawImage BuildSmallMap(MainScript main, Component hud, RenderTexture smallMap, MapCanvasController overlay)
     {
         var frame = Panel("MiniMap", hud, new Vector2(20, -96), new Vector2(220, 220), null, UiAnchor.TopLeft);
         var view = MapView("MiniMapView", frame, new Vector2(200, 200), smallMap);
         overlay.marker = Marker("PlayerMarker", view, 34f);
         IconButton("ShowLargeMinMap", frame, UiIcon.Map, new Vector2(18, -18), new Vector2(66, 66), main.ShowLargeMinMap, UiAnchor.BottomRight, UiButtonStyle.Sky);
+        return view;
     }
 
     static RawImage MapView(string name, Component parent, Vector2 size, RenderTexture texture)
@@ -141,17 +142,6 @@ public static class GamePlayHud
             foreach (var booth in entry.GetComponentsInChildren<TicketBooth>(true)) booth.button = ticket.gameObject;
     }
 
-    /// <summary>The mist over the screen when the spray starts (level 13) and the feed scatters (level 14); off until then.</summary>
-    static void BuildSpraySplashes(Component hud)
-    {
-        foreach (var (name, color) in new[] { ("spraySplash1", new Color(0.8f, 0.93f, 1f, 0.28f)), ("spraySplash", new Color(0.95f, 0.85f, 0.45f, 0.22f)) })
-        {
-            var splash = FullScreen(name, hud, color);
-            splash.raycastTarget = false;
-            splash.enabled = false;
-        }
-    }
-
     static void BuildObjectivePanel(MainScript main, Component canvas)
     {
         var panel = Dialog("Objective", canvas, "MISSION", new Vector2(680, 330), new Vector2(0, -20));
@@ -164,6 +154,11 @@ public static class GamePlayHud
         sound.volume = 0.6f;
         typing.audioo = sound;
         Button("OkButton", panel, "OK", new Vector2(0, 34), new Vector2(220, 72), main.OkButton, UiButtonStyle.Primary, UiAnchor.Bottom);
+        // How to close it, beside the button: the key as bound, or the button itself.
+        var caption = Label("ObjKeys", panel, MissionPanelPlacement.Caption(), new Vector2(200, 40), new Vector2(160, 40), 22, UiColors.InkSoft, TextAnchor.MiddleLeft, UiAnchor.Bottom);
+        var placement = panel.gameObject.AddComponent<MissionPanelPlacement>();
+        placement.panel = panel.rectTransform;
+        placement.keyCaption = caption;
         main.Objective = panel.gameObject;
     }
 

@@ -22,8 +22,9 @@ public static class LevelProps
         main.Bowl = Bowl(Level03.Bike);
         main.tractorfence = SiteFence();
         main.zooboundaryfinal = ZooBoundary();
-        main.Sprayer = Sprayer(new Vector3(7.5f, 0, 168), out main.sprayWaliTanki);
+        main.Sprayer = Sprayer(Level13.Start, out main.sprayWaliTanki);
         main.WoodBucket = CarriedPail("WoodBucket", Level14.Start, Palette.Trunk);
+        FeedScatter.Build(main.WoodBucket.transform, new Vector3(0.42f, 0.72f, 0.06f));
         main.Truck = VillageVehicles.Place(VehicleKind.ChickenTruck, "Truck", null, new Vector3(10, 0, 184), 180);
         main.RedTractor = VillageVehicles.Place(VehicleKind.RedTractor, "RedTractor", null, Level06.Tractor.at, Level06.Tractor.yaw);
         main.Crane_Tractor = VillageVehicles.Place(VehicleKind.Excavator, "Crane_Tractor", null, Level07.Machine.at, Level07.Machine.yaw);
@@ -116,8 +117,8 @@ public static class LevelProps
         var deck = Box("Deck", new Vector3(0, Height - 0.1f, 0), new Vector3(Width, 0.2f, Length), Palette.Trunk, t);
         Solid(deck, Vector3.Zero, Vector3.One);
         for (int i = 0; i < 4; i++)
-        foreach (float x in new[] { -Width / 2f + 0.1f, Width / 2f - 0.1f })
-            Box("Post", new Vector3(x, (Height - 0.2f) / 2f, -Length / 2f + 0.2f + i * (Length - 0.4f) / 3f), new Vector3(0.2f, Height - 0.2f, 0.2f), Palette.Trunk, t);
+            foreach (float x in new[] { -Width / 2f + 0.1f, Width / 2f - 0.1f })
+                Box("Post", new Vector3(x, (Height - 0.2f) / 2f, -Length / 2f + 0.2f + i * (Length - 0.4f) / 3f), new Vector3(0.2f, Height - 0.2f, 0.2f), Palette.Trunk, t);
         Box("Rail", new Vector3(Width / 2f, Height + 0.5f, 0), new Vector3(0.08f, 0.08f, Length), Palette.Fence, t);
         Box("Rail", new Vector3(-Width / 2f, Height + 0.5f, 0), new Vector3(0.08f, 0.08f, Length), Palette.Fence, t);
         // Eight steps of 0.3 m climb from the ground at the south end to the deck.
@@ -156,17 +157,30 @@ public static class LevelProps
         return fence;
     }
 
-    static GameObject Sprayer(Vector3 at, out SprayParticles? spray)
+    /// <summary>
+    /// The knapsack sprayer level 13's farmer carries: the tank on his back, the wand in his right hand, its nozzle
+    /// tipped down ahead of him. It waits at his feet where the level starts and goes with him a moment later.
+    /// </summary>
+    static GameObject Sprayer((Vector3 at, float yaw) start, out SprayParticles? spray)
     {
-        var sprayer = Empty("Sprayer", null, at);
-        Box("Tank", new Vector3(0, 0.5f, 0), new Vector3(0.7f, 1.0f, 0.5f), Palette.GreenPaint, sprayer.transform);
-        var wand = Shape(PrimitiveType.Cylinder, "Wand", new Vector3(0.5f, 0.9f, 0.4f), new Vector3(0.06f, 0.5f, 0.06f), Palette.Steel, sprayer.transform);
-        wand.transform.localRotation = Mathx.Euler(60, 0, 0);
-        var nozzle = Empty("Spray Nozzle", sprayer.transform, new Vector3(0.5f, 1.1f, 0.8f));
+        var sprayer = Empty("Sprayer", null, start.at);
+        sprayer.transform.rotation = Mathx.Euler(0, start.yaw, 0);
+        var t = sprayer.transform;
+        Box("Tank", new Vector3(0, 1.05f, -0.3f), new Vector3(0.42f, 0.6f, 0.24f), Palette.GreenPaint, t);
+        Box("Tank Cap", new Vector3(0, 1.4f, -0.3f), new Vector3(0.16f, 0.08f, 0.16f), Palette.Steel, t);
+        var wand = Shape(PrimitiveType.Cylinder, "Wand", new Vector3(0.42f, 0.78f, 0.32f), new Vector3(0.04f, 0.32f, 0.04f), Palette.Steel, t);
+        wand.transform.localRotation = Mathx.Euler(70, 0, 0);
+        var nozzle = Empty("Spray Nozzle", t, new Vector3(0.42f, 0.88f, 0.62f));
+        nozzle.transform.localRotation = Mathx.Euler(20, 0, 0);
         var particles = nozzle.AddComponent<SprayParticles>();
-        particles.speed = 4f;
-        particles.color = Color.Hex("#d8f0ff");
+        particles.dropCount = 60;
+        particles.lifetime = 0.8f;
+        particles.speed = 4.5f;
+        particles.spread = 14f;
+        particles.dropSize = 0.14f;
+        particles.color = new Color(0.85f, 0.95f, 1f, 0.8f);
         spray = particles;
+        sprayer.AddComponent<ItsChils>();
         return sprayer;
     }
 

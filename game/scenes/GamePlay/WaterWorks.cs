@@ -47,9 +47,27 @@ public static class WaterWorks
         splash.SetActive(false);
         main.Waterspraytanki = splash;
 
+        // The wet sheen over the hens once the spray has reached them (level 13), and the scattered feed's glow at
+        // the feeding place (level 14): off until the farm area switches them on.
+        Splash("spraySplash1", SprayPlace, new Color(0.8f, 0.93f, 1f, 0.75f));
+        Splash("spraySplash", Level14.FeedPlace, new Color(1f, 0.86f, 0.4f, 0.75f));
+
         var rising = Empty("waterAnimationUp", null, PoultryFarm.WaterPool);
         Shape(PrimitiveType.Cylinder, "Rising Water", new Vector3(0, 0.25f, 0), new Vector3(7.6f, 0.2f, 4.6f), new Color(0.3f, 0.6f, 0.9f, 0.7f), rising.transform);
         rising.SetActive(false);
         main.waterAnimationUp = rising;
+    }
+
+    /// <summary>A soft disc standing over <paramref name="at"/>, facing the camera, its image off.</summary>
+    static void Splash(string name, Vector3 at, Color color)
+    {
+        var canvas = Canvas.Create(name + " Board", 0, RenderMode.WorldSpace);
+        canvas.transform.position = at + new Vector3(0, 1.1f, 0);
+        canvas.transform.localScale = new Vector3(0.01f);
+        canvas.rectTransform.sizeDelta = new Vector2(180f, 180f);
+        canvas.gameObject.AddComponent<FaceCamera>();
+        var image = UiKit.Sprite(name, canvas, UiArt.Glow, Vector2.Zero, new Vector2(180f, 180f));
+        image.color = color;
+        image.enabled = false;
     }
 }

@@ -34,9 +34,22 @@ public static class LevelSelectionScene
             UiKit.Outline(number, UiColors.Ink, 2.5f);
             var padlock = UiKit.Icon("Level" + level + " Lock", button, UiIcon.Padlock, new Vector2(24, -18), new Vector2(54, 54), UiAnchor.BottomRight); // clear of two-digit numbers
             stars[i] = TileStars(button, level);
+            var locked = button.gameObject.AddComponent<LockedTile>();
+            locked.level = level;
+            locked.button = button;
+            locked.padlock = padlock.rectTransform;
+            locked.selection = select;
             levels[i] = button;
             locks[i] = padlock.gameObject;
         }
+        // Under the board, between Back and the save notice: which level to win to open a locked one.
+        var note = UiKit.DarkPanel("Locked Message", canvas, new Vector2(0, 10), new Vector2(520, 52), UiAnchor.Bottom);
+        note.raycastTarget = false;
+        var message = UiKit.Label("Locked Message Text", note, "", Vector2.Zero, new Vector2(500, 44), 28, UiColors.Yellow);
+        message.fontStyle = FontStyle.Bold;
+        note.gameObject.SetActive(false);
+        select.lockedNote = note.gameObject;
+        select.lockedMessage = message;
         select.Levels = levels;
         select.Locks = locks;
         select.Stars = stars;

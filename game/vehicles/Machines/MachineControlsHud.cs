@@ -42,6 +42,8 @@ public static class MachineControlsHud
         hint.gameObject.AddComponent<MachineKeysHint>().text = hint;
 
         var rows = new[] { swing.row, boom.row, arm.row };
+        // The keys do what the buttons do; off the touch mode the hint line alone names them.
+        foreach (var r in rows) ByControlMode.TouchOnly(r);
         foreach (var r in rows) r.SetActive(shown);
         hint.gameObject.SetActive(shown);
         return new MachineControls(panel.gameObject, rows, swing.less, swing.more, boom.more, boom.less, arm.more, arm.less, hint.gameObject);

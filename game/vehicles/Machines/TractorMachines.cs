@@ -2,7 +2,8 @@ namespace Game;
 
 /// <summary>
 /// Fits a drivable tractor with its working machines: the cab with doors and windows in place of the model's open
-/// frame, the front loader (in place of any stand-in arm) and, for the construction site, the hook under it.
+/// frame and the front loader (in place of any stand-in arm), whose attachment bracket carries a tool (the
+/// construction site's hook) if the caller hangs one there.
 /// </summary>
 public static class TractorMachines
 {
@@ -13,8 +14,8 @@ public static class TractorMachines
 
     static readonly string[] StandIns = ["Cab Post", "Cab Glass Front", "Cab Glass Back", "Seat", "Steering Wheel", "Loader Arm", "Bucket", "Bucket Lip"];
 
-    /// <summary>Returns the keyboard rigs (the loader's arm, the cab) and the hook when one was asked for.</summary>
-    public static (Behaviour[] rigs, HookScript? hook) Fit(GameObject tractor, Color cabPaint, Color loaderPaint, bool withHook)
+    /// <summary>Returns the keyboard rigs (the loader's arm, the cab) and the loader's attachment bracket.</summary>
+    public static (Behaviour[] rigs, Transform attachment) Fit(GameObject tractor, Color cabPaint, Color loaderPaint)
     {
         ArgumentNullException.ThrowIfNull(tractor);
         var t = tractor.transform;
@@ -32,7 +33,6 @@ public static class TractorMachines
         loader.Arm.localRotation = Mathx.Euler(-20f, 0f, 0f);
         loader.Plate.localRotation = Mathx.Euler(20f, 0f, 0f);
         loader.Attachment.localRotation = Mathx.Euler(20f, 0f, 0f);
-        var hook = withHook ? HookModel.Build(loader.Attachment) : null;
-        return ([loader.Script, cabin], hook);
+        return ([loader.Script, cabin], loader.Attachment);
     }
 }

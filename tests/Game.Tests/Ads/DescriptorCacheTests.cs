@@ -111,18 +111,30 @@ public sealed class DescriptorCacheTests : MoreAppsTest
         Assert.Equal(1, server.Hits("icon0.png"));
     }
 
-    [Fact]
-    public void A_damaged_cache_keeps_the_built_in_entries_and_fetches_nothing_this_run()
+    [Theory]
+    [InlineData("cut mid-list")]
+    [InlineData("too large")]
+    [InlineData("not a list")]
+    public void An_unreadable_cache_is_set_aside_and_the_list_downloaded_again(string damage)
     {
-        SeedCache("{\"Version\": 2, \"AppsList-Android\": [{\"AppTi", icons: 0);
+        string cached = damage switch
+        {
+            "cut mid-list" => "{\"Version\": 2, \"AppsList-Android\": [{\"AppTi",
+            "too large" => Descriptor(2, Enumerable.Repeat("Hen House", 2000).ToArray()),
+            _ => "[1, 2, 3]",
+        };
+        SeedCache(cached, icons: 0);
         server.Set(DescriptorPath, Descriptor(3, "Hen House"));
+        ServeIcons(1);
 
-        OpenMenu();
-        Tick(30);
+        OpenMenu(h => h.maxDescriptorBytes = 4096);
+        WaitFor(() => Titles().SequenceEqual(["Hen House"]), "the downloaded list");
 
-        Assert.Equal(["MoreAppsPage: Json parse error", "MoreAppsPage: desciptor is NULL"], Errors);
-        Assert.Equal(StaticTitles, Titles());
-        Assert.Equal(0, server.TotalHits);
+        Assert.Equal(1, server.Hits(DescriptorPath));
+        Assert.Equal(Descriptor(3, "Hen House"), File.ReadAllText(DescriptorFile));
+        Assert.Equal(cached, File.ReadAllText(DataFile("Kestrel_MoreApps2.damaged-1.json")));
+        Assert.Empty(Errors);
+        Assert.Contains(Warnings, w => w.StartsWith("MoreAppsPage: the cached descriptor is unreadable", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -19,7 +19,8 @@ public sealed class DescriptorFailureTests : MoreAppsTest
         OpenMenu();
         WaitForLog("MoreAppsPage: Error parsing downloaded descriptor file");
 
-        Assert.Equal(errors, Errors);
+        Assert.Equal(errors, Warnings);
+        Assert.Empty(Errors);
         Assert.False(File.Exists(DescriptorFile));
         Assert.Equal(StaticTitles, Titles());
     }
@@ -46,7 +47,7 @@ public sealed class DescriptorFailureTests : MoreAppsTest
     [Theory]
     [InlineData(500, false, "MoreAppsPage: WWW error: HTTP 500")]
     [InlineData(200, true, "MoreAppsPage: WWW error: Timed out after 0.3 s")]
-    public void A_failing_or_hanging_server_gives_one_error_and_the_menu_keeps_going(int status, bool hang, string error)
+    public void A_failing_or_hanging_server_gives_one_warning_and_the_menu_keeps_going(int status, bool hang, string error)
     {
         server.Set(DescriptorPath, status, "oops"u8.ToArray(), hang);
 
@@ -60,7 +61,8 @@ public sealed class DescriptorFailureTests : MoreAppsTest
         WaitForLog(error);
         Tick(30);
 
-        Assert.Equal([error], Errors);
+        Assert.Equal([error], Warnings);
+        Assert.Empty(Errors);
         Assert.Equal(StaticTitles, Titles());
         Assert.False(File.Exists(DescriptorFile));
         Assert.Equal(1, server.Hits(DescriptorPath));
@@ -72,9 +74,9 @@ public sealed class DescriptorFailureTests : MoreAppsTest
         server.Set(DescriptorPath, Descriptor(1, Enumerable.Repeat("Hen House", 2000).ToArray()));
 
         OpenMenu(h => h.maxDescriptorBytes = 4096);
-        WaitFor(() => Errors.Length > 0, "an error");
+        WaitFor(() => Warnings.Length > 0, "a warning");
 
-        Assert.StartsWith("MoreAppsPage: WWW error: Download too large", Assert.Single(Errors));
+        Assert.StartsWith("MoreAppsPage: WWW error: Download too large", Assert.Single(Warnings));
         Assert.False(File.Exists(DescriptorFile));
         Assert.Equal(StaticTitles, Titles());
     }

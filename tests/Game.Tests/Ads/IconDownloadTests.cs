@@ -22,9 +22,10 @@ public sealed class IconDownloadTests : MoreAppsTest
         WaitFor(() => Titles().SequenceEqual(["Hen House", "Goose Chase"]), "the list without its broken entry");
 
         Assert.False(File.Exists(IconFile(1)));
-        var errors = Errors;
-        Assert.Equal(2, errors.Length);
-        Assert.Equal("MoreAppsPage: Failded to load image", errors[1]);
+        var warnings = Warnings;
+        Assert.Equal(2, warnings.Length);
+        Assert.Equal("MoreAppsPage: Failded to load image", warnings[1]);
+        Assert.Empty(Errors);
         Assert.True(Handler._currentDesc!.AppsCount == 3, "the list stays accepted");
     }
 
@@ -39,7 +40,7 @@ public sealed class IconDownloadTests : MoreAppsTest
         Assert.Equal(StaticTitles, Titles());
         Assert.True(IsActive("MoreAppsButton"));
         Assert.Equal(["MoreAppsPage: WWW error: HTTP 404", "MoreAppsPage: Failded to load image",
-            "MoreAppsPage: WWW error: HTTP 404", "MoreAppsPage: Failded to load image"], Errors);
+            "MoreAppsPage: WWW error: HTTP 404", "MoreAppsPage: Failded to load image"], Warnings);
     }
 
     [Fact]

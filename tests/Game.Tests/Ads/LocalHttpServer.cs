@@ -6,11 +6,12 @@ namespace Game.Tests.Ads;
 
 /// <summary>
 /// A small HTTP server on 127.0.0.1 at a free port, for the more-apps tests: each path answers with a status and a
-/// body, or never answers (a hanging server). Counts the requests per path. Stopped when disposed.
+/// body, sends the client on elsewhere, or never answers (a hanging server). Counts the requests per path. Stopped
+/// when disposed.
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    public sealed record Route(int Status, byte[] Body, bool Hang = false);
+    public sealed record Route(int Status, byte[] Body, bool Hang = false, string? Location = null);
 
     readonly HttpListener listener = new();
     readonly ConcurrentDictionary<string, Route> routes = new();
@@ -42,6 +43,9 @@ public sealed class LocalHttpServer : IDisposable
     public string Url(string path) => BaseUrl + path.TrimStart('/');
 
     public void Set(string path, int status, byte[] body, bool hang = false) => routes["/" + path.TrimStart('/')] = new Route(status, body, hang);
+
+    /// <summary>Answers <paramref name="path"/> with a 302 to <paramref name="location"/>.</summary>
+    public void Redirect(string path, string location) => routes["/" + path.TrimStart('/')] = new Route(302, [], Location: location);
 
     public void Set(string path, string text) => Set(path, 200, System.Text.Encoding.UTF8.GetBytes(text));
 
@@ -84,6 +88,7 @@ public sealed class LocalHttpServer : IDisposable
                 return;
             }
             context.Response.StatusCode = route.Status;
+            if (route.Location is { } location) context.Response.RedirectLocation = location;
             context.Response.ContentLength64 = route.Body.Length;
             await context.Response.OutputStream.WriteAsync(route.Body).ConfigureAwait(false);
             context.Response.Close();

@@ -64,6 +64,9 @@ public abstract class MoreAppsTest : GameTest
 
     protected static string[] Errors => Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
 
+    /// <summary>What the server did wrong, logged as warnings: the game itself is fine.</summary>
+    protected static string[] Warnings => Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
+
     /// <summary>The titles of the entries now in the list, top to bottom.</summary>
     protected string[] Titles()
     {

@@ -32,12 +32,12 @@ public sealed class ParseResponseTests : MoreAppsTest
     [InlineData("{\"Version\": 3, \"AppsList-Android\": \"none\"}")]
     [InlineData("{\"Version\": 3, \"AppsList-Android\": [{\"AppTitle\": \"A\"}")]
     [InlineData("{\"Version\": 3} trailing")]
-    public void Text_that_is_no_descriptor_gives_none_and_one_error(string json)
+    public void Text_that_is_no_descriptor_gives_none_and_one_warning(string json)
     {
         OpenMenu(h => h.configFileUrl = "");
 
         Assert.Null(Handler.parseResponse(json));
-        Assert.Equal(["MoreAppsPage: Json parse error"], Errors);
+        Assert.Equal(["MoreAppsPage: Json parse error"], Warnings);
     }
 
     [Fact]

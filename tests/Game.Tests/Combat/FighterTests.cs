@@ -216,4 +216,38 @@ public sealed class BasicFighterTests : CombatFixture
         Tick(2);
         Assert.Equal(EnemyFightingAIBasic.Ceiling, f.transform.localPosition.Y, 3);
     }
+
+    [Fact]
+    public void The_targeted_attack_turns_to_the_nearest_standing_fighter_within_reach()
+    {
+        ThirdPersonCharacter? me = null;
+        EnemyFightingAI? nearest = null, next = null, far = null;
+        Build(() =>
+        {
+            me = PlayerRig.Walker(FigureBuilder.Animated("Farmer", FigureLook.Farmer, FigureControllers.Player, null, Vector3.Zero));
+            nearest = RobberSquad.FistFighter("Fighter1", null, new Vector3(3f, 0f, 0f), 0f, FigureLook.Fighter);
+            next = RobberSquad.FistFighter("Fighter2", null, new Vector3(0f, 0f, -4.5f), 0f, FigureLook.FighterTwo);
+            far = RobberSquad.FistFighter("Fighter3", null, new Vector3(0f, 0f, 20f), 0f, FigureLook.Fighter);
+        }, new Vector3(50f, 0f, 50f));
+        Tick(2);
+
+        me!.RandomAnims();
+        Assert.Same(nearest!.transform, me.target);
+        Assert.True(Vector3.Dot(me.transform.forward, Vector3.UnitX) > 0.999f);
+        Assert.True(StaticVariables.iscolliding);
+
+        // A fallen fighter is off the roster: the next attack turns to the one still standing.
+        nearest.gameObject.SetActive(false);
+        Tick();
+        me.RandomAnims();
+        Assert.Same(next!.transform, me.target);
+        Assert.True(Vector3.Dot(me.transform.forward, -Vector3.UnitZ) > 0.999f);
+
+        // Beyond reach a fighter is not turned to.
+        next.gameObject.SetActive(false);
+        Tick();
+        me.RandomAnims();
+        Assert.NotSame(far!.transform, me.target);
+        Assert.True(Vector3.Dot(me.transform.forward, -Vector3.UnitZ) > 0.999f);
+    }
 }

@@ -97,6 +97,54 @@ public sealed class RobberTests : CombatFixture
         Assert.True(helicopter!.activeSelf);
     }
 
+    [Fact]
+    public void The_getaway_view_follows_the_car_to_the_pad_then_watches_the_helicopter_and_closes()
+    {
+        GameObject? helicopter = null, panel = null;
+        GetawayView? watch = null;
+        Build(() =>
+        {
+            var pad = SceneKit.Empty("Helipad", null, new Vector3(0f, 0f, 40f));
+            pad.tag = CombatTags.HelicopterDestination;
+            var volume = pad.AddComponent<BoxCollider>();
+            volume.isTrigger = true;
+            volume.size = new Vector3(4f, 4f, 2f);
+            var level10 = SceneKit.Empty(RobbersCar.Level10Name);
+            helicopter = SceneKit.Empty("Helicopter", level10.transform, new Vector3(0f, 0f, 44f));
+            helicopter.AddComponent<HelicopterTakeOff>();
+            helicopter.SetActive(false);
+            var car = RobberSquad.Car("RobbersCar", null, new Vector3(0f, 0.05f, 0f), 0f, pad.transform, speed: 10f);
+            panel = SceneKit.Empty("Getaway View");
+            panel.SetActive(false);
+            var camera = SceneKit.Empty("Getaway Camera").AddComponent<Camera>();
+            camera.enabled = false;
+            watch = level10.AddComponent<GetawayView>();
+            watch.car = car.transform;
+            watch.helicopter = helicopter;
+            watch.view = camera;
+            watch.panel = panel;
+        });
+        var cam = watch!.view!.transform;
+        RunFor(1.0);
+        Assert.True(watch.isShowing);
+        var car = watch.car!;
+        Assert.InRange(Vector3.Distance(cam.position, car.position), 8f, 16f);
+        Assert.True(Vector3.Dot(cam.forward, Vector3.Normalize(car.position - cam.position)) > 0.98f, "looks at the car");
+
+        RunFor(3.5);
+        Assert.True(helicopter!.activeSelf);
+        var stand = cam.position;
+        RunFor(4.0);
+        // Standing where the car left it, it turns to follow the helicopter up.
+        Assert.True(watch.isShowing);
+        Assert.Equal(stand, cam.position);
+        Assert.True(Vector3.Dot(cam.forward, Vector3.Normalize(helicopter.transform.position + 2f * Vector3.UnitY - cam.position)) > 0.98f);
+        RunFor(watch.helicopterSeconds - 4.0 + 0.2);
+        Assert.False(watch.isShowing);
+        Assert.False(panel!.activeSelf);
+        Assert.False(watch.view.enabled);
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

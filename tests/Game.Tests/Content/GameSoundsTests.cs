@@ -21,6 +21,7 @@ public class GameSoundsTests
         { "engine", 0.5f, 3f, true },
         { "gunshot", 0.2f, 1.2f, false },
         { "punch", 0.1f, 0.5f, false },
+        { "rider-fall", 0.4f, 1.2f, false },
         { "roar", 1f, 3f, false },
         { "cluck", 0.3f, 1.5f, false },
         { "typing", 0.01f, 0.1f, false },
@@ -67,7 +68,7 @@ public class GameSoundsTests
         [
             (GameSounds.Music, "music"), (GameSounds.Click, "click"), (GameSounds.Horn, "horn"), (GameSounds.Fail, "fail"),
             (GameSounds.Complete, "complete"), (GameSounds.DoorOpen, "door-open"), (GameSounds.DoorClose, "door-close"),
-            (GameSounds.Engine, "engine"), (GameSounds.Gunshot, "gunshot"), (GameSounds.Punch, "punch"),
+            (GameSounds.Engine, "engine"), (GameSounds.Gunshot, "gunshot"), (GameSounds.Punch, "punch"), (GameSounds.RiderFall, "rider-fall"),
             (GameSounds.Roar, "roar"), (GameSounds.Cluck, "cluck"), (GameSounds.Typing, "typing"),
             (GameSounds.Checkpoint, "checkpoint"),
         ];

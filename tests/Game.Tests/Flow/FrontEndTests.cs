@@ -56,6 +56,37 @@ public sealed class FrontEndTests : GameTest
     }
 
     [Fact]
+    public void A_locked_tile_shakes_its_padlock_clicks_and_says_which_level_to_win()
+    {
+        PrefsStore.SetInt(StoredKeys.UnlockedLevels, 2);
+        Load("LevelSelection");
+        Tick();
+        var padlock = Find("Level4 Lock").GetComponent<RectTransform>()!;
+        var rest = padlock.anchoredPosition;
+        var click = Find("Main Camera").GetComponent<AudioScript>()!.buttonClickSource!;
+        click.Stop();
+
+        Press("Level4");
+        Assert.Equal("Win level 3 first", Find("Locked Message Text").GetComponent<Text>()!.text);
+        Assert.True(click.isPlaying);
+        Assert.True(Find("Level4").GetComponent<LockedTile>()!.shaking);
+        RunFor(0.1);
+        Assert.NotEqual(rest, padlock.anchoredPosition);
+        // Nothing starts: the level stays locked.
+        Assert.False(IsActive("LoadingImg"));
+        RunFor(1.2);
+        Assert.Equal("LevelSelection", Scene);
+        Assert.Equal(rest, padlock.anchoredPosition);
+        RunFor(1.5);
+        Assert.False(IsActive("Locked Message"));
+
+        // An open tile is the button's alone: no message, the level starts.
+        Press("Level2");
+        Assert.False(IsActive("Locked Message"));
+        Assert.Equal(2, StaticVariables.LevelCounter);
+    }
+
+    [Fact]
     public void Back_returns_to_the_menu()
     {
         Load("LevelSelection");

@@ -111,6 +111,7 @@ public sealed class MachineControlsHudTests : ExcavatorFixture
     public void The_hold_buttons_turn_their_joints_while_held_and_the_hint_names_the_bound_keys()
     {
         GameControls.Define();
+        VehicleKit.controlMode = VehicleControlMode.Touch;
         MachineControls? controls = null;
         BuildYard();
         var canvas = UiKit.Canvas("Canvas");

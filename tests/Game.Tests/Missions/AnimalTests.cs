@@ -126,6 +126,8 @@ public sealed class AnimalTests : MissionFixture
 
         RunFor(1.1, Step);
         Assert.Equal(fails ? 2 : 0, Key(StoredKeys.TimesUp));
+        // The result screen says it was the lion, at a fence or out of the cage alike.
+        if (fails) Assert.Equal(FailureCause.Lion, MissionOutcome.LastFailure);
         // The screen is three quarters into its fade when the report comes.
         if (fails) Assert.InRange(main!.BlackBg!.color.a, 0.7f, 0.8f);
     }
@@ -170,7 +172,7 @@ public sealed class AnimalTests : MissionFixture
     [InlineData(0f, 0f, 0f, -1f)]          // on the target: no direction
     public void The_followers_steering_is_the_side_of_the_target_and_full_lock_once_it_is_behind(float yaw, float x, float z, float expected)
     {
-        float value = Follow.SteeringValue(Mathx.Euler(0f, yaw, 0f), Vector3.Zero, new Vector3(x, 0f, z));
+        float value = RootMotionFollow.Direction(Mathx.Euler(0f, yaw, 0f), Vector3.Zero, new Vector3(x, 0f, z));
         Assert.Equal(expected, value, 3);
     }
 
@@ -261,5 +263,35 @@ public sealed class AnimalTests : MissionFixture
 
         player.transform.position += new Vector3(3f, 0f, 0f);
         Assert.Equal(player.transform.position, basket.transform.position);
+    }
+
+    [Theory]
+    [InlineData(12, true)]
+    [InlineData(11, false)]
+    public void The_hippo_walks_out_through_its_opening_back_gate_when_level_12s_car_is_parked(int level, bool walks)
+    {
+        GameObject? onFoot = null;
+        Fixture(level, () =>
+        {
+            Zoo.Build(SceneKit.Empty("Village").transform);
+            onFoot = SceneKit.Empty("Green Indicator");
+            onFoot.AddComponent<HippoWalk>();
+            onFoot.SetActive(false);
+        }, withPlayer: false);
+        var hippo = Find("Hippo");
+        var start = hippo.transform.position;
+        var swing = Find("BackGate").GetComponent<CageGateSwing>()!;
+        RunFor(2.0);
+        Assert.Equal(start, hippo.transform.position);
+
+        onFoot!.SetActive(true);
+        RunFor(20.0);
+        Assert.Equal(walks, Find("BackGate").GetComponent<Animator>()!.enabled);
+        Assert.Equal(walks, Find("HipoCage").GetComponent<Animator>()!.enabled);
+        Assert.Equal(walks ? swing.runAngle : swing.restAngle, swing.currentAngle, 1);
+        // Out past the cage's north side (7 m from its middle), walking.
+        Assert.Equal(walks, hippo.transform.position.Z > Zoo.HippoCage.Z + 9f);
+        Assert.Equal(walks, hippo.transform.parent is null);
+        Assert.Equal(walks, hippo.GetComponent<ClipAnimation>()!.IsPlaying("Walk"));
     }
 }

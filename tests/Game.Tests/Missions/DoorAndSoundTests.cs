@@ -65,6 +65,30 @@ public sealed class DoorAndSoundTests : MissionFixture
         Assert.Equal(plays, source!.isPlaying);
     }
 
+    [Theory]
+    [InlineData(VehicleKind.Bus, true)]
+    [InlineData(VehicleKind.Van, false)]
+    public void The_bus_wash_runs_its_shower_for_a_bus_driving_in(VehicleKind kind, bool plays)
+    {
+        AudioSource? source = null;
+        GameObject? vehicle = null;
+        Fixture(5, () =>
+        {
+            var wash = SceneKit.Trigger("Shower", Vector3.Zero, new Vector3(6f, 4f, 5f));
+            source = wash.AddComponent<AudioSource>();
+            source.playOnAwake = false;
+            source.clip = GameSounds.Horn;
+            wash.AddComponent<ShowerSound>().audioSource = source;
+            vehicle = VehicleFactory.Create(kind, "Visitor", null, new Vector3(0f, 0.2f, -20f), 0f);
+            vehicle.GetComponent<Rigidbody>()!.useGravity = false;
+        }, withPlayer: false);
+
+        WalkTo(new Vector3(0f, 0.2f, 0f), vehicle);
+        Assert.Equal(plays, source!.isPlaying);
+        // The bus keeps its vehicle tag for the crash rules; only its roof tells the wash what it is.
+        Assert.Equal("Vehicle", vehicle!.tag);
+    }
+
     [Fact]
     public void A_crowd_walking_in_does_not_restart_a_playing_sound()
     {

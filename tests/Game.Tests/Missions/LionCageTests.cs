@@ -2,9 +2,9 @@ namespace Game.Tests.Missions;
 
 public sealed class LionCageTests : MissionFixture
 {
-    GameObject Cage(bool withPlayer = false)
+    GameObject Cage(bool withPlayer = false, int level = 14)
     {
-        Fixture(14, () => LionCage.Build(null, Vector3.Zero), withPlayer);
+        Fixture(level, () => LionCage.Build(null, Vector3.Zero), withPlayer);
         return Find("Lion");
     }
 
@@ -65,5 +65,21 @@ public sealed class LionCageTests : MissionFixture
         Assert.True(Find("LionInTrigger").GetComponent<MeshRenderer>()!.enabled);
         main.CageBackGate();
         Assert.False(Find("LionInTrigger").GetComponent<MeshRenderer>()!.enabled);
+    }
+
+    [Theory]
+    [InlineData(14, true)]
+    [InlineData(13, false)]
+    public void Walking_up_to_the_roaming_lion_sends_it_bolting_into_the_bars_only_in_level_14(int level, bool fails)
+    {
+        var lion = Cage(withPlayer: true, level: level);
+        var fright = lion.GetComponent<LionFright>()!;
+        // Heading for the gate, 3 m short of the back bars, the farmer comes up behind it a little to its left.
+        RunUntil(() => lion.transform.position.Z > -9f, 10, "the lion to near the gate", Step);
+        WalkTo(lion.transform.position + new Vector3(-1f, 0f, -2f));
+        Assert.Equal(fails, fright.isBolting);
+        RunFor(4.0, Step);
+        Assert.Equal(fails ? 2 : 0, Key(StoredKeys.TimesUp));
+        Assert.Equal(fails, Log.Lines.Any(l => l.Message == "collider"));
     }
 }

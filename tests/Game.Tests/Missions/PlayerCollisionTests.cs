@@ -168,16 +168,24 @@ public sealed class PlayerCollisionTests : MissionFixture
         water = Prop("Water Up");
         water.SetActive(false);
         main!.waterAnimationUp = water;
+        var sprayer = SceneKit.Empty("Spray Nozzle", null, new Vector3(0f, 1f, 30f)).AddComponent<SprayParticles>();
+        main.sprayWaliTanki = sprayer;
+        var bucket = SceneKit.Empty("WoodBucket", null, new Vector3(0f, 0f, 30f));
+        var feed = FeedScatter.Build(bucket.transform, new Vector3(0f, 0.7f, 0f));
+        main.WoodBucket = bucket;
 
         WalkTo(Vector3.Zero);
+        Tick(30, Step);
 
+        // The splash image is what the level's task waits for; the jet or the grains are what the player sees.
         bool started = area switch
         {
             "farmarea" => water.activeSelf,
-            "farmarea (1)" => splash1!.enabled,
-            _ => splash!.enabled,
+            "farmarea (1)" => splash1!.enabled && sprayer.isPlaying && sprayer.particles!.particleCount > 0,
+            _ => splash!.enabled && feed.isScattering && feed.grains!.particleCount > 0,
         };
         Assert.Equal(starts, started);
+        if (!starts) Assert.Equal(0, sprayer.particles!.particleCount + feed.grains!.particleCount);
     }
 
     [Fact]

@@ -25,6 +25,8 @@ public sealed class ComfortTests : GameTest
     [Fact]
     public void The_fight_keys_line_waits_for_the_mission_panel_too()
     {
+        // The line is the touch mode's; elsewhere the key legend stands in for it.
+        VehicleKit.controlMode = VehicleControlMode.Touch;
         PlayLevel(5);
         RunFor(ActionHint.ShowSeconds + 1.0);
         Assert.False(IsActive(ActionModesHud.HintName));

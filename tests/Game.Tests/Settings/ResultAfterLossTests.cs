@@ -44,13 +44,21 @@ public sealed class ResultAfterLossTests : GameTest
     }
 
     [Theory]
-    [InlineData(FailureCause.Time, "clock")]
-    [InlineData(FailureCause.Crash, "R puts a vehicle back")]
-    [InlineData(FailureCause.Health, "Q to aim, Left mouse to fire")]
-    public void The_tip_fits_the_cause_and_names_the_keys_as_bound(FailureCause cause, string expected)
+    [InlineData(FailureCause.Time, "Out of time!", "clock")]
+    [InlineData(FailureCause.Crash, "You crashed!", "R puts a vehicle back")]
+    [InlineData(FailureCause.Health, "You ran out of health!", "Q to aim, Left mouse to fire")]
+    [InlineData(FailureCause.Lion, "The lion got out!", "lion is in its cage")]
+    [InlineData(FailureCause.Other, "The job went wrong.", "follow the arrow")]
+    public void The_headline_names_the_cause_and_the_tip_fits_it(FailureCause cause, string headline, string tip)
     {
         LoseLevel(3, unlocked: 3, cause);
-        Assert.Contains(expected, Find("Failed Tip").GetComponent<Text>()!.text);
+        string shown = Find("Failed Text").GetComponent<Text>()!.text;
+        Assert.StartsWith(headline, shown);
+        // A crash is never reported as running out of time, nor the other way round.
+        if (cause != FailureCause.Time) Assert.DoesNotContain("time", shown, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains(tip, Find("Failed Tip").GetComponent<Text>()!.text);
+        // Only running out of time shows the clock.
+        Assert.Equal(cause == FailureCause.Time, Find("Failed Clock").GetComponent<Image>()!.sprite == UiArt.Icon(UiIcon.Clock));
     }
 
     [Fact]

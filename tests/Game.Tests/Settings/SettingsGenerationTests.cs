@@ -12,7 +12,8 @@ public sealed class SettingsGenerationTests : GameTest
         Assert.True(SettingsFile.Save(first));
         var second = new GameSettings { musicVolume = 0.6f, fpsCap = 30, invertY = true };
         Assert.True(SettingsFile.Save(second));
-        StaticVariables.ResetToAppStart();
+        Runtime.ResetAppState();
+        GameSetup.ResetAppState(); // a new run
         Log.Clear();
     }
 
@@ -23,7 +24,8 @@ public sealed class SettingsGenerationTests : GameTest
         var text = File.ReadAllText(SettingsPath);
         File.WriteAllText(SettingsPath, text[..text.IndexOf("\"keys\"", StringComparison.Ordinal)]);
 
-        StaticVariables.ResetToAppStart();
+        Runtime.ResetAppState();
+        GameSetup.ResetAppState(); // a new run
 
         var s = GameSettings.Current;
         Assert.Equal(0.6f, s.musicVolume);  // read from the damaged file
@@ -63,7 +65,8 @@ public sealed class SettingsGenerationTests : GameTest
         }
         try
         {
-            StaticVariables.ResetToAppStart();
+            Runtime.ResetAppState();
+            GameSetup.ResetAppState(); // a new run
             Assert.Equal(0.3f, GameSettings.Current.musicVolume); // the previous settings
             Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(SettingsPath));
 

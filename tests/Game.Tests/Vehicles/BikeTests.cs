@@ -50,6 +50,10 @@ public class BikeTests : GameTest
         var rider = bike.driver!;
         bike.HitBy(rammer);
         Assert.Equal(!thrown, bike.controller!.enabled);
+        // The fall has its own thud; the failure jingle belongs to the player's failed levels alone.
+        var voice = rider.GetComponent<AudioSource>()!;
+        Assert.Equal(thrown, voice.isPlaying);
+        if (thrown) Assert.Same(GameSounds.RiderFall, voice.clip);
         Tick(60 * 2 + 5);
         Assert.Equal(thrown ? (int)PoseId.Death : (int)PoseId.Drive, rider.GetComponent<FigurePoser>()!.heldPose);
         Assert.Equal(thrown, bike.driver is null);
@@ -155,6 +159,37 @@ public class BikeTests : GameTest
         var expected = Mathx.Euler(0.25f, 0f, 0.25f);
         expected = expected * expected * expected * expected;
         Assert.True(Quaternion.Dot(e, expected) > 0.99999f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(1f, 0f, 0f)]
+    public void A_mounted_spinner_turns_its_wheel_about_the_axle_it_is_given(float x, float y, float z)
+    {
+        Build(0f);
+        var axis = new Vector3(x, y, z);
+        var hub = new GameObject("Hub");
+        hub.transform.position = new Vector3(3f, 5f, 2f);
+        var axle = WheelsRotate.Mount(hub.transform, 0.01f, axis);
+        var tip = new GameObject("Sail Tip");
+        tip.transform.SetParent(axle, false);
+        tip.transform.localPosition = new Vector3(0f, 2f, 0f);
+        var start = tip.transform.position - hub.transform.position;
+        // Before it turns the wheel stands square to its axle, the sail straight up.
+        Assert.True(Vector3.Distance(new Vector3(0f, 2f, 0f), start) < 1e-4f);
+
+        for (int frame = 0; frame < 25; frame++)
+        {
+            Tick(1);
+            var arm = tip.transform.position - hub.transform.position;
+            // The tip keeps to the wheel's plane and its distance from the hub.
+            Assert.InRange(Vector3.Dot(arm, axis), -1e-3f, 1e-3f);
+            Assert.InRange(arm.Length(), 1.999f, 2.001f);
+        }
+        // 25 frames of 0.01 turn and a slanted step of (3.6, 0, 3.6) degrees: about 0.35 of a turn.
+        var end = tip.transform.position - hub.transform.position;
+        float degrees = MathF.Acos(Math.Clamp(Vector3.Dot(start, end) / 4f, -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(degrees, 120f, 135f);
     }
 }
 

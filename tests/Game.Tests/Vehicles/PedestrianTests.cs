@@ -29,6 +29,34 @@ public class PedestrianTests : VehicleGround
         Assert.InRange(walker.transform.position.Y, -0.05f, 0.2f);
     }
 
+    [Theory]
+    [InlineData(true, "Hand", true)]
+    [InlineData(true, "Foot", true)]
+    [InlineData(false, "Hand", false)]
+    [InlineData(true, "EnemyHand", false)]
+    public void A_punch_during_the_players_attack_makes_a_pedestrian_reel(bool attacking, string tag, bool reels)
+    {
+        Street();
+        var fist = new GameObject("Fist") { tag = tag };
+        fist.transform.position = walker.transform.position + new Vector3(0f, 1.2f, -3f);
+        var ball = fist.AddComponent<SphereCollider>();
+        ball.radius = 0.12f;
+        ball.isTrigger = true;
+        fist.AddComponent<Rigidbody>().isKinematic = true;
+        Tick(2);
+        StaticVariables.iscolliding = attacking;
+
+        fist.transform.position = walker.transform.position + new Vector3(0f, 1.2f, -0.2f);
+        Tick(3);
+        Assert.Equal(reels ? 1 : 0, motor.hits);
+        Assert.Equal(reels, motor.isStumbling);
+        Assert.Equal(reels, walker.GetComponent<Animator>()!.GetBool("GetFrontHit"));
+        Assert.Equal(reels, Log.Lines.Any(l => l.Message == "getfronthit"));
+        Assert.Equal(reels, AudioSystem.Of(runtime).Recording!.Starts.Any(e => e.Clip == GameSounds.Punch.name));
+        // It faces the one who punched it.
+        if (reels) Assert.True(Vector3.Dot(walker.transform.forward, -Vector3.UnitZ) > 0.9f);
+    }
+
     [Fact]
     public void A_van_at_speed_throws_a_pedestrian_down_and_drives_on_and_the_pedestrian_gets_up()
     {

@@ -7,7 +7,11 @@ public sealed class GroundingTests : GameTest
     static readonly HashSet<string> OnPosts = ["Deck"];
 
     [Theory]
-    [InlineData(1)] [InlineData(5)] [InlineData(7)] [InlineData(12)] [InlineData(15)]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(7)]
+    [InlineData(12)]
+    [InlineData(15)]
     public void Every_static_solid_stands_on_the_ground(int level)
     {
         PlayLevel(level);

@@ -50,16 +50,17 @@ public sealed class RoadNetworkTests
     public void Traffic_keeps_to_the_right_of_each_road()
     {
         foreach (var lane in RoadNetwork.Lanes)
-        for (int i = 0; i < lane.Length; i++)
-        {
-            var a = lane[i];
-            var b = lane[(i + 1) % lane.Length];
-            var mid = (a + b) / 2f;
-            if (Vector3.Distance(a, b) < 20f) continue; // the turn at a road's end crosses over
-            // Stepping to the left of the direction of travel gets nearer the centre line.
-            var left = -RoadNetwork.RightOf(b - a);
-            Assert.True(FromRoad(mid + left * 1f) < FromRoad(mid), $"lane point {mid} drives on the left");
-        }
+            for (int i = 0; i < lane.Length; i++)
+            {
+                var a = lane[i];
+                var b = lane[(i + 1) % lane.Length];
+                var mid = (a + b) / 2f;
+                // The turn at a road's end crosses over.
+                if (Vector3.Distance(a, b) < 20f) continue;
+                // Stepping to the left of the direction of travel gets nearer the centre line.
+                var left = -RoadNetwork.RightOf(b - a);
+                Assert.True(FromRoad(mid + left * 1f) < FromRoad(mid), $"lane point {mid} drives on the left");
+            }
     }
 
     [Fact]
@@ -67,9 +68,9 @@ public sealed class RoadNetworkTests
     {
         Assert.Equal(2, RoadNetwork.Sidewalks.Count);
         foreach (var walk in RoadNetwork.Sidewalks)
-        foreach (var p in walk)
-            // At the ring's outer corners the sidewalk is a diagonal's length from the corner.
-            Assert.InRange(FromRoad(p), RoadNetwork.RoadWidth / 2f + 0.5f, RoadNetwork.SidewalkOffset * MathF.Sqrt(2f) + 0.1f);
+            foreach (var p in walk)
+                // At the ring's outer corners the sidewalk is a diagonal's length from the corner.
+                Assert.InRange(FromRoad(p), RoadNetwork.RoadWidth / 2f + 0.5f, RoadNetwork.SidewalkOffset * MathF.Sqrt(2f) + 0.1f);
     }
 
     [Fact]
@@ -82,7 +83,7 @@ public sealed class RoadNetworkTests
         var area = Game.Village.Area;
         IEnumerable<Vector3[]> all = [.. RoadNetwork.Lanes, .. RoadNetwork.Sidewalks, .. PatrolLoops.Hens, .. PatrolLoops.Cows, .. PatrolLoops.Geese, .. PatrolLoops.Crocodile];
         foreach (var path in all)
-        foreach (var p in path)
-            Assert.True(area.Contains(p), $"{p} lies outside the village");
+            foreach (var p in path)
+                Assert.True(area.Contains(p), $"{p} lies outside the village");
     }
 }

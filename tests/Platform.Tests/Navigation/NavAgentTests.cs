@@ -32,7 +32,7 @@ public class NavAgentTests : EngineTest
 
         float closestToWall = float.MaxValue;
         int frames = 0;
-        while (!( !agent.pathPending && agent.remainingDistance <= agent.stoppingDistance) && frames++ < 1200)
+        while (!(!agent.pathPending && agent.remainingDistance <= agent.stoppingDistance) && frames++ < 1200)
         {
             Tick();
             var p = agent.transform.position;

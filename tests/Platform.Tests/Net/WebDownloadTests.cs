@@ -176,4 +176,18 @@ public sealed class WebDownloadTests : IDisposable
         for (int i = 0; i < 1000; i++) WebDownload.PumpCompleted();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Theory]
+    [InlineData("http://a.example/x", "http://b.example:8080/y", null)]
+    [InlineData("http://a.example/x", "https://a.example/x", null)]
+    [InlineData("https://a.example/x", "https://b.example/y", null)]
+    [InlineData("https://a.example/x", "http://a.example/x", "it would go down from https to http")]
+    [InlineData("http://a.example/x", "ftp://a.example/x", "only http and https can be downloaded")]
+    [InlineData("https://a.example/x", "gopher://a.example:70/", "only http and https can be downloaded")]
+    public void Each_redirect_hop_passes_the_first_address_s_checks(string from, string to, string? refused)
+    {
+        var why = WebDownload.RedirectRefused(new Uri(from), new Uri(to));
+        if (refused is null) Assert.Null(why);
+        else Assert.EndsWith(refused, why);
+    }
 }

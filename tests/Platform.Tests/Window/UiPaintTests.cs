@@ -43,6 +43,18 @@ public sealed class UiPaintTests : IDisposable
     }
 
     [Theory]
+    [InlineData(UiPainter.RegularFile)]
+    [InlineData(UiPainter.BoldFile)]
+    public void Combining_accents_are_laid_out_over_their_letter_not_as_a_stand_in(string file)
+    {
+        using var face = UiFace.Open(Shipped(file), out var problem);
+        Assert.Null(problem);
+
+        Assert.True(face.AdvancePerEm('?') > 0f);
+        foreach (char mark in "\u0300\u0301\u0308\u0323\u036F") Assert.Equal(0f, face.AdvancePerEm(mark));
+    }
+
+    [Theory]
     [InlineData(false, false, 0, true)]
     [InlineData(false, true, 1, true)]   // the regular face stands in for bold
     [InlineData(true, false, 1, true)]

@@ -28,12 +28,23 @@ public static class DrivingLevels
         trigger.size = new Vector3(1.6f, 1.2f, 1.6f);
         box.tag = CheckboxTag;
         box.layer = Layers.IgnoreRaycast;
+        GoalMark.Add(box, GoalMark.CheckpointOrder, skippable: true, sequence: RouteStep(at));
         return box;
     }
 
     /// <summary>A gate volume across the road, tagged "Gate": driving into it opens the gate leaves.</summary>
-    public static GameObject GateVolume(Transform parent, Vector3 at, float width = 10f) =>
-        Volume("Gate", parent, at, new Vector3(width, 3, 1.5f), tag: GateTag);
+    public static GameObject GateVolume(Transform parent, Vector3 at, float width = 10f)
+    {
+        var volume = Volume("Gate", parent, at, new Vector3(width, 3, 1.5f), tag: GateTag);
+        GoalMark.Add(volume, GoalMark.CheckpointOrder, completesOnTouch: true, skippable: true, sequence: RouteStep(at)).showsItself = false;
+        return volume;
+    }
+
+    /// <summary>
+    /// A box's or gate's place on its level's route, for the pointer to pass over the ones left behind: the farm runs
+    /// go north, so further north is further on; a level that runs otherwise sets its own.
+    /// </summary>
+    static int RouteStep(Vector3 at) => (int)MathF.Round(at.Z);
 
     /// <summary>The farmyard's north gate and the poultry farm's gate: where they stand and how wide they open.</summary>
     public static readonly (Vector3 centre, float width) YardGate = (Farmyard.NorthGate, 10f), FarmGate = (PoultryFarm.Gate, 12.4f);

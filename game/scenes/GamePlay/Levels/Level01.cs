@@ -2,7 +2,11 @@ using static Game.LevelKit;
 
 namespace Game;
 
-/// <summary>Collect the eggs: six basket checkpoints round the farmyard, then the marker by the exercise corner.</summary>
+/// <summary>
+/// Collect the eggs: six basket checkpoints round the farmyard, then the marker by the exercise corner.
+/// Won by the marker chain (<see cref="PlayerCollision.Anim2foralpha0"/>), its cut-scene then <see
+/// cref="PlayerCollision.StartTalking"/>; lost only by the clock (<see cref="MainScript"/>).
+/// </summary>
 public static class Level01
 {
     public static readonly (Vector3 at, float yaw) Start = (new Vector3(0, 0, -36), 0);

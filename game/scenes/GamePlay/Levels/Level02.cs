@@ -3,7 +3,11 @@ using static Game.SceneKit;
 
 namespace Game;
 
-/// <summary>Feed the chickens: feed-sack checkpoints by the two pens, then the kitchen, where the meal is served.</summary>
+/// <summary>
+/// Feed the chickens: feed-sack checkpoints by the two pens, then the kitchen, where the meal is served.
+/// Won by the marker chain (<see cref="PlayerCollision.Anim2foralpha0"/>), its cut-scene then <see
+/// cref="PlayerCollision.StartTalking"/>; lost only by the clock (<see cref="MainScript"/>).
+/// </summary>
 public static class Level02
 {
     public static readonly (Vector3 at, float yaw) Start = (new Vector3(0, 0, 0), 0);

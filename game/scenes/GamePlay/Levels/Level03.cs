@@ -7,6 +7,8 @@ namespace Game;
 /// Eggs to the store room: the trail bike with the bowl on its rack, out through the south gate, round the trail's
 /// gates in the hills (each shown when the one before is passed) and back to the store room's "Destination", where
 /// the bike must stand still until the gauge fills. The first crash breaks the glass and ends the ride.
+/// Won by the gauge in "Destination" (<see cref="AiVehiclesBikesCrashScript.OnTriggerStay"/>); lost by the first crash
+/// (<see cref="AiVehiclesBikesCrashScript.OnCollisionEnter"/>) or the clock (<see cref="MainScript"/>).
 /// </summary>
 public static class Level03
 {
@@ -44,6 +46,7 @@ public static class Level03
             gate.checkpoint = GameSounds.Checkpoint;
         }
 
+        BoardingHint.On(entry, GoalHints.TrailGates);
         LevelStart.On(entry, () =>
         {
             crash.brokenglass = MainScript.Instance?.canvas?.transform.Find(GamePlayHud.BrokenGlassName)?.gameObject;

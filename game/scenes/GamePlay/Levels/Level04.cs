@@ -2,7 +2,11 @@ using static Game.LevelKit;
 
 namespace Game;
 
-/// <summary>Meet the chicken dealers: out of the yard's east gate, across the ring road, the ticket at the gate, the dealers.</summary>
+/// <summary>
+/// Meet the chicken dealers: out of the yard's east gate, across the ring road, the ticket at the gate, the dealers.
+/// Won by the marker chain (<see cref="PlayerCollision.Anim2foralpha0"/>), its cut-scene then <see
+/// cref="PlayerCollision.StartTalking"/>; lost only by the clock (<see cref="MainScript"/>).
+/// </summary>
 public static class Level04
 {
     public static readonly (Vector3 at, float yaw) Start = (new Vector3(30, 0, 34), 90);
@@ -11,7 +15,10 @@ public static class Level04
 
     public static void Build(Transform entry)
     {
-        Goal("Parking", entry, Ticket, radius: 2f).AddComponent<TicketBooth>();
+        var booth = Goal("Parking", entry, Ticket, radius: 2f);
+        booth.AddComponent<TicketBooth>();
+        // The ticket comes before the dealers.
+        booth.GetComponent<GoalMark>()!.order = GoalMark.StopOrder - 1;
         Goal("Destination", entry, Dealers, tag: "FxTemporaire");
         Marker("Speech View", entry, Market.Dealers + new Vector3(0, 2, -8));
     }

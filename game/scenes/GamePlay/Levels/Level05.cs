@@ -7,6 +7,9 @@ namespace Game;
 /// The van to the partner and the robbers: out of the farmyard's south gate and west along the ring's south side,
 /// the partner's stop at the start of the west road, on along the west road to the robbers' roadblock at the hideout, the fight,
 /// and through the cleared roadblock to the drop at the hideout's stop ("BusStop2", "Parking2").
+/// Won by the drop at "Parking2" (<see cref="BusScript.DoorOpen3"/>); lost by a crash (<see
+/// cref="BusScript.OnCollisionEnter"/>), the player's health run out (<see cref="ThirdPersonCharacter.Die"/>) or the
+/// clock (<see cref="MainScript"/>).
 /// </summary>
 public static class Level05
 {
@@ -14,8 +17,8 @@ public static class Level05
     /// <summary>Where the showroom's chosen vehicle waits, nose to the south gate.</summary>
     public static readonly (Vector3 at, float yaw) Vehicle = (new Vector3(0, 0, -33), 180);
     /// <summary>The partner's stop, on the west road's outbound lane just past the ring's corner.</summary>
-    public static readonly Vector3 PartnerStop = new(-75, 0, -50 + RoadNetwork.LaneOffset);
-    public static readonly Vector3 DropStop = new(-226, 0, -50 + RoadNetwork.LaneOffset);
+    public static readonly Vector3 PartnerStop = RoadNetwork.WestRoadStop;
+    public static readonly Vector3 DropStop = RoadNetwork.HideoutStop;
     /// <summary>Short of the roadblock, where the bus script hands over to the player on foot.</summary>
     public static readonly Vector3 HandOver = Hideout.Roadblock + new Vector3(12, 0, 0);
 
@@ -24,7 +27,7 @@ public static class Level05
         var pose = Marker("Mission Vehicle Pose", entry, Vehicle.at, Vehicle.yaw);
         // The first stop is live from the start; each later stop is the first child of its "BusStop" object, woken
         // when the one before it is done.
-        Goal("Parking", entry, PartnerStop, tag: "Parking", radius: 3f);
+        Goal("Parking", entry, PartnerStop, tag: "Parking", radius: 3f).GetComponent<GoalMark>()!.touchHint = GoalHints.WaitAtStop;
         var partner = Partner(entry, PartnerStop + new Vector3(2.5f, 0, 4.6f));
         Marker("Marker", entry, PartnerStop + new Vector3(0, 0, 4));
         var markers = Empty("Markers", entry);

@@ -4,6 +4,8 @@ namespace Game;
 /// Construction work: the red tractor's hook collects the site's 36 wall pieces and horn markers. The hook site lies
 /// turned so its first lane runs straight ahead of the parked tractor; up the first lane, back down the second and up
 /// the third brings in every piece, and the wall at the far end fills slot by slot.
+/// Won by the hook's count (<see cref="HookScript.Counted"/>); lost by the second crash (<see
+/// cref="TractorScript.OnCollisionEnter"/>) or the clock (<see cref="MainScript"/>).
 /// </summary>
 public static class Level06
 {
@@ -35,6 +37,7 @@ public static class Level06
         VillageKit.MapIcon("Map Goal", lane.transform, 9f, SceneKit.Palette.MapGoal, height: 32f);
         var wall = SceneKit.Empty("Wall Mark", entry, World(new Vector3(0, 0, HookSite.WallZ)));
         VillageKit.MapIcon("Map Checkpoint", wall.transform, 6f, SceneKit.Palette.Brick, round: false, height: 31f);
+        BoardingHint.On(entry, GoalHints.HookPieces);
     }
 
     /// <summary>
@@ -46,17 +49,20 @@ public static class Level06
         if (main.RedTractor is { } red && main.Objectives.Length >= 6)
         {
             var site = HookSite.Build(main.Objectives[5].transform, SiteOrigin, SiteYaw);
-            var (rigs, hook) = TractorMachines.Fit(red, MachineLook.Red, MachineLook.Yellow, withHook: true);
+            // The pointer leads to the nearest piece or horn marker the hook has not touched yet.
+            foreach (var piece in site.Pieces.Concat(site.Horns)) GoalMark.Add(piece, GoalMark.CheckpointOrder);
+            var (rigs, attachment) = TractorMachines.Fit(red, MachineLook.Red, MachineLook.Yellow);
+            var hook = HookModel.Build(attachment);
             var indicators = HookSite.Indicators(hud, new Vector2(-20, -120));
             // The count read-out belongs to this level's screen only.
             indicators[0].transform.parent!.gameObject.SetActive(StaticVariables.LevelCounter == 6);
-            if (hook is not null) site.Wire(hook, indicators);
+            site.Wire(hook, indicators);
             if (StaticVariables.LevelCounter == 6) red.AddComponent<TractorScript>();
             Drive(red, rigs, loaderHint);
         }
         if (main.buses.Length > (int)VehicleKind.LoaderTractor && main.buses[(int)VehicleKind.LoaderTractor] is { } loader)
         {
-            var (rigs, _) = TractorMachines.Fit(loader, Color.Hex("#3f8a22"), MachineLook.Yellow, withHook: false);
+            var (rigs, _) = TractorMachines.Fit(loader, Color.Hex("#3f8a22"), MachineLook.Yellow);
             Drive(loader, rigs, loaderHint);
         }
     }

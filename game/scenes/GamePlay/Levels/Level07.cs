@@ -6,6 +6,8 @@ namespace Game;
 /// The excavator: drive it from the field's gate into the field's "Parking", where it snaps into its
 /// work pose; then four loads from "GrassTodig" to "MaterialSand" and two from "SandafterDig". The dig site
 /// ("Level7") stands round the work pose, so the bucket reaches each place from there.
+/// Won by the last load (<see cref="CabHand.SinkPile"/>, then <see cref="CabHand.Success"/>); lost by the second crash
+/// (<see cref="TractorScript.OnCollisionEnter"/>) or the clock (<see cref="MainScript"/>).
 /// </summary>
 public static class Level07
 {

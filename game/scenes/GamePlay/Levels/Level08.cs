@@ -2,7 +2,11 @@ using static Game.SceneKit;
 
 namespace Game;
 
-/// <summary>Eggs to the farm: the water-supply tractor with crates of eggs, up the north road through the gates to the farm's parking.</summary>
+/// <summary>
+/// Eggs to the farm: the water-supply tractor with crates of eggs, up the north road through the gates to the farm's parking.
+/// Won by parking (<see cref="TractorScript.Function1"/>); lost by the second crash (<see
+/// cref="TractorScript.OnCollisionEnter"/>) or the clock (<see cref="MainScript"/>).
+/// </summary>
 public static class Level08
 {
     public static readonly (Vector3 at, float yaw) Start = (new Vector3(15.2f, 0, 43f), 270);

@@ -2,7 +2,11 @@ using static Game.LevelKit;
 
 namespace Game;
 
-/// <summary>Meet the workers: on foot from the farm gate, through the farm to the marker by the engineer.</summary>
+/// <summary>
+/// Meet the workers: on foot from the farm gate, through the farm to the marker by the engineer.
+/// Won by the marker chain (<see cref="PlayerCollision.Anim2foralpha0"/>); lost only by the clock (<see
+/// cref="MainScript"/>).
+/// </summary>
 public static class Level11
 {
     public static readonly (Vector3 at, float yaw) Start = (new Vector3(0, 0, 146), 0);

@@ -8,6 +8,8 @@ namespace Game;
 /// Turn on the water: drive the car to the farm's car park and hold still until the gauge fills; then on foot to the
 /// green indicator ("Level12" child 1, with the farm area "farmarea" and the marker by the engineer), which raises
 /// the water and ends the level. The garage and bird-cage chain is the side task.
+/// Won by the marker chain (<see cref="PlayerCollision.Anim2foralpha0"/>) at the engineer; lost by the second crash
+/// (<see cref="AiVehiclesCrashScript.OnCollisionEnter"/>) or the clock (<see cref="MainScript"/>).
 /// </summary>
 public static class Level12
 {
@@ -26,9 +28,15 @@ public static class Level12
         // Child 0: the car park; child 1: what the player walks to once the car is parked.
         Goal("Parking", root.transform, CarPark, tag: "Parking", radius: 3f);
         var onFoot = Empty("Green Indicator", root.transform);
-        Checkpoint(onFoot.transform, Indicator, name: "Green Indicator Ring", radius: 2.2f);
-        Volume("farmarea", onFoot.transform, FarmArea, new Vector3(6, 3, 4));
+        // Nothing retires the indicator: reaching it is what counts.
+        var indicator = Checkpoint(onFoot.transform, Indicator, name: "Green Indicator Ring", radius: 2.2f).GetComponent<GoalMark>()!;
+        indicator.completesOnTouch = true;
+        indicator.touchHint = GoalHints.AfterIndicator;
+        // After the indicator, before the marker: the pool's edge is where the water comes on.
+        GoalMark.Add(Volume("farmarea", onFoot.transform, FarmArea, new Vector3(6, 3, 4)), GoalMark.CheckpointOrder + 1, completesOnTouch: true).showsItself = false;
         Goal("Destination", onFoot.transform, Meeting, tag: "FxTemporaire");
+        // The car parked, the hippo leaves its cage for the pond.
+        onFoot.AddComponent<HippoWalk>();
         onFoot.SetActive(false);
         // The car park's pointer, left where it stood once the stop is done.
         var markers = Empty("Markers", entry);

@@ -2,7 +2,11 @@ using static Game.LevelKit;
 
 namespace Game;
 
-/// <summary>Feed the hens and the rooster: they follow the bucket to "farmarea (2)", where the feed scatters; then the marker.</summary>
+/// <summary>
+/// Feed the hens and the rooster: they follow the bucket to "farmarea (2)", where the feed scatters; then the marker.
+/// Won by the marker chain (<see cref="PlayerCollision.Anim2foralpha0"/>); lost by the lion out of its cage or at a
+/// fence (<see cref="LionCollision.OnTriggerEnter"/>) or the clock (<see cref="MainScript"/>).
+/// </summary>
 public static class Level14
 {
     public static readonly (Vector3 at, float yaw) Start = (new Vector3(-3, 0, 200), 0);

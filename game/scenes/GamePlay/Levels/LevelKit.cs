@@ -22,6 +22,7 @@ public static class LevelKit
         arrow.transform.localRotation = Mathx.Euler(180, 0, 0);
         Unshadowed(arrow, Glow(Palette.GoalSolid));
         MapIcon("Map Goal", goal.transform, 9f, Palette.MapGoal, height: 32f);
+        GoalMark.Add(goal, GoalMark.StopOrder);
         return goal;
     }
 
@@ -33,6 +34,8 @@ public static class LevelKit
         var post = Shape(PrimitiveType.Cylinder, "Marker Post", new Vector3(0, 1.5f, 0), new Vector3(0.25f, 1.5f, 0.25f), Palette.Checkpoint, point.transform);
         Unshadowed(post, Glow(Palette.Checkpoint));
         MapIcon("Map Checkpoint", point.transform, 5f, Palette.Checkpoint.WithAlpha(1f), height: 31f);
+        // Done when the level's script retires it (a trail gate only for the bike, not for a walker).
+        GoalMark.Add(point, GoalMark.CheckpointOrder, counted: true);
         return point;
     }
 

@@ -21,8 +21,8 @@ public static class ConstructionSite
                 .transform.localRotation = Mathx.Euler(0, 0, 90);
         Solid(Empty("Pipe Stack", site, new Vector3(30, 0, -118)), new Vector3(0, 0.9f, 0), new Vector3(6, 1.8f, 6));
         for (int i = 0; i < 3; i++)
-        for (int j = 0; j < 2; j++)
-            Box("Brick Pallet", new Vector3(40 + i * 2.2f, 0.45f + j * 0.9f, -132), new Vector3(2, 0.9f, 1.2f), Palette.Brick, site);
+            for (int j = 0; j < 2; j++)
+                Box("Brick Pallet", new Vector3(40 + i * 2.2f, 0.45f + j * 0.9f, -132), new Vector3(2, 0.9f, 1.2f), Palette.Brick, site);
         Solid(Empty("Brick Pallets", site, new Vector3(42.2f, 0, -132)), new Vector3(0, 0.9f, 0), new Vector3(6.6f, 1.8f, 1.2f));
         Mound(site, "Sand Pile", new Vector3(70, 0, -132), 7f, 2.2f, Palette.Sand);
         for (int i = 0; i < 4; i++)

@@ -30,8 +30,8 @@ public static class Market
         Color[] awnings = [Palette.Awning1, Palette.Awning2, Palette.Awning3];
         int n = 0;
         foreach (float z in new[] { 14f, 26f, 62f, 74f })
-        for (float x = 66; x <= 90; x += 8, n++)
-            Stall(market, new Vector3(x, 0, z), awnings[n % 3], n % 2 == 0);
+            for (float x = 66; x <= 90; x += 8, n++)
+                Stall(market, new Vector3(x, 0, z), awnings[n % 3], n % 2 == 0);
 
         var booth = Root("Ticket Booth", market, Booth).transform;
         Box("Booth", new Vector3(0, 1.3f, 0), new Vector3(3, 2.6f, 2.4f), Palette.WallBlue, booth);
@@ -94,8 +94,8 @@ public static class Market
         var stall = Root("Stall", market, at).transform;
         Box("Counter", new Vector3(0, 0.5f, -1f), new Vector3(3.6f, 1f, 1f), Palette.Trunk, stall);
         foreach (float x in new[] { -1.7f, 1.7f })
-        foreach (float z in new[] { -1.5f, 1.5f })
-            Box("Pole", new Vector3(x, 1.3f, z), new Vector3(0.1f, 2.6f, 0.1f), Palette.Trunk, stall);
+            foreach (float z in new[] { -1.5f, 1.5f })
+                Box("Pole", new Vector3(x, 1.3f, z), new Vector3(0.1f, 2.6f, 0.1f), Palette.Trunk, stall);
         var roof = Box("Awning", new Vector3(0, 2.7f, 0), new Vector3(4.2f, 0.12f, 3.6f), awning, stall);
         roof.transform.localRotation = Mathx.Euler(-8, 0, 0);
         for (int i = 0; i < 4; i++)

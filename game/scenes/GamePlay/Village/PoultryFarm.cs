@@ -15,6 +15,9 @@ public static class PoultryFarm
     public static readonly Vector3 WaterPool = new(28, 0, 176);
     public static readonly Vector3 Walkway = new(-36, 0, 176);
 
+    /// <summary>Turns a frame of the windmill's sails and of the pool's water wheel.</summary>
+    public const float WindmillTurns = 0.002f, WaterWheelTurns = 0.003f;
+
     public static readonly Vector3[] HenHouses = [new(-44, 0, 236), new(-16, 0, 240), new(24, 0, 240), new(50, 0, 220)];
 
     public static void Build(Transform village)
@@ -42,25 +45,49 @@ public static class PoultryFarm
         Box("Windmill Tower", new Vector3(0, 6, 0), new Vector3(1, 12, 1), Palette.Wall, windmill);
         Solid(windmill.gameObject, new Vector3(0, 6, 0), new Vector3(1, 12, 1));
         // The sails turn, so they are their own object and not baked with the tower.
-        var sails = Empty("Windmill Wheel", village, new Vector3(58, 12, 249.3f));
+        var hub = Empty("Windmill Wheel", village, new Vector3(58, 12, 249.3f));
+        var sails = WheelsRotate.Mount(hub.transform, WindmillTurns, Vector3.UnitZ);
         for (int i = 0; i < 4; i++)
         {
-            var arm = Empty("Sail Arm", sails.transform);
+            var arm = Empty("Sail Arm", sails);
             arm.transform.localRotation = Mathx.Euler(0, 0, i * 90f);
             Box("Sail", new Vector3(0, 2.6f, 0), new Vector3(0.9f, 4.6f, 0.05f), Palette.Wall, arm.transform);
         }
-        Ball("Hub", Vector3.Zero, 0.6f, Palette.Steel, sails.transform);
-        for (int i = 0; i < 5; i++) Tree(farm, new Vector3(-66, 0, 160 + i * 22), TreeKind.Pine);
+        Ball("Hub", Vector3.Zero, 0.6f, Palette.Steel, sails);
+        // The strip behind the lion's cage (at 204) stays open, so the lion's rounds can be watched.
+        for (int i = 0; i < 5; i++)
+            if (i != 2) Tree(farm, new Vector3(-66, 0, 160 + i * 22), TreeKind.Pine);
         for (int i = 0; i < 5; i++) Tree(farm, new Vector3(66, 0, 160 + i * 16), TreeKind.Round);
 
         var pool = Shape(PrimitiveType.Cylinder, "WaterInthefarm", WaterPool + new Vector3(0, 0.04f, 0), new Vector3(8, 0.04f, 5), Palette.Water, village);
         pool.AddComponent<Animator>().runtimeAnimatorController = WaterController();
         Box("Pool Rim", WaterPool + new Vector3(0, 0.15f, 0), new Vector3(9, 0.3f, 0.4f), Palette.Concrete, farm);
+        WaterWheel(village, WaterPool + new Vector3(4.6f, 0, 0));
 
         Staff(village);
         Geese(village);
         FieldCows(village);
         OfficeAndWash(village);
+    }
+
+    /// <summary>A paddle wheel dipping into the pool's east end, turning on its axle between two posts.</summary>
+    static void WaterWheel(Transform village, Vector3 at)
+    {
+        const float Radius = 1.5f, Hub = 1.1f;
+        var stand = Root("Water Wheel Stand", village, at).transform;
+        foreach (float z in (ReadOnlySpan<float>)[-0.55f, 0.55f])
+            Box("Wheel Post", new Vector3(0, Hub / 2f, z), new Vector3(0.2f, Hub, 0.15f), Palette.Trunk, stand);
+        var hub = Empty("Water Wheel", village, at + new Vector3(0, Hub, 0));
+        var wheel = WheelsRotate.Mount(hub.transform, WaterWheelTurns, Vector3.UnitZ);
+        Shape(PrimitiveType.Cylinder, "Axle", Vector3.Zero, new Vector3(0.16f, 0.6f, 0.16f), Palette.Steel, wheel)
+            .transform.localRotation = Mathx.Euler(90, 0, 0);
+        for (int i = 0; i < 8; i++)
+        {
+            var spoke = Empty("Paddle Arm", wheel);
+            spoke.transform.localRotation = Mathx.Euler(0, 0, i * 45f);
+            Box("Spoke", new Vector3(0, Radius / 2f, 0), new Vector3(0.08f, Radius, 0.08f), Palette.Trunk, spoke.transform);
+            Box("Paddle", new Vector3(0, Radius, 0), new Vector3(0.5f, 0.08f, 0.8f), Palette.Fence, spoke.transform);
+        }
     }
 
     /// <summary>Geese waddle round the farm's pool.</summary>

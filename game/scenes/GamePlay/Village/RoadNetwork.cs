@@ -24,6 +24,8 @@ public static class RoadNetwork
     /// <summary>Spurs from the ring to the zones, each from its junction outwards.</summary>
     public static readonly Vector3[] NorthRoad = [new(0, 0, 70), new(0, 0, 140), new(80, 0, 140), new(80, 0, 322), new(40, 0, 322)];
     public static readonly Vector3[] WestRoad = [new(-50, 0, -50), new(-236, 0, -50)];
+    /// <summary>The west road's bus stops, on its westbound lane: by the ring and at the hideout by the road's end.</summary>
+    public static readonly Vector3 WestRoadStop = new(-75, 0, -50 + LaneOffset), HideoutStop = new(-226, 0, -50 + LaneOffset);
     public static readonly Vector3[] ZooRoad = [new(-50, 0, 60), new(-118, 0, 60)];
     public static readonly Vector3[] MarketRoad = [new(46, 0, 44), new(88, 0, 44)];
     public static readonly Vector3[] SiteRoad = [new(40, 0, -50), new(40, 0, -66)];

@@ -30,9 +30,9 @@ public static class Roads
         Crossing(t, new Vector3(30, 0, -50), vertical: true);
 
         // Bus stops: on the west road by the ring (the partner's stop), the ring's north side, and at the west road's end.
-        Shelter(t, Level05.PartnerStop + new Vector3(0, 0, 5.5f), 180);
+        Shelter(t, RoadNetwork.WestRoadStop + new Vector3(0, 0, 5.5f), 180);
         Shelter(t, new Vector3(-20, 0, 70 + RoadNetwork.SidewalkOffset), 180);
-        Shelter(t, Level05.DropStop + new Vector3(0, 0, 5.5f), 180);
+        Shelter(t, RoadNetwork.HideoutStop + new Vector3(0, 0, 5.5f), 180);
     }
 
     static void Shelter(Transform t, Vector3 at, float yaw)

@@ -4,14 +4,16 @@ using static Game.VillageKit;
 namespace Game;
 
 /// <summary>
-/// The zoo west of the village: the lion's enclosure with its cage ("CageBackGate", "LionInTrigger",
-/// "LionOutTrigger", fences "fence", "fenceforward", "fenceside", "fencesidee"), the hippo's cage ("HipoCage",
-/// "BackGate"), the bird cage ("BirdsGate") and the crocodile's pond with its "swim" volume.
+/// The zoo west of the village: the hippo's cage ("HipoCage", "BackGate"), the bird cage ("BirdsGate") and the
+/// crocodile's pond with its "swim" volume. Its lion lives in a cage of its own ("CageBackGate", "LionInTrigger",
+/// "LionOutTrigger", fences "fence", "fenceforward", "fenceside", "fencesidee") at the farm's west end, in view of
+/// the hens' feeding place, where level 14's farmer watches it walk in.
 /// </summary>
 public static class Zoo
 {
     public static readonly Vector3 Entrance = new(-122, 0, 60);
-    public static readonly Vector3 LionEnclosure = new(-150, 0, 100);
+    /// <summary>The lion cage's middle: inside the farm's west fence, between the feed silos and the lane.</summary>
+    public static readonly Vector3 LionEnclosure = new(-56, 0, 210);
     public static readonly Vector3 HippoCage = new(-196, 0, 70);
     public static readonly Vector3 BirdCage = new(-168, 0, 150);
     public static readonly Vector3 Pond = new(-222, 0, 130);
@@ -48,8 +50,8 @@ public static class Zoo
     const int LionLaps = 3;
 
     /// <summary>
-    /// The lion's cage, its back gate to the west, the lever on its east side by the path; the lion roams behind the
-    /// cage for a while, then walks in through the gate. Returns the cage-closing object (its sound plays when the
+    /// The lion's cage, its back gate to the west, the lever by its south-east corner; the lion walks rounds on the
+    /// strip between the cage's back and the farm fence, close along the back, then walks in through the gate. Returns the cage-closing object (its sound plays when the
     /// lion is shut in).
     /// </summary>
     static GameObject LionCage(Transform village)
@@ -58,7 +60,7 @@ public static class Zoo
         var path = cage.GetComponentInChildren<PathMover>()!;
         float h = Game.LionCage.Size / 2f;
         var roam = new List<Transform>();
-        (float x, float z)[] lap = [(-7f, -h - 10f), (7f, -h - 10f), (7f, -h - 16f), (-7f, -h - 16f)];
+        (float x, float z)[] lap = [(-4f, -h - 1.5f), (4f, -h - 1.5f), (4f, -h - 5f), (-4f, -h - 5f)];
         for (int i = 0; i < LionLaps; i++)
             foreach (var (x, z) in lap) roam.Add(Empty("Lion Roam", cage.transform, new Vector3(x, 0, z)).transform);
         path.waypoints.InsertRange(0, roam);
@@ -72,15 +74,47 @@ public static class Zoo
         return close;
     }
 
+    /// <summary>
+    /// The hippo's cage: a pen with a gap in its north side closed by "BackGate", which swings out once its controller
+    /// starts; the hippo's path leads out through it to the pond's bank, waiting until the cage level sends it.
+    /// </summary>
     static void Hippo(Transform village)
     {
         var cage = Empty("HipoCage", village, HippoCage).transform;
-        Pen("Hippo Fence", cage, Vector3.Zero, new Vector2(18, 14), gate: 0f, color: Palette.Steel, height: 1.6f);
+        cage.gameObject.AddComponent<Animator>().enabled = false;
+        Pen("Hippo Fence", cage, Vector3.Zero, new Vector2(18, 14), gate: 0f, color: Palette.Steel, height: 1.6f, northGate: 4f);
         Box("Mud Pool", new Vector3(2, 0.03f, 2), new Vector3(8, 0.04f, 6), Palette.Soil, cage).GetComponent<MeshRenderer>()!.castShadows = false;
-        var gate = Box("BackGate", new Vector3(0, 0.8f, 7.1f), new Vector3(4, 1.6f, 0.15f), Palette.Trunk, cage);
-        Solid(gate, Vector3.Zero, Vector3.One);
-        AnimalBuilder.Hippo("Hippo", cage, new Vector3(-3, 0, -1), 40);
+        // Hinged at the gap's west post; the leaf runs east across the gap.
+        var gate = Empty("BackGate", cage, new Vector3(-2, 0, 7.1f));
+        var animator = gate.AddComponent<Animator>();
+        animator.runtimeAnimatorController = HippoGateController.Value;
+        animator.enabled = false;
+        var leaf = Empty("Gate Leaf", gate.transform);
+        var board = Box("Gate Board", new Vector3(2, 0.8f, 0), new Vector3(4, 1.6f, 0.15f), Palette.Trunk, leaf.transform);
+        Solid(board, Vector3.Zero, Vector3.One);
+        var swing = gate.AddComponent<CageGateSwing>();
+        swing.animator = animator;
+        swing.leaf = leaf.transform;
+        swing.restAngle = 0f;
+        swing.runAngle = -100f;
+
+        var hippo = AnimalBuilder.Hippo("Hippo", cage, new Vector3(-3, 0, -1), 40);
+        var walk = hippo.AddComponent<PathMover>();
+        walk.speed = 1f;
+        walk.loop = false;
+        foreach (var p in HippoPath) walk.points.Add(HippoCage + p);
+        walk.enabled = false;
     }
+
+    /// <summary>From the hippo's corner out through the back gate and down to the pond's bank, relative to the cage.</summary>
+    static readonly Vector3[] HippoPath = [new(0, 0, 3), new(0, 0, 7.1f), new(0, 0, 12), new(-8, 0, 30), new(-12, 0, 46)];
+
+    static readonly Lazy<AnimatorController> HippoGateController = new(() =>
+    {
+        var b = new ControllerBuilder("Hippo Gate");
+        b.Layer("Base Layer").State("Open", 1.7f, loop: false);
+        return b.Build();
+    });
 
     static void CrocodilePond(Transform village)
     {

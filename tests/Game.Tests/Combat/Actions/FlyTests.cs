@@ -92,7 +92,8 @@ public sealed class FlyTests : ActionModesFixture
         Assert.True(hover > 1.2f, $"rose only to {hover}");
         RunFor(1.0);
         Assert.InRange(Height, hover - 0.15f, hover + 0.15f);
-        Assert.StartsWith("Flying", controls.hint!.text);
+        // With keys and mouse the legend, not a passing hint, names the flying keys.
+        Assert.Contains(KeyNames.Of(GameControls.FlyDown) + " land", Find(KeyLegend.ObjectName).GetComponent<KeyLegend>()!.text);
 
         input.Hold(KeyBindings.Key(GameControls.FlyDown));
         Tick();

@@ -77,6 +77,7 @@ public sealed class HitsAndDeathTests : ActionModesFixture
     [Fact]
     public void A_kick_stays_set_after_one_press()
     {
+        VehicleKit.controlMode = VehicleControlMode.Touch;
         Arena();
         Press("Kick Right Button");
         RunFor(2.0);

@@ -13,6 +13,7 @@ public sealed class StanceTests : ActionModesFixture
     [Fact]
     public void The_stance_key_switches_the_stance_and_its_four_controls_together()
     {
+        VehicleKit.controlMode = VehicleControlMode.Touch;
         Arena();
         Assert.Equal((false, false, false, false), Shown());
         var q = KeyBindings.Key(GameControls.Aim);
@@ -29,6 +30,8 @@ public sealed class StanceTests : ActionModesFixture
     [Fact]
     public void A_rise_clears_the_screen_and_a_landing_brings_back_the_fight_buttons_and_the_holster()
     {
+        // The stance's buttons are the touch mode's.
+        VehicleKit.controlMode = VehicleControlMode.Touch;
         Arena();
         Press("Aim Button");
         character.Up();
