@@ -117,9 +117,10 @@ public static class CutScenes
         bool large = Accessibility.largeSubtitles;
         float band = large ? 132f : 96f;
         UiKit.Band("Band Bottom", canvas, black, 0f, band);
-        // Left-aligned, so the line types out from a still start.
-        player.caption = UiKit.Label("Caption", canvas, "", new Vector2(0f, band / 2f), large ? new Vector2(1180f, 120f) : new Vector2(1100f, 80f), large ? 42 : 30,
-            large ? UiColors.White : UiColors.Cream, TextAnchor.MiddleLeft, UiAnchor.Bottom);
+        // Left-aligned, so the line types out from a still start; the label stands on its lower edge.
+        player.caption = large
+            ? UiKit.Label("Caption", canvas, "", new Vector2(0f, band / 2f - 50f), new Vector2(1180f, 100f), 42, UiColors.White, TextAnchor.MiddleLeft, UiAnchor.Bottom)
+            : UiKit.Label("Caption", canvas, "", new Vector2(0f, 48f), new Vector2(1100f, 80f), 30, UiColors.Cream, TextAnchor.MiddleLeft, UiAnchor.Bottom);
         top.raycastTarget = false;
 
         root.SetActive(false);
