@@ -60,7 +60,7 @@ public sealed class GameOverScript : Behaviour
                 var icon = FailureTips.Icon(MissionOutcome.LastFailure);
                 ReasonIcon.sprite = UiArt.Icon(icon);
                 // The cross is drawn for red buttons: tinted, it reads on the cream panel.
-                ReasonIcon.color = icon == UiIcon.Clock ? Color.white : UiColors.Barn;
+                ReasonIcon.color = icon == UiIcon.Clock ? Color.white : UiColors.Bad;
             }
             if (Tip is not null) Tip.text = FailureTips.For(MissionOutcome.LastFailure);
             // Losing the last level has no next one: the closing panel is for winning it.

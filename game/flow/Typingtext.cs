@@ -20,6 +20,8 @@ public sealed class Typingtext : Behaviour
         textcomp = GetComponent<Text>();
         if (textcomp is null) return;
         message = textcomp.text;
+        // Instant text (an accessibility choice) shows it all at once, with no typing sound.
+        if (Accessibility.instantText) return;
         textcomp.text = "";
         StartRoutine(TypeText());
     }

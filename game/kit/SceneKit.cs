@@ -186,6 +186,8 @@ public static class SceneKit
         public static readonly Color Goal = new(1f, 0.85f, 0.2f, 0.6f);
         public static readonly Color GoalSolid = Color.Hex("#ffd83a");
         public static readonly Color Checkpoint = new(0.3f, 0.95f, 0.45f, 0.55f);
+        /// <summary>The checkpoints' green, or a blue that stands apart from the gold goal in the colour-blind palette.</summary>
+        public static Color CheckpointSeen => Accessibility.colourBlind ? new Color(0.2f, 0.5f, 1f, 0.6f) : Checkpoint;
         public static readonly Color LampLight = Color.Hex("#fff3c0");
         public static readonly Color MapGoal = Color.Hex("#ffdd22");
         public static readonly Color MapVehicle = Color.Hex("#2f7fe8");

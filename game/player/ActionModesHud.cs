@@ -26,7 +26,7 @@ public static class ActionModesHud
         controls.flying = flying;
 
         // Beside the pause button: the money panel and the map hold the top left.
-        var bar = FillBar(HealthBarName, root, new Vector2(-116f, -46f), new Vector2(280f, 30f), 1f, UiColors.Barn, UiAnchor.TopRight);
+        var bar = FillBar(HealthBarName, root, new Vector2(-116f, -46f), new Vector2(280f, 30f), 1f, UiColors.Bad, UiAnchor.TopRight);
         character.Health ??= bar;
 
         var shoot = Group(ActionModeObjects.ShootControls, root, new Vector2(-24f, 24f), new Vector2(430f, 260f), UiAnchor.BottomRight);

@@ -9,7 +9,8 @@ public sealed class GameSettings
 {
     public static readonly int[] FpsCaps = [30, 60, 0]; // 0: unlimited
     public static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1600, 900), (1920, 1080)];
-    public static readonly float[] UiScales = [0.85f, 1f, 1.15f, 1.3f];
+    // Past 1 the canvas grows only as far as the whole layout still fits the window: 150 % shows on larger windows.
+    public static readonly float[] UiScales = [0.85f, 1f, 1.15f, 1.3f, 1.5f];
 
     public float masterVolume = 1f;
     public float musicVolume = 1f;
@@ -27,6 +28,12 @@ public sealed class GameSettings
     public float uiScale = 1f;
     public int fpsCap = 60;
     public QualityPreset quality = QualityPreset.High;
+
+    public bool crouchToggle, lookToggle, machineJointsToggle, handBrakeToggle;
+    public bool colourBlind;
+    public bool cameraShake = true;
+    public bool instantText;
+    public bool largeSubtitles;
 
     public static GameSettings Current { get; set; } = new();
 
@@ -57,6 +64,14 @@ public sealed class GameSettings
         InputSettings.invertY = invertY;
         InputSettings.gamepadEnabled = gamepadEnabled;
         VehicleKit.controlMode = controlMode;
+        Accessibility.crouchToggle = crouchToggle;
+        Accessibility.lookToggle = lookToggle;
+        Accessibility.machineJointsToggle = machineJointsToggle;
+        Accessibility.handBrakeToggle = handBrakeToggle;
+        Accessibility.colourBlind = colourBlind;
+        Accessibility.cameraShake = cameraShake;
+        Accessibility.instantText = instantText;
+        Accessibility.largeSubtitles = largeSubtitles;
 
         // Defaults first, then the player's keys one by one: a stored key taken by another action swaps as on the panel.
         KeyBindings.ResetToDefaults();

@@ -169,6 +169,14 @@ public static class SettingsFile
         s.uiScale = Float(root, "uiScale", s.uiScale, leftOut);
         s.fpsCap = Int(root, "fpsCap", s.fpsCap, leftOut);
         s.quality = Named(root, "quality", s.quality, leftOut);
+        s.crouchToggle = Bool(root, "crouchToggle", s.crouchToggle, leftOut);
+        s.lookToggle = Bool(root, "lookToggle", s.lookToggle, leftOut);
+        s.machineJointsToggle = Bool(root, "machineJointsToggle", s.machineJointsToggle, leftOut);
+        s.handBrakeToggle = Bool(root, "handBrakeToggle", s.handBrakeToggle, leftOut);
+        s.colourBlind = Bool(root, "colourBlind", s.colourBlind, leftOut);
+        s.cameraShake = Bool(root, "cameraShake", s.cameraShake, leftOut);
+        s.instantText = Bool(root, "instantText", s.instantText, leftOut);
+        s.largeSubtitles = Bool(root, "largeSubtitles", s.largeSubtitles, leftOut);
 
         if (root.TryGetProperty("keys", out var keys))
         {
@@ -243,6 +251,14 @@ public static class SettingsFile
             w.WriteNumber("uiScale", s.uiScale);
             w.WriteNumber("fpsCap", s.fpsCap);
             w.WriteString("quality", s.quality.ToString());
+            w.WriteBoolean("crouchToggle", s.crouchToggle);
+            w.WriteBoolean("lookToggle", s.lookToggle);
+            w.WriteBoolean("machineJointsToggle", s.machineJointsToggle);
+            w.WriteBoolean("handBrakeToggle", s.handBrakeToggle);
+            w.WriteBoolean("colourBlind", s.colourBlind);
+            w.WriteBoolean("cameraShake", s.cameraShake);
+            w.WriteBoolean("instantText", s.instantText);
+            w.WriteBoolean("largeSubtitles", s.largeSubtitles);
             w.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');

@@ -19,7 +19,7 @@ public sealed partial class SettingsPanel
         for (int i = 0; i < Tabs.Length; i++)
         {
             int tab = i;
-            UiKit.Button("Tab " + Tabs[i], card, Tabs[i].ToUpperInvariant(), new Vector2((i - 1) * 250f, -66), new Vector2(230, 58),
+            UiKit.Button("Tab " + Tabs[i], card, Tabs[i].ToUpperInvariant(), new Vector2((i - (Tabs.Length - 1) / 2f) * 215f, -66), new Vector2(200, 58),
                 () => panel.ShowTab(tab), UiButtonStyle.Wood, UiAnchor.Top);
         }
         panel.message = UiKit.Label("Settings Message", card, "", new Vector2(0, 16), new Vector2(900, 36), 21, UiColors.BarnShade, TextAnchor.MiddleCenter, UiAnchor.Bottom);
@@ -27,6 +27,7 @@ public sealed partial class SettingsPanel
         panel.pages[0] = panel.SoundPage(card);
         panel.pages[1] = panel.ControlsPage(card);
         panel.pages[2] = panel.DisplayPage(card);
+        panel.pages[3] = panel.AccessPage(card);
         Current = panel;
         return panel;
     }
@@ -73,6 +74,17 @@ public sealed partial class SettingsPanel
         return page.gameObject;
     }
 
+    GameObject AccessPage(Component card)
+    {
+        var page = Page("Page Access", card);
+        string[] holds = ["Crouch", "Look round", "Machine joints", "Hand-brake"];
+        for (int i = 0; i < holds.Length; i++) Toggle(page, holds[i], 150 - i * 74, -225f);
+        string[] seen = ["Colours", "Camera shake", "Text", "Subtitles"];
+        for (int i = 0; i < seen.Length; i++) Toggle(page, seen[i], 150 - i * 74, 225f, buttonWidth: 215f);
+        UiKit.Label("Access Note", page, "Holds: a toggle switches on with one press and off with the next.", new Vector2(0, -165), new Vector2(860, 40), 22, UiColors.InkSoft);
+        return page.gameObject;
+    }
+
     /// <summary>A row "name   [-] value [+]"; the buttons are "NAME Less" and "NAME More".</summary>
     void Stepper(Component page, string name, float y, float step, float x = 0f, string? shown = null)
     {
@@ -84,11 +96,11 @@ public sealed partial class SettingsPanel
     }
 
     /// <summary>A row "name   [value]"; pressing the value button ("NAME Button") moves to the next choice.</summary>
-    void Toggle(Component page, string name, float y, float x, string? shown = null)
+    void Toggle(Component page, string name, float y, float x, string? shown = null, float buttonWidth = 190f)
     {
         var row = UiKit.Group(name + " Row", page, new Vector2(x, y), new Vector2(x == 0f ? 760 : 400, 64));
         UiKit.Label(name + " Name", row, shown ?? name, Vector2.Zero, new Vector2(200, 56), x == 0f ? 24 : 22, UiColors.Ink, TextAnchor.MiddleLeft, UiAnchor.Left).fontStyle = FontStyle.Bold;
-        var button = UiKit.Button(name + " Button", row, " ", Vector2.Zero, new Vector2(x == 0f ? 330 : 190, 56), () => Toggle(name), UiButtonStyle.Secondary, UiAnchor.Right);
+        var button = UiKit.Button(name + " Button", row, " ", Vector2.Zero, new Vector2(x == 0f ? 330 : buttonWidth, 56), () => Toggle(name), UiButtonStyle.Secondary, UiAnchor.Right);
         values[name] = button.GetComponentInChildren<Text>()!;
     }
 }

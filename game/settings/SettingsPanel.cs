@@ -10,7 +10,7 @@ namespace Game;
 public sealed partial class SettingsPanel : Behaviour
 {
     public const string CanvasName = "Settings Canvas", RootName = "SettingsPanel", CloseName = "SettingsClose";
-    public static readonly string[] Tabs = ["Sound", "Controls", "Display"];
+    public static readonly string[] Tabs = ["Sound", "Controls", "Display", "Access"];
     const int ActionsPerPage = 7;
 
     public static SettingsPanel? Current { get; private set; }
@@ -18,7 +18,7 @@ public sealed partial class SettingsPanel : Behaviour
     /// <summary>True while the panel is open in this scene, so the pause key closes it instead of resuming.</summary>
     public static bool IsOpen => Current is { } p && !p.IsDestroyed && p.gameObject.activeSelf;
 
-    readonly GameObject?[] pages = new GameObject?[3];
+    readonly GameObject?[] pages = new GameObject?[Tabs.Length];
     readonly Dictionary<string, Text> values = new(StringComparer.Ordinal);
     readonly List<(string Action, Text Label, Text Key)> keyRows = new();
     Text? message;
@@ -114,9 +114,19 @@ public sealed partial class SettingsPanel : Behaviour
             case "UI scale": s.uiScale = Next(GameSettings.UiScales, s.uiScale); break;
             case "Frame cap": s.fpsCap = Next(GameSettings.FpsCaps, s.fpsCap); break;
             case "Quality": s.quality = (QualityPreset)(((int)s.quality + 1) % 3); break;
+            case "Crouch": s.crouchToggle = !s.crouchToggle; break;
+            case "Look round": s.lookToggle = !s.lookToggle; break;
+            case "Machine joints": s.machineJointsToggle = !s.machineJointsToggle; break;
+            case "Hand-brake": s.handBrakeToggle = !s.handBrakeToggle; break;
+            case "Colours": s.colourBlind = !s.colourBlind; break;
+            case "Camera shake": s.cameraShake = !s.cameraShake; break;
+            case "Text": s.instantText = !s.instantText; break;
+            case "Subtitles": s.largeSubtitles = !s.largeSubtitles; break;
         }
         Changed();
     }
+
+    static string HoldLabel(bool toggle) => toggle ? "Toggle" : "Hold";
 
     static T Next<T>(T[] choices, T current)
     {
@@ -181,6 +191,14 @@ public sealed partial class SettingsPanel : Behaviour
         Set("UI scale", Percent(s.uiScale));
         Set("Frame cap", s.fpsCap == 0 ? "Unlimited" : s.fpsCap.ToString(CultureInfo.InvariantCulture) + " FPS");
         Set("Quality", s.quality.ToString());
+        Set("Crouch", HoldLabel(s.crouchToggle));
+        Set("Look round", HoldLabel(s.lookToggle));
+        Set("Machine joints", HoldLabel(s.machineJointsToggle));
+        Set("Hand-brake", HoldLabel(s.handBrakeToggle));
+        Set("Colours", s.colourBlind ? "Colour-blind" : "Standard");
+        Set("Camera shake", s.cameraShake ? "On" : "Off");
+        Set("Text", s.instantText ? "Instant" : "Typed");
+        Set("Subtitles", s.largeSubtitles ? "Large" : "Standard");
 
         var all = KeyBindings.All;
         for (int row = 0; row < keyRows.Count; row++)

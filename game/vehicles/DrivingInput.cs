@@ -13,6 +13,8 @@ public sealed class DrivingInput : Behaviour
     /// <summary>The on-screen buttons; any may be missing.</summary>
     public HoldButton? gas, brake, left, right, handBrake;
 
+    readonly HoldOrToggle handBrakeHold = new(GameControls.HandBrake);
+
     protected override void Awake()
     {
         // The trigger axes exist from the start, so reading them before a pad is touched is no unknown axis.
@@ -22,7 +24,12 @@ public sealed class DrivingInput : Behaviour
 
     protected override void Update()
     {
-        if (!VehicleKit.driving || boarding?.Current is not { } parts) return;
+        if (!VehicleKit.driving || boarding?.Current is not { } parts)
+        {
+            // Out of the vehicle, a switched-on hand-brake is let go: the next ride starts as the last one did not end.
+            handBrakeHold.Release();
+            return;
+        }
         // A crash that ends the level takes the driving controls away: the keys go with them.
         if (boarding.drivingControls is { activeSelf: false })
         {
@@ -40,7 +47,8 @@ public sealed class DrivingInput : Behaviour
         VehicleKit.accelFwd = fwd;
         VehicleKit.accelBack = back;
         VehicleKit.steering = Mathx.Clamp(h, -1f, 1f);
-        VehicleKit.handBrake = KeyBindings.Held(GameControls.HandBrake) || handBrake?.isHeld == true ? 1f : 0f;
+        if (handBrake is not null) handBrake.latches = Accessibility.handBrakeToggle;
+        VehicleKit.handBrake = handBrakeHold.Held(Accessibility.handBrakeToggle, handBrake?.isHeld == true) ? 1f : 0f;
 
         var c = parts.controller;
         if (KeyBindings.Pressed(GameControls.Horn)) c.sounds.hornSound?.Play();

@@ -165,10 +165,20 @@ public class HoldButton : Selectable
 
     public bool isHeld { get; private set; }
 
+    /// <summary>Each press switches the hold on or off; letting go does nothing (a player who cannot keep a button held).</summary>
+    public bool latches { get; set; }
+
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (eventData.button != InputButton.Left || isHeld || !IsInteractable()) return;
+        if (eventData.button != InputButton.Left || !IsInteractable()) return;
+        if (isHeld)
+        {
+            if (!latches) return;
+            isHeld = false;
+            onRelease.Invoke();
+            return;
+        }
         isHeld = true;
         heldBy = eventData.pointerId;
         onPress.Invoke();
@@ -177,7 +187,7 @@ public class HoldButton : Selectable
     public override void OnPointerUp(PointerEventData eventData)
     {
         base.OnPointerUp(eventData);
-        if (!isHeld || eventData.pointerId != heldBy) return;
+        if (latches || !isHeld || eventData.pointerId != heldBy) return;
         isHeld = false;
         onRelease.Invoke();
     }

@@ -24,6 +24,17 @@ public static class UiColors
     public static readonly Color GoldShade = Color.Hex("#e08a10");
     public static readonly Color StarOff = Color.Hex("#d7c6a4");
     public static readonly Color StarOffShade = Color.Hex("#a8946f");
+    // Blue and orange stay apart for every common kind of colour blindness, where green and red do not.
+    static readonly Color Blue = Color.Hex("#2f80d8"), BlueShade = Color.Hex("#1b5aa6");
+    static readonly Color Orange = Color.Hex("#f08c1a"), OrangeShade = Color.Hex("#b35f00");
+
+    /// <summary>The HUD's "good" (done, earned, go): grass green, or blue in the colour-blind palette. Read when a screen is built.</summary>
+    public static Color Good => Accessibility.colourBlind ? Blue : Grass;
+    public static Color GoodShade => Accessibility.colourBlind ? BlueShade : GrassShade;
+    /// <summary>The HUD's "bad" (lost, charged, danger): barn red, or orange in the colour-blind palette.</summary>
+    public static Color Bad => Accessibility.colourBlind ? Orange : Barn;
+    public static Color BadShade => Accessibility.colourBlind ? OrangeShade : BarnShade;
+
     /// <summary>Dims the screen behind a dialog.</summary>
     public static readonly Color Dim = new(0.12f, 0.07f, 0.03f, 0.6f);
     public static readonly Color White = Color.white;

@@ -147,7 +147,7 @@ public sealed class CutScenePlayer : Behaviour
     void Caption(string line, float into)
     {
         if (caption is null) return;
-        int letters = Math.Min(line.Length, (int)(into * TypingSpeed));
+        int letters = Accessibility.instantText ? line.Length : Math.Min(line.Length, (int)(into * TypingSpeed));
         if (letters == shownLetters) return;
         shownLetters = letters;
         caption.text = letters == line.Length ? line : line[..letters];

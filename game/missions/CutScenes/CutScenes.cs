@@ -113,9 +113,14 @@ public static class CutScenes
         canvas.transform.SetParent(root.transform, false);
         var black = new Color(0f, 0f, 0f, 1f);
         var top = UiKit.Band("Band Top", canvas, black, 720f - 84f, 84f);
-        UiKit.Band("Band Bottom", canvas, black, 0f, 96f);
-        // Left-aligned, so the line types out from a still start.
-        player.caption = UiKit.Label("Caption", canvas, "", new Vector2(0f, 48f), new Vector2(1100f, 80f), 30, UiColors.Cream, TextAnchor.MiddleLeft, UiAnchor.Bottom);
+        // Large captions (an accessibility choice) get a deeper band, so the bigger line still sits on solid black.
+        bool large = Accessibility.largeSubtitles;
+        float band = large ? 132f : 96f;
+        UiKit.Band("Band Bottom", canvas, black, 0f, band);
+        // Left-aligned, so the line types out from a still start; the label stands on its lower edge.
+        player.caption = large
+            ? UiKit.Label("Caption", canvas, "", new Vector2(0f, band / 2f - 50f), new Vector2(1180f, 100f), 42, UiColors.White, TextAnchor.MiddleLeft, UiAnchor.Bottom)
+            : UiKit.Label("Caption", canvas, "", new Vector2(0f, 48f), new Vector2(1100f, 80f), 30, UiColors.Cream, TextAnchor.MiddleLeft, UiAnchor.Bottom);
         top.raycastTarget = false;
 
         root.SetActive(false);

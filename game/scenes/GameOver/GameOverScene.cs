@@ -39,7 +39,7 @@ public static class GameOverScene
 
         var success = Dialog("LevelSuccess", canvas, "LEVEL COMPLETE!", PanelSize, new Vector2(0, -40));
         BuildStars(success, result);
-        Reward(success, "+" + GameOverScript.SuccessReward, UiColors.GrassShade);
+        Reward(success, "+" + GameOverScript.SuccessReward, UiColors.GoodShade);
         Buttons(success, result);
         success.gameObject.AddComponent<ResultStars>().gameOver = result;
         Hidden(success.gameObject);
@@ -48,8 +48,8 @@ public static class GameOverScene
         var failure = Dialog("Timesup", canvas, "LEVEL FAILED", PanelSize, new Vector2(0, -40));
         result.ReasonIcon = Icon("Failed Clock", failure, UiIcon.Clock, new Vector2(0, -52), new Vector2(104, 104), UiAnchor.Top);
         result.Reason = Label("Failed Text", failure, FailureTips.Reason(FailureCause.Other), new Vector2(0, 40), new Vector2(560, 76), 26);
-        result.Tip = Label("Failed Tip", failure, "", new Vector2(0, -22), new Vector2(610, 30), 18, UiColors.BarnShade);
-        Reward(failure, "-" + GameOverScript.FailureCharge, UiColors.BarnShade);
+        result.Tip = Label("Failed Tip", failure, "", new Vector2(0, -22), new Vector2(610, 30), 18, UiColors.BadShade);
+        Reward(failure, "-" + GameOverScript.FailureCharge, UiColors.BadShade);
         result.failedNext = Buttons(failure, result);
         Hidden(failure.gameObject);
         result.Timesup = failure.gameObject;

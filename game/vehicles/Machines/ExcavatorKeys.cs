@@ -12,27 +12,33 @@ public sealed class ExcavatorKeys : Behaviour
 
     protected override void Update()
     {
+        bool toggle = Accessibility.machineJointsToggle;
         if (swing is not null)
         {
-            if (KeyBindings.Pressed(GameControls.SwingRight)) swing.RightPressedDown();
-            if (KeyBindings.Released(GameControls.SwingRight)) swing.RightPressedUp();
-            if (KeyBindings.Pressed(GameControls.SwingLeft)) swing.LeftPressedDown();
-            if (KeyBindings.Released(GameControls.SwingLeft)) swing.LeftPressedUp();
+            if (Switch(GameControls.SwingRight, swing.Right, toggle) is bool right) { if (right) swing.RightPressedDown(); else swing.RightPressedUp(); }
+            if (Switch(GameControls.SwingLeft, swing.Left, toggle) is bool left) { if (left) swing.LeftPressedDown(); else swing.LeftPressedUp(); }
         }
         if (boom is not null)
         {
-            if (KeyBindings.Pressed(GameControls.BoomUp)) boom.UpPressedDown();
-            if (KeyBindings.Released(GameControls.BoomUp)) boom.UpPressedUp();
-            if (KeyBindings.Pressed(GameControls.BoomDown)) boom.DownPressedDown();
-            if (KeyBindings.Released(GameControls.BoomDown)) boom.DownPressedUp();
+            if (Switch(GameControls.BoomUp, boom.Up, toggle) is bool up) { if (up) boom.UpPressedDown(); else boom.UpPressedUp(); }
+            if (Switch(GameControls.BoomDown, boom.Down, toggle) is bool down) { if (down) boom.DownPressedDown(); else boom.DownPressedUp(); }
         }
         if (arm is not null)
         {
-            if (KeyBindings.Pressed(GameControls.ArmUp)) arm.UpPressedDown();
-            if (KeyBindings.Released(GameControls.ArmUp)) arm.UpPressedUp();
-            if (KeyBindings.Pressed(GameControls.ArmDown)) arm.DownPressedDown();
-            if (KeyBindings.Released(GameControls.ArmDown)) arm.DownPressedUp();
+            if (Switch(GameControls.ArmUp, arm.Up, toggle) is bool up) { if (up) arm.UpPressedDown(); else arm.UpPressedUp(); }
+            if (Switch(GameControls.ArmDown, arm.Down, toggle) is bool down) { if (down) arm.DownPressedDown(); else arm.DownPressedUp(); }
         }
+    }
+
+    /// <summary>
+    /// What the action's key asks of its direction this frame: true to hold it, false to let go, null for nothing.
+    /// Held keys hold while down; with the joint toggles on, each press flips the direction.
+    /// </summary>
+    static bool? Switch(string action, bool holding, bool toggle)
+    {
+        if (KeyBindings.Pressed(action)) return !toggle || !holding;
+        if (!toggle && KeyBindings.Released(action)) return false;
+        return null;
     }
 
     /// <summary>Lets go of every direction, so a joint never keeps turning after the keys are switched off.</summary>

@@ -30,10 +30,12 @@ public static class LevelKit
     public static GameObject Checkpoint(Transform parent, Vector3 at, string name = CheckpointName, string? tag = null, float radius = 1.8f)
     {
         var point = Trigger(name, at, new Vector3(radius * 2f, 2.5f, radius * 2f), parent, tag);
-        Ring(point.transform, radius, Palette.Checkpoint);
-        var post = Shape(PrimitiveType.Cylinder, "Marker Post", new Vector3(0, 1.5f, 0), new Vector3(0.25f, 1.5f, 0.25f), Palette.Checkpoint, point.transform);
-        Unshadowed(post, Glow(Palette.Checkpoint));
-        MapIcon("Map Checkpoint", point.transform, 5f, Palette.Checkpoint.WithAlpha(1f), height: 31f);
+        // A ring and a post, where the goal is a beam and a cone: told apart by shape as well as by colour.
+        var colour = Palette.CheckpointSeen;
+        Ring(point.transform, radius, colour);
+        var post = Shape(PrimitiveType.Cylinder, "Marker Post", new Vector3(0, 1.5f, 0), new Vector3(0.25f, 1.5f, 0.25f), colour, point.transform);
+        Unshadowed(post, Glow(colour));
+        MapIcon("Map Checkpoint", point.transform, 5f, colour.WithAlpha(1f), height: 31f);
         // Done when the level's script retires it (a trail gate only for the bike, not for a walker).
         GoalMark.Add(point, GoalMark.CheckpointOrder, counted: true);
         return point;
