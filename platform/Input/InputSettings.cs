@@ -11,6 +11,9 @@ public static class InputSettings
     public static bool invertY;
     public static bool gamepadEnabled = true;
 
+    /// <summary>True while the gamepad is what the player last used (the backend sets it; a key or the mouse clears it).</summary>
+    public static bool padInUse;
+
     /// <summary>
     /// This frame's mouse-look movement as the orbit cameras should turn by it: "Mouse X" and "Mouse Y" times the
     /// sensitivity, with the vertical flipped when <see cref="invertY"/> is on. Cameras read it instead of the raw axes.
@@ -26,5 +29,6 @@ public static class InputSettings
         mouseSensitivity = 1f;
         invertY = false;
         gamepadEnabled = true;
+        padInUse = false;
     }
 }

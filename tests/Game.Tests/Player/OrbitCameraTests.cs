@@ -108,8 +108,9 @@ public sealed class OrbitCameraTests : PlayerFixture
         cam.lineOfSightMask = 1;
         cam.cameraDistance = 4f;
         Tick(120);
-        // The wall's face towards the figure is 1.4 m behind it.
-        Assert.InRange(mainCamera.transform.position.Z, -1.45f, -1.2f);
+        // The wall's face towards the figure is 1.4 m behind it; the lens keeps its clearance (and the view's
+        // 0.1 m forward shift) from it.
+        Assert.InRange(mainCamera.transform.position.Z, -1.4f + ViewCut.Radius, -1.4f + ViewCut.Radius + 0.15f);
         cam.lineOfSightMask = 0;
         Tick();
         Assert.True(mainCamera.transform.position.Z < -2f);
