@@ -67,3 +67,23 @@ public sealed class CameraPathTests
         return GameObject.Find(GunPlay.CameraName)?.GetComponent<Camera>() is { enabled: true } gun ? gun : null;
     }
 }
+
+/// <summary>Places in the village where a view used to end up inside a building.</summary>
+public sealed class VillageViewTests : GameTest
+{
+    [Fact]
+    public void Two_metres_north_of_the_farmhouse_the_view_stays_out_of_its_north_wall()
+    {
+        PlayLevel(1);
+        Tick(30);
+        Press("OkButton");
+        var player = GameObject.FindWithTag("Player")!;
+        // The farmhouse stands at (-22, -26), 9 m deep: its north wall is at z = -21.5. The view looks north.
+        player.transform.position = new Vector3(-22f, 0f, -19.5f);
+        Tick(120);
+        var at = GameObject.Find("Main Camera")!.transform.position;
+        Assert.True(at.Z > -21.5f + ViewCut.Radius - 0.01f, $"view at {at}");
+        var inside = Physics.OverlapSphere(at, 0.1f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        Assert.True(inside.Length == 0, $"view at {at} inside {string.Join(", ", inside.Select(c => c.gameObject.name))}");
+    }
+}

@@ -44,3 +44,37 @@ public sealed class JumpHeightTests : PlayerFixture
         Assert.Equal(over, farthest > 3.5f);
     }
 }
+
+/// <summary>In the village itself: the market's closed gate holds a player who jumps at it.</summary>
+public sealed class VillageJumpTests : GameTest
+{
+    [Fact]
+    public void The_closed_market_gate_stays_shut_to_a_jumping_player()
+    {
+        PlayLevel(4);
+        Tick(30);
+        Press("OkButton");
+        var player = GameObject.FindWithTag("Player")!;
+        player.transform.position = Market.Gate + new Vector3(-3f, 0f, 0f);
+        // The view looks east, so the forward key runs at the gate.
+        var view = GameObject.Find("Main Camera")!.GetComponent<ThirdCam>()!;
+        view.x = view.xSmooth = 90f;
+        Tick(10);
+        input.Hold(KeyCode.W);
+        float farthest = float.MinValue, highest = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            input.Hold(KeyCode.Space);
+            Tick();
+            input.Release(KeyCode.Space);
+            for (int k = 0; k < 8; k++)
+            {
+                Tick();
+                farthest = MathF.Max(farthest, player.transform.position.X);
+                highest = MathF.Max(highest, player.transform.position.Y);
+            }
+        }
+        Assert.True(highest > 0.5f, "the player never jumped");
+        Assert.True(farthest < Market.Gate.X, $"the player got to x = {farthest}, past the gate at {Market.Gate.X}");
+    }
+}

@@ -130,6 +130,66 @@ public sealed class OrbitCameraTests : PlayerFixture
         Assert.True(mainCamera.transform.position.Z < -3.5f, $"camera at {mainCamera.transform.position}");
     }
 
+    static GameObject Obstacle(string kind, float z) => kind switch
+    {
+        "wall" => Solid("Wall", new Vector3(0, 1.5f, z - 0.1f), new Vector3(6, 3, 0.2f)),
+        "van" => WithBody(Solid("Van", new Vector3(0, 1f, z - 1.5f), new Vector3(2, 2, 3))),
+        "lamp post" => Solid("Street Lamp", new Vector3(0, 1.5f, z - 0.15f), new Vector3(0.3f, 3f, 0.3f)),
+        _ => PlayerRig.Walker(FigureBuilder.Animated("Passer-by", FigureLook.Worker, FigureControllers.Player, null, new Vector3(0, 0, z))).gameObject,
+    };
+
+    static GameObject WithBody(GameObject go)
+    {
+        go.AddComponent<Rigidbody>().mass = 1500f;
+        return go;
+    }
+
+    /// <summary>The view 4 m behind the figure at eye height, with an obstacle put in by <paramref name="extra"/>.</summary>
+    (ThirdCam cam, ViewFade fade) LevelView(Action extra)
+    {
+        var cam = Camera(extra, startPitch: 0f);
+        var fade = mainCamera.AddComponent<ViewFade>();
+        cam.lineOfSightMask = ViewCut.Layers;
+        cam.cameraDistance = 4f;
+        cam.targetOffset = new Vector3(0f, 1.6f, 0f);
+        Tick(120);
+        return (cam, fade);
+    }
+
+    [Theory]
+    [InlineData("wall")]
+    [InlineData("van")]
+    [InlineData("lamp post")]
+    public void The_view_stops_short_of_what_stands_where_it_would_be(string kind)
+    {
+        // Its near face 3.8 m behind the figure: inside the 3.9 m the view would otherwise stand back.
+        GameObject thing = null!;
+        LevelView(() => thing = Obstacle(kind, -3.8f));
+        var at = mainCamera.transform.position;
+        Assert.InRange(at.Z, -3.8f + ViewCut.Radius - 0.01f, -3.8f + ViewCut.Radius + 0.15f);
+        var inside = Physics.OverlapSphere(at, 0.1f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        Assert.True(inside.Length == 0, $"view at {at} inside {string.Join(", ", inside.Select(c => c.gameObject.name))}");
+        Assert.False(mainCamera.GetComponent<ViewFade>()!.IsFaded(thing));
+    }
+
+    [Theory]
+    [InlineData("person")]
+    [InlineData("lamp post")]
+    public void People_and_thin_things_between_figure_and_view_fade_instead_of_pulling_it_in(string kind)
+    {
+        GameObject thing = null!;
+        var (_, fade) = LevelView(() => thing = Obstacle(kind, -2f));
+        Assert.True(mainCamera.transform.position.Z < -3.7f, $"view pulled in to {mainCamera.transform.position}");
+        Assert.True(fade.IsFaded(thing));
+        var colour = thing.GetComponentInChildren<MeshRenderer>()!.sharedMaterial.color;
+        Assert.Equal(ViewFade.FadedAlpha, colour.a, 3);
+        // Out of the way again, it comes back to its own colours.
+        thing.transform.position += new Vector3(5f, 0f, 0f);
+        Tick(30);
+        Assert.False(fade.IsFaded(thing));
+        Assert.Equal(1f, thing.GetComponentInChildren<MeshRenderer>()!.sharedMaterial.color.a);
+    }
+
     [Theory]
     [InlineData(0f, -0.005f)]
     [InlineData(0.005f, 0f)]
