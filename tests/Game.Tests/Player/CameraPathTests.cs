@@ -16,39 +16,61 @@ public sealed class CameraPathTests
     [Theory, MemberData(nameof(OnFootLevels))]
     public void The_view_stays_out_of_every_solid_along_the_winning_route(int level)
     {
-        var bad = Walk(level);
+        var bad = Walk(level, File.ReadAllText(WinFile(level)), ends: true);
         Assert.True(bad.Count == 0, $"level {level}: the view stood inside a solid on {bad.Count} frame(s):\n" + string.Join("\n", bad.Take(12)));
     }
 
-    static List<string> Walk(int level)
+    static string WinFile(int level) =>
+        Path.Combine(Playthrough.PlaythroughTests.Folder, $"level{level.ToString("00", CultureInfo.InvariantCulture)}-win.json");
+
+    [Fact]
+    public void The_shoulder_view_taken_beside_the_van_just_left_stays_out_of_it()
+    {
+        // Level 5's route up to getting out of the van at the roadblock, then at once the stance, turned full circle
+        // and more, so the shoulder spot passes through where the van stands.
+        const float leftAt = 48.7f;
+        var events = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(WinFile(5)))!.AsArray();
+        var route = new System.Text.Json.Nodes.JsonArray();
+        foreach (var e in events)
+            if (e!["at"]!.GetValue<double>() < leftAt) route.Add(e.DeepClone());
+        route.Add(System.Text.Json.Nodes.JsonNode.Parse($$"""{"at": {{leftAt + 0.1f}}, "key": "Q", "for": 0.02}"""));
+        route.Add(System.Text.Json.Nodes.JsonNode.Parse($$"""{"at": {{leftAt + 0.4f}}, "axis": "Mouse X", "value": 1.5, "for": 4}"""));
+        var bad = Walk(5, route.ToJsonString(), ends: false, seconds: leftAt + 5f, shoulderOnly: true);
+        Assert.True(bad.Count > 0 && bad[0] == "aimed", "the stance was never taken");
+        bad.RemoveAt(0);
+        Assert.True(bad.Count == 0, $"the shoulder view stood inside a solid on {bad.Count} frame(s):\n" + string.Join("\n", bad.Take(12)));
+    }
+
+    static List<string> Walk(int level, string json, bool ends, float? seconds = null, bool shoulderOnly = false)
     {
         Log.Echo = false;
         var dataDir = Path.Combine(Path.GetTempPath(), "pv-camera-path-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override = dataDir;
         StaticVariables.ResetToAppStart();
         StaticVariables.LevelCounter = level;
-        var file = Path.Combine(Playthrough.PlaythroughTests.Folder, $"level{level.ToString("00", CultureInfo.InvariantCulture)}-win.json");
         var bad = new List<string>();
         var hits = new List<Collider>();
         try
         {
             using var runtime = new Runtime(new RuntimeOptions());
             GameSetup.RegisterScenes(runtime.Scenes);
-            Input.Backend = ScriptedInput.FromJson(File.ReadAllText(file), file);
+            Input.Backend = ScriptedInput.FromJson(json, $"level {level} route");
             runtime.LoadScene("GamePlay");
-            int limit = (int)((LevelTable.Find(level)!.timeLimit + 8f) * 60f);
+            int limit = (int)((seconds ?? LevelTable.Find(level)!.timeLimit + 8f) * 60f);
+            bool aimed = false;
             int frame = 0;
             for (; frame < limit; frame++)
             {
                 runtime.Tick(1, 1f / 60f);
                 if (runtime.ActiveSceneName != "GamePlay") break;
-                if (ActiveView() is not { } view) continue;
+                if (ActiveView() is not { } view || (shoulderOnly && view.name != GunPlay.CameraName)) continue;
+                if (!aimed && view.name == GunPlay.CameraName) { aimed = true; if (shoulderOnly) bad.Insert(0, "aimed"); }
                 var at = view.transform.position;
                 Physics.OverlapSphereNonAlloc(at, Clearance, hits, Physics.AllLayers, QueryTriggerInteraction.Ignore);
                 foreach (var c in hits)
                     bad.Add($"{frame / 60f:0.00} s {view.name} at {at}: {c.gameObject.name} (layer {c.gameObject.layer})");
             }
-            Assert.True(runtime.ActiveSceneName == "GameOver", $"level {level}: the route did not end the level ({frame} frames)");
+            if (ends) Assert.True(runtime.ActiveSceneName == "GameOver", $"level {level}: the route did not end the level ({frame} frames)");
         }
         finally
         {
