@@ -34,7 +34,7 @@ public abstract class OrbitCam : Behaviour
     public static CameraFollow follow = CameraFollow.Auto;
 
     /// <summary>
-    /// Whether the view swings back by itself: on request, or by default in touch mode and with a gamepad in hand;
+    /// Whether the view swings back by itself: on request, or by default in touch mode and with a gamepad plugged in;
     /// with keyboard and mouse the mouse turns the view and a held side key must not turn the figure in circles.
     /// </summary>
     public static bool Follows => follow switch

@@ -9,9 +9,7 @@ namespace Host;
 /// cursor each frame. The gamepad's left stick drives "Horizontal" and "Vertical" (over the keys while tilted), its
 /// right stick adds to "Mouse X" and "Mouse Y" like a moving mouse, its triggers are the vehicle kit's gas and brake
 /// axes, and its buttons hold keys (see <see cref="KeyMap.PadButtons"/>), as rebound (<see cref="KeyBindings.ForPad"/>).
-/// A key tapped or a button clicked within one frame still counts as one press. Whether the pad or the keyboard and
-/// mouse was used last goes to <see cref="InputSettings.padInUse"/>. A locked cursor (the captured mouse look) is
-/// held by raylib in the window and reported only as movement.
+/// A key tapped or a button clicked within one frame still counts as one press.
 /// </summary>
 public sealed class RaylibInput : IInputBackend, IDisposable
 {
@@ -48,9 +46,8 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         ApplyCursor();
 
         var keys = KeyMap.Keys;
-        bool deskUsed = false;
         for (int i = 0; i < keys.Length; i++)
-            if (Raylib.IsKeyDown(keys[i].Key)) { frame.SetKey(keys[i].Code); deskUsed = true; }
+            if (Raylib.IsKeyDown(keys[i].Key)) frame.SetKey(keys[i].Code);
         LatchTaps(frame);
         SampleButtons(frame);
 
@@ -71,12 +68,9 @@ public sealed class RaylibInput : IInputBackend, IDisposable
             frame.PointerDelta = new Vector2(d.X, -d.Y);
         }
         frame.WheelDelta = Raylib.GetMouseWheelMoveV();
-        deskUsed |= frame.PointerDelta != Vector2.Zero || frame.WheelDelta != Vector2.Zero;
-        for (int b = 0; b < Buttons.Length; b++) deskUsed |= frame.MouseButtons[b];
-        bool padUsed = InputSettings.gamepadEnabled && Raylib.IsGamepadAvailable(Pad) && SampleGamepad(frame, unscaledDeltaTime);
-        // Whatever the player touched last decides whether the game treats him as a pad player (the view's follow).
-        if (padUsed) InputSettings.padInUse = true;
-        else if (deskUsed || !Raylib.IsGamepadAvailable(Pad)) InputSettings.padInUse = false;
+        // A pad plugged in and read makes this a pad player's game (the on-foot view then follows by default).
+        InputSettings.padInUse = InputSettings.gamepadEnabled && Raylib.IsGamepadAvailable(Pad);
+        if (InputSettings.padInUse) SampleGamepad(frame, unscaledDeltaTime);
     }
 
     /// <summary>
@@ -119,13 +113,11 @@ public sealed class RaylibInput : IInputBackend, IDisposable
     // A trigger counts only once it has been seen at rest: some pads read 0 (half pulled) until first touched.
     bool gasSeenAtRest, brakeSeenAtRest;
 
-    /// <summary>Reads the pad into the frame; true when any of its buttons, sticks or triggers was in use.</summary>
-    bool SampleGamepad(InputFrame frame, float dt)
+    void SampleGamepad(InputFrame frame, float dt)
     {
-        bool used = false;
         var buttons = KeyMap.PadButtons;
         for (int i = 0; i < buttons.Length; i++)
-            if (Raylib.IsGamepadButtonDown(Pad, buttons[i].Button)) { frame.SetKey(KeyBindings.ForPad(buttons[i].Code)); used = true; }
+            if (Raylib.IsGamepadButtonDown(Pad, buttons[i].Button)) frame.SetKey(KeyBindings.ForPad(buttons[i].Code));
         var move = KeyMap.Stick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
         if (move.X != 0f) frame.SetAxis("Horizontal", move.X);
         if (move.Y != 0f) frame.SetAxis("Vertical", move.Y);
@@ -137,9 +129,8 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         float brake = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger);
         gasSeenAtRest |= gas < -0.9f;
         brakeSeenAtRest |= brake < -0.9f;
-        if (gasSeenAtRest && KeyMap.Trigger(gas) is > 0f and var g) { frame.SetAxis(VehicleKit.GasAxis, g); used = true; }
-        if (brakeSeenAtRest && KeyMap.Trigger(brake) is > 0f and var b) { frame.SetAxis(VehicleKit.BrakeAxis, b); used = true; }
-        return used || move != Vector2.Zero || look != Vector2.Zero;
+        if (gasSeenAtRest && KeyMap.Trigger(gas) is > 0f and var g) frame.SetAxis(VehicleKit.GasAxis, g);
+        if (brakeSeenAtRest && KeyMap.Trigger(brake) is > 0f and var b) frame.SetAxis(VehicleKit.BrakeAxis, b);
     }
 
     void ApplyCursor()

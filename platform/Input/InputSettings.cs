@@ -11,7 +11,7 @@ public static class InputSettings
     public static bool invertY;
     public static bool gamepadEnabled = true;
 
-    /// <summary>True while the gamepad is what the player last used (the backend sets it; a key or the mouse clears it).</summary>
+    /// <summary>A gamepad is plugged in and read (the window's backend sets it each frame; scripted input never does).</summary>
     public static bool padInUse;
 
     /// <summary>

@@ -29,7 +29,7 @@ public sealed class CameraFollowTests : PlayerFixture
 
     [Theory]
     [InlineData(VehicleControlMode.Touch, CameraFollow.Auto, false, true)]
-    [InlineData(VehicleControlMode.Keyboard, CameraFollow.Auto, true, true)]  // a gamepad in hand
+    [InlineData(VehicleControlMode.Keyboard, CameraFollow.Auto, true, true)]  // a gamepad plugged in
     [InlineData(VehicleControlMode.Keyboard, CameraFollow.Auto, false, false)]
     [InlineData(VehicleControlMode.Keyboard, CameraFollow.On, false, true)]
     [InlineData(VehicleControlMode.Touch, CameraFollow.Off, false, false)]
