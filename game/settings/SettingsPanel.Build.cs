@@ -57,13 +57,13 @@ public sealed partial class SettingsPanel
         values["Page"] = UiKit.Label("Actions Page", page, "", new Vector2(-215, -168), new Vector2(160, 44), 22);
         UiKit.Button("Actions Next", page, ">", new Vector2(-60, -168), new Vector2(70, 46), () => TurnPage(1), UiButtonStyle.Wood);
 
-        Stepper(page, "Mouse sensitivity", 175, 0.1f, 240f, "Mouse speed");
-        Toggle(page, "Mouse look", 117, 240f);
-        Toggle(page, "Invert Y", 59, 240f);
-        Toggle(page, "Camera follow", 1, 240f);
-        Toggle(page, "Gamepad", -57, 240f);
-        Toggle(page, "Control mode", -115, 240f, "Vehicle controls");
-        UiKit.Button("ResetControls", page, "RESET TO DEFAULTS", new Vector2(240, -172), new Vector2(380, 50), ResetControls, UiButtonStyle.Danger);
+        Stepper(page, "Mouse sensitivity", 163, 0.1f, 240f, "Mouse speed");
+        Toggle(page, "Mouse look", 106, 240f);
+        Toggle(page, "Invert Y", 49, 240f);
+        Toggle(page, "Camera follow", -8, 240f);
+        Toggle(page, "Gamepad", -65, 240f);
+        Toggle(page, "Control mode", -122, 240f, "Vehicle controls");
+        UiKit.Button("ResetControls", page, "RESET TO DEFAULTS", new Vector2(240, -177), new Vector2(380, 46), ResetControls, UiButtonStyle.Danger);
         return page.gameObject;
     }
 

@@ -177,7 +177,7 @@ public sealed partial class SettingsPanel : Behaviour
         Set("Effects", Percent(s.effectsVolume));
         Set("Mouse sensitivity", s.mouseSensitivity.ToString("0.00", CultureInfo.InvariantCulture));
         Set("Invert Y", s.invertY ? "On" : "Off");
-        Set("Mouse look", s.mouseLook == MouseLookMode.Captured ? "Captured" : "Right button");
+        Set("Mouse look", s.mouseLook == MouseLookMode.Captured ? "Captured" : "Right-drag");
         Set("Camera follow", s.cameraFollow == CameraFollow.Auto ? (OrbitCam.Follows ? "Auto (on)" : "Auto (off)") : s.cameraFollow.ToString());
         Set("Gamepad", s.gamepadEnabled ? "On" : "Off");
         Set("Control mode", s.controlMode == VehicleControlMode.Keyboard ? "Keyboard" : "Touch");
