@@ -48,6 +48,8 @@ public abstract class OrbitCam : Behaviour
     const float FollowSpeed = 1f;
     /// <summary>Running nearly straight at the view does not swing it round.</summary>
     const float FollowMaxAngle = 150f;
+    /// <summary>Nearer than this (m) to the look-at point the view fades the figure.</summary>
+    public const float CloseUp = 1f;
 
     public float x, y;
     public float xSmooth, ySmooth, zSmooth, xSmooth2, ySmooth2;
@@ -146,7 +148,12 @@ public abstract class OrbitCam : Behaviour
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
         var focus = target.position + targetPos;
         float h = AdjustLineOfSight(focus, back);
-        fade?.Fade(cut);
+        if (fade is not null)
+        {
+            fade.Fade(cut);
+            // Pressed up to the figure by a wall, the view would see nothing but its back: let it show through.
+            if (h < CloseUp) fade.Keep(target.gameObject);
+        }
         transform.rotation = rotation;
         var side = Vector3.Transform(new Vector3(targetOffset.X, 0f, 0.1f), rotation);
         transform.position = focus + side + back * h;

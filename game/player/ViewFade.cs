@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>
 /// On a camera: people and thin things standing between the view and the figure turn see-through for as long as
-/// they stand there, then back to their own colours. The camera that cuts its view (<see cref="ViewCut"/>) hands
+/// they stand there, then back to their own colours; so does the figure itself while a wall presses the view up to it. The camera that cuts its view (<see cref="ViewCut"/>) hands
 /// them over each frame with <see cref="Fade"/>; what is no longer handed over eases back.
 /// </summary>
 public sealed class ViewFade : Behaviour
@@ -31,16 +31,22 @@ public sealed class ViewFade : Behaviour
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            var owner = c.attachedRigidbody is { } body ? body.gameObject : c.gameObject;
-            if (!faded.TryGetValue(owner, out var f))
-            {
-                var rs = owner.GetComponentsInChildren<MeshRenderer>();
-                f = new Faded { renderers = rs, colours = new Color[rs.Length] };
-                for (int k = 0; k < rs.Length; k++) f.colours[k] = rs[k].sharedMaterial.color;
-                faded[owner] = f;
-            }
-            f.wantedFrame = Time.frameCount;
+            Keep(c.attachedRigidbody is { } body ? body.gameObject : c.gameObject);
         }
+    }
+
+    /// <summary>Keeps <paramref name="owner"/> and everything drawn under it faded this frame (the figure the view presses up to).</summary>
+    public void Keep(GameObject owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (!faded.TryGetValue(owner, out var f))
+        {
+            var rs = owner.GetComponentsInChildren<MeshRenderer>();
+            f = new Faded { renderers = rs, colours = new Color[rs.Length] };
+            for (int k = 0; k < rs.Length; k++) f.colours[k] = rs[k].sharedMaterial.color;
+            faded[owner] = f;
+        }
+        f.wantedFrame = Time.frameCount;
     }
 
     /// <summary>True while <paramref name="owner"/> is drawn see-through (tests and the trace read it).</summary>

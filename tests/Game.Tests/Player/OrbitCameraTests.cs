@@ -190,6 +190,14 @@ public sealed class OrbitCameraTests : PlayerFixture
         Assert.Equal(1f, thing.GetComponentInChildren<MeshRenderer>()!.sharedMaterial.color.a);
     }
 
+    [Fact]
+    public void A_wall_that_presses_the_view_up_to_the_figure_fades_the_figure()
+    {
+        var (_, fade) = LevelView(() => Obstacle("wall", -1f));
+        Assert.True(fade.IsFaded(figure));
+        Assert.Equal(ViewFade.FadedAlpha, figure.GetComponentInChildren<MeshRenderer>()!.sharedMaterial.color.a, 3);
+    }
+
     [Theory]
     [InlineData(0f, -0.005f)]
     [InlineData(0.005f, 0f)]
