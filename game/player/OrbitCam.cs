@@ -148,15 +148,17 @@ public abstract class OrbitCam : Behaviour
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
         var focus = target.position + targetPos;
         float h = AdjustLineOfSight(focus, back);
+        transform.rotation = rotation;
+        var side = Vector3.Transform(new Vector3(targetOffset.X, 0f, 0.1f), rotation);
+        transform.position = focus + side + back * h;
         if (fade is not null)
         {
+            // Whoever stands in front of the figure's middle fades too, not only what stands on the line to its head.
+            cut.AlsoLookPast(target.position + new Vector3(0f, targetOffset.Y * 0.55f, 0f), transform.position, lineOfSightMask, target);
             fade.Fade(cut);
             // Pressed up to the figure by a wall, the view would see nothing but its back: let it show through.
             if (h < CloseUp) fade.Keep(target.gameObject);
         }
-        transform.rotation = rotation;
-        var side = Vector3.Transform(new Vector3(targetOffset.X, 0f, 0.1f), rotation);
-        transform.position = focus + side + back * h;
     }
 
     /// <summary>

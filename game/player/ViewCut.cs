@@ -61,6 +61,23 @@ public sealed class ViewCut
         return reach;
     }
 
+    /// <summary>
+    /// Adds to <see cref="SeeThrough"/> the people and thin things that stand between <paramref name="view"/> and a
+    /// point of the figure below the look-at point (its middle), which a sweep from the look-at point passes over.
+    /// </summary>
+    public void AlsoLookPast(Vector3 figurePoint, Vector3 view, int mask, Transform? own)
+    {
+        var d = view - figurePoint;
+        float length = d.Length();
+        if (mask == 0 || length < 1e-3f) return;
+        Physics.SphereCastNonAlloc(figurePoint, Radius * 0.5f, d / length, hits, length, mask, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var c = hits[i].collider;
+            if (c is not null && !IsOwn(c, own) && LooksPast(c) && !seeThrough.Contains(c)) seeThrough.Add(c);
+        }
+    }
+
     /// <summary>People and animals (anything on a body that walks) and thin solids are looked past.</summary>
     public static bool LooksPast(Collider c)
     {

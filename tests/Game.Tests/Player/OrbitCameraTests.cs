@@ -145,9 +145,9 @@ public sealed class OrbitCameraTests : PlayerFixture
     }
 
     /// <summary>The view 4 m behind the figure at eye height, with an obstacle put in by <paramref name="extra"/>.</summary>
-    (ThirdCam cam, ViewFade fade) LevelView(Action extra)
+    (ThirdCam cam, ViewFade fade) LevelView(Action extra, float pitch = 0f)
     {
-        var cam = Camera(extra, startPitch: 0f);
+        var cam = Camera(extra, startPitch: pitch);
         var fade = mainCamera.AddComponent<ViewFade>();
         cam.lineOfSightMask = ViewCut.Layers;
         cam.cameraDistance = 4f;
@@ -188,6 +188,17 @@ public sealed class OrbitCameraTests : PlayerFixture
         Tick(30);
         Assert.False(fade.IsFaded(thing));
         Assert.Equal(1f, thing.GetComponentInChildren<MeshRenderer>()!.sharedMaterial.color.a);
+    }
+
+    [Fact]
+    public void A_passer_by_who_hides_the_figure_below_its_head_fades_too()
+    {
+        // Looking down at the figure, the line to its head passes over the passer-by's head; the one to its middle does not.
+        GameObject passer = null!;
+        var (_, fade) = LevelView(() => passer = PlayerRig.Walker(FigureBuilder.Animated("Passer-by", FigureLook.Worker,
+            FigureControllers.Player, null, new Vector3(0.2f, 0f, -2f))).gameObject, pitch: 18f);
+        Assert.True(fade.IsFaded(passer));
+        Assert.False(fade.IsFaded(figure));
     }
 
     [Fact]
