@@ -2,9 +2,11 @@ namespace Game;
 
 /// <summary>
 /// The on-foot camera: orbits the figure at a smoothed distance, turned by the on-screen joystick, the drag area
-/// (touch) or the mouse (desktop), pulls in at once when a wall stands between figure and camera, leans a little
-/// with the input and shakes faintly with the figure's speed. Which twin runs is decided per level at start.
-/// While the player drives, the vehicle camera owns the camera and this one leaves it alone.
+/// (touch) or the mouse (desktop), pulls in at once when a wall stands between figure and camera (people and thin
+/// things fade instead), leans a little with the input and shakes faintly with the figure's speed. Where the
+/// player lets it (<see cref="Follows"/>), it swings back behind the figure's travel a second after he last turned
+/// it. Which twin runs is decided per level at start. While the player drives, the vehicle camera owns the camera
+/// and this one leaves it alone.
 /// </summary>
 public abstract class OrbitCam : Behaviour
 {
@@ -23,6 +25,31 @@ public abstract class OrbitCam : Behaviour
     public Vector3 targetOffset;
     public bool visibleMouseCursor = true;
     public FixedTouchField? touchField;
+    /// <summary>Seconds without the player turning the view before it swings back behind the figure's travel.</summary>
+    public float followDelay = 1f;
+    /// <summary>Share of the gap to the travel heading the swing closes a second (as 1 − e^(−rate × t)).</summary>
+    public float followRate = 1.5f;
+
+    /// <summary>The swing-back setting, as the settings hand it over.</summary>
+    public static CameraFollow follow = CameraFollow.Auto;
+
+    /// <summary>
+    /// Whether the view swings back by itself: on request, or by default in touch mode and with a gamepad plugged in;
+    /// with keyboard and mouse the mouse turns the view and a held side key must not turn the figure in circles.
+    /// </summary>
+    public static bool Follows => follow switch
+    {
+        CameraFollow.On => true,
+        CameraFollow.Off => false,
+        _ => ControlSchemes.Current != ControlScheme.KeyboardMouse,
+    };
+
+    /// <summary>Figure speeds (m/s) below this do not swing the view: standing, turning on the spot.</summary>
+    const float FollowSpeed = 1f;
+    /// <summary>Running nearly straight at the view does not swing it round.</summary>
+    const float FollowMaxAngle = 150f;
+    /// <summary>Nearer than this (m) to the look-at point the view fades the figure.</summary>
+    public const float CloseUp = 1f;
 
     public float x, y;
     public float xSmooth, ySmooth, zSmooth, xSmooth2, ySmooth2;
@@ -35,6 +62,10 @@ public abstract class OrbitCam : Behaviour
 
     Transform? bodyOf;
     Rigidbody? body;
+    readonly ViewCut cut = new();
+    ViewFade? fade;
+    float sinceTurned;
+    bool placed;
 
     /// <summary>Whether this camera runs in the given level.</summary>
     protected abstract bool RunsInLevel(int level);
@@ -46,6 +77,7 @@ public abstract class OrbitCam : Behaviour
         Cursor.visible = visibleMouseCursor;
         y = transform.eulerAngles.X;
         target ??= GameObject.FindWithTag("Player")?.transform;
+        fade = GetComponent<ViewFade>();
     }
 
     protected override void LateUpdate()
@@ -58,7 +90,17 @@ public abstract class OrbitCam : Behaviour
         }
         float dt = Time.deltaTime;
 
+        if (!placed)
+        {
+            // The look-at point starts at its height and the view level with the start pitch; only the distance glides in.
+            placed = true;
+            targetPos = new Vector3(0f, targetOffset.Y, 0f);
+            xSmooth = x;
+            ySmooth = ClampAngle(y, yMinLimit, yMaxLimit);
+        }
+
         float j = Input.GetAxis("HorizontalJoystick");
+        bool turned = j != 0f;
         x += j * xSpeed * 0.04f;
         xSmooth2 = SpringDamp.Step(xSmooth2, j * 0.5f, ref xSmooth2Velocity, 10f, dt);
 
@@ -79,6 +121,7 @@ public abstract class OrbitCam : Behaviour
         }
         if (look)
         {
+            turned |= d != Vector2.Zero;
             x += d.X * xSpeed * 0.02f;
             y -= d.Y * ySpeed * 0.02f;
             xSmooth2 = SpringDamp.Step(xSmooth2, d.X / 5f, ref xSmooth2Velocity, 0.1f, dt);
@@ -86,6 +129,8 @@ public abstract class OrbitCam : Behaviour
         }
 
         y = ClampAngle(y, yMinLimit, yMaxLimit);
+        sinceTurned = turned ? 0f : sinceTurned + dt;
+        if (Follows && sinceTurned >= followDelay) SwingBack(dt);
         distance = SpringDamp.Step(distance, cameraDistance + Mathx.Clamp(y / 20f, -100f, 0f), ref distanceVelocity, 0.2f, dt);
 
         // A figure standing still does not shake the view; a running one faintly does.
@@ -107,6 +152,34 @@ public abstract class OrbitCam : Behaviour
         transform.rotation = rotation;
         var side = Vector3.Transform(new Vector3(targetOffset.X, 0f, 0.1f), rotation);
         transform.position = focus + side + back * h;
+        if (fade is not null)
+        {
+            // Whoever stands in front of the figure's middle fades too, not only what stands on the line to its head.
+            cut.AlsoLookPast(target.position + new Vector3(0f, targetOffset.Y * 0.55f, 0f), transform.position, lineOfSightMask, target);
+            fade.Fade(cut);
+            // Pressed up to the figure by a wall, the view would see nothing but its back: let it show through.
+            if (h < CloseUp) fade.Keep(target.gameObject);
+        }
+    }
+
+    /// <summary>
+    /// Eases the requested yaw towards the figure's heading of travel, and holds it where the swing would bring the
+    /// view up against a wall closer than it stands now.
+    /// </summary>
+    void SwingBack(float dt)
+    {
+        if (body is null || target is null) return;
+        var v = body.velocity;
+        if (v.X * v.X + v.Z * v.Z < FollowSpeed * FollowSpeed) return;
+        float travel = MathF.Atan2(v.X, v.Z) * (180f / MathF.PI);
+        float gap = Mathx.DeltaAngle(x, travel);
+        if (MathF.Abs(gap) > FollowMaxAngle) return;
+        float next = x + gap * (1f - MathF.Exp(-followRate * dt));
+        var focus = target.position + targetPos;
+        float now = cut.Reach(focus, Vector3.Transform(-Vector3.UnitZ, Mathx.Euler(ySmooth, xSmooth, 0f)), distance, lineOfSightMask, target);
+        float then = cut.Reach(focus, Vector3.Transform(-Vector3.UnitZ, Mathx.Euler(ySmooth, next, 0f)), distance, lineOfSightMask, target);
+        if (then < now - 0.05f && then < distance * 0.6f) return;
+        x = next;
     }
 
     /// <summary>Wraps once either way past a full turn, then clamps.</summary>
@@ -128,7 +201,9 @@ public abstract class OrbitCam : Behaviour
         return angle - MathF.Abs(r - angle) - angle / 2f;
     }
 
-    /// <summary>How far the camera may stand back along <paramref name="direction"/> before a blocking layer; trigger volumes are no walls.</summary>
-    public float AdjustLineOfSight(Vector3 from, Vector3 direction) =>
-        Physics.Raycast(from, direction, out var hit, distance, lineOfSightMask, QueryTriggerInteraction.Ignore) ? hit.distance : distance;
+    /// <summary>
+    /// How far the camera may stand back along <paramref name="direction"/>: short of the first solid on a blocking
+    /// layer by the lens's clearance; trigger volumes are no walls, people and thin things are looked past.
+    /// </summary>
+    public float AdjustLineOfSight(Vector3 from, Vector3 direction) => cut.Reach(from, direction, distance, lineOfSightMask, target);
 }

@@ -9,6 +9,11 @@ public static class PlayerRig
     public const float Height = 1.8f;
     public const float Radius = 0.3f;
     public const float Mass = 70f;
+    /// <summary>
+    /// The player's take-off speed (m/s): under the airborne double gravity the feet rise about a metre, onto kerbs
+    /// and low crates, never over a 1.1 m fence or a closed gate.
+    /// </summary>
+    public const float JumpPower = 6f;
 
     /// <summary>The layer of walking people's bodies: the cameras look past them, they are no walls.</summary>
     public const int PeopleLayer = 9;
@@ -19,6 +24,7 @@ public static class PlayerRig
         ArgumentNullException.ThrowIfNull(figure);
         var character = Walker(figure);
         character.footsSoundActive = true;
+        character.m_JumpPower = JumpPower;
         character.m_FootstepSounds = GameSounds.Footsteps;
         var input = figure.AddComponent<CharacterInput>();
         input.character = character;

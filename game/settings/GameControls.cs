@@ -51,7 +51,8 @@ public static class GameControls
         KeyBindings.Define(Fire, Combat, KeyCode.Mouse0, "Fire");
         KeyBindings.Define(Punch, Combat, KeyCode.F, "Punch");
         KeyBindings.Define(Kick, Combat, KeyCode.G, "Kick");
-        KeyBindings.Define(FlyUp, Combat, KeyCode.Space, "Rise (flying)");
+        // Not Space: that stays the jump on foot, also where flying is on.
+        KeyBindings.Define(FlyUp, Combat, KeyCode.R, "Rise (flying)");
         KeyBindings.Define(FlyDown, Combat, KeyCode.LeftControl, "Land (flying)");
         KeyBindings.Define(FlyForward, Combat, KeyCode.X, "Fly ahead (hold)");
 

@@ -18,6 +18,8 @@ public sealed class GameSettings
 
     public float mouseSensitivity = 1f;
     public bool invertY;
+    public MouseLookMode mouseLook = MouseLookMode.HoldRightButton;
+    public CameraFollow cameraFollow = CameraFollow.Auto;
     public bool gamepadEnabled = true;
     public VehicleControlMode controlMode = VehicleControlMode.Keyboard;
     /// <summary>Action name to key, only for actions the player moved away from their default.</summary>
@@ -52,6 +54,8 @@ public sealed class GameSettings
         if (windowWidth < 640 || windowHeight < 360 || windowWidth > 7680 || windowHeight > 4320) (windowWidth, windowHeight) = (1280, 720);
         if (!Enum.IsDefined(controlMode)) controlMode = VehicleControlMode.Keyboard;
         if (!Enum.IsDefined(quality)) quality = QualityPreset.High;
+        if (!Enum.IsDefined(mouseLook)) mouseLook = MouseLookMode.HoldRightButton;
+        if (!Enum.IsDefined(cameraFollow)) cameraFollow = CameraFollow.Auto;
     }
 
     static float Unit(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
@@ -62,6 +66,8 @@ public sealed class GameSettings
         // The volumes reach the listener and the sources through AudioScript, inside a running scene.
         InputSettings.mouseSensitivity = mouseSensitivity;
         InputSettings.invertY = invertY;
+        MouseCapture.mode = mouseLook;
+        OrbitCam.follow = cameraFollow;
         InputSettings.gamepadEnabled = gamepadEnabled;
         VehicleKit.controlMode = controlMode;
         Accessibility.crouchToggle = crouchToggle;
@@ -109,6 +115,8 @@ public sealed class GameSettings
         keys.Clear();
         mouseSensitivity = fresh.mouseSensitivity;
         invertY = fresh.invertY;
+        mouseLook = fresh.mouseLook;
+        cameraFollow = fresh.cameraFollow;
         gamepadEnabled = fresh.gamepadEnabled;
         controlMode = fresh.controlMode;
     }

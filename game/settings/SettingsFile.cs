@@ -161,6 +161,8 @@ public static class SettingsFile
         s.effectsVolume = Float(root, "effectsVolume", s.effectsVolume, leftOut);
         s.mouseSensitivity = Float(root, "mouseSensitivity", s.mouseSensitivity, leftOut);
         s.invertY = Bool(root, "invertY", s.invertY, leftOut);
+        s.mouseLook = Named(root, "mouseLook", s.mouseLook, leftOut);
+        s.cameraFollow = Named(root, "cameraFollow", s.cameraFollow, leftOut);
         s.gamepadEnabled = Bool(root, "gamepadEnabled", s.gamepadEnabled, leftOut);
         s.controlMode = Named(root, "controlMode", s.controlMode, leftOut);
         s.fullScreen = Bool(root, "fullScreen", s.fullScreen, leftOut);
@@ -238,6 +240,8 @@ public static class SettingsFile
             w.WriteNumber("effectsVolume", s.effectsVolume);
             w.WriteNumber("mouseSensitivity", s.mouseSensitivity);
             w.WriteBoolean("invertY", s.invertY);
+            w.WriteString("mouseLook", s.mouseLook.ToString());
+            w.WriteString("cameraFollow", s.cameraFollow.ToString());
             w.WriteBoolean("gamepadEnabled", s.gamepadEnabled);
             w.WriteString("controlMode", s.controlMode.ToString());
             w.WriteStartObject("keys");

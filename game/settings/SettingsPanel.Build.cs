@@ -58,11 +58,13 @@ public sealed partial class SettingsPanel
         values["Page"] = UiKit.Label("Actions Page", page, "", new Vector2(-215, -168), new Vector2(160, 44), 22);
         UiKit.Button("Actions Next", page, ">", new Vector2(-60, -168), new Vector2(70, 46), () => TurnPage(1), UiButtonStyle.Wood);
 
-        Stepper(page, "Mouse sensitivity", 160, 0.1f, 240f, "Mouse look");
-        Toggle(page, "Invert Y", 85, 240f);
-        Toggle(page, "Gamepad", 10, 240f);
-        Toggle(page, "Control mode", -65, 240f, "Vehicle controls");
-        UiKit.Button("ResetControls", page, "RESET TO DEFAULTS", new Vector2(240, -160), new Vector2(380, 60), ResetControls, UiButtonStyle.Danger);
+        Stepper(page, "Mouse sensitivity", 163, 0.1f, 240f, "Mouse speed");
+        Toggle(page, "Mouse look", 106, 240f);
+        Toggle(page, "Invert Y", 49, 240f);
+        Toggle(page, "Camera follow", -8, 240f);
+        Toggle(page, "Gamepad", -65, 240f);
+        Toggle(page, "Control mode", -122, 240f, "Vehicle controls");
+        UiKit.Button("ResetControls", page, "RESET TO DEFAULTS", new Vector2(240, -177), new Vector2(380, 46), ResetControls, UiButtonStyle.Danger);
         return page.gameObject;
     }
 

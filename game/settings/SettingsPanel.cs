@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The settings panel, opened from the menu and from the pause panel over whatever scene shows: Sound (three
-/// volumes), Controls (every action's key, rebound by pressing a new one; mouse look, gamepad, control mode, reset)
+/// volumes), Controls (every action's key, rebound by pressing a new one; mouse look and speed, invert-Y, camera
+/// follow, gamepad, control mode, reset)
 /// and Display (full screen, window size, UI scale, frame cap, quality). Each change applies at once and is saved.
 /// </summary>
 public sealed partial class SettingsPanel : Behaviour
@@ -107,6 +108,8 @@ public sealed partial class SettingsPanel : Behaviour
         switch (name)
         {
             case "Invert Y": s.invertY = !s.invertY; break;
+            case "Mouse look": s.mouseLook = s.mouseLook == MouseLookMode.Captured ? MouseLookMode.HoldRightButton : MouseLookMode.Captured; break;
+            case "Camera follow": s.cameraFollow = (CameraFollow)(((int)s.cameraFollow + 1) % 3); break;
             case "Gamepad": s.gamepadEnabled = !s.gamepadEnabled; break;
             case "Control mode": s.controlMode = s.controlMode == VehicleControlMode.Keyboard ? VehicleControlMode.Touch : VehicleControlMode.Keyboard; break;
             case "Full screen": s.fullScreen = !s.fullScreen; break;
@@ -184,6 +187,8 @@ public sealed partial class SettingsPanel : Behaviour
         Set("Effects", Percent(s.effectsVolume));
         Set("Mouse sensitivity", s.mouseSensitivity.ToString("0.00", CultureInfo.InvariantCulture));
         Set("Invert Y", s.invertY ? "On" : "Off");
+        Set("Mouse look", s.mouseLook == MouseLookMode.Captured ? "Captured" : "Right-drag");
+        Set("Camera follow", s.cameraFollow == CameraFollow.Auto ? (OrbitCam.Follows ? "Auto (on)" : "Auto (off)") : s.cameraFollow.ToString());
         Set("Gamepad", s.gamepadEnabled ? "On" : "Off");
         Set("Control mode", s.controlMode == VehicleControlMode.Keyboard ? "Keyboard" : "Touch");
         Set("Full screen", s.fullScreen ? "On" : "Off");

@@ -11,6 +11,7 @@ public static class InputSettings
     public static bool invertY;
     public static bool gamepadEnabled = true;
 
+
     /// <summary>
     /// This frame's mouse-look movement as the orbit cameras should turn by it: "Mouse X" and "Mouse Y" times the
     /// sensitivity, with the vertical flipped when <see cref="invertY"/> is on. Cameras read it instead of the raw axes.

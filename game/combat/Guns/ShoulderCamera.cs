@@ -3,7 +3,8 @@ namespace Game;
 /// <summary>
 /// The aiming camera ("GunCamera"): over the right shoulder of <see cref="figure"/>, turned by the mouse, with the
 /// figure turning along. It points the muzzle at whatever lies under the crosshair, so both bullets of a shot go
-/// where the player looks.
+/// where the player looks. Like the on-foot view it never stands inside a wall or a vehicle: it comes in over the
+/// figure's head to short of what stands there, and fades the people and thin things it looks past.
 /// </summary>
 public sealed class ShoulderCamera : Behaviour
 {
@@ -24,10 +25,13 @@ public sealed class ShoulderCamera : Behaviour
 
     int aimMask;
     Camera? lens;
+    readonly ViewCut cut = new();
+    ViewFade? fade;
 
     protected override void Awake()
     {
         lens = GetComponent<Camera>();
+        fade = GetComponent<ViewFade>() ?? gameObject.AddComponent<ViewFade>();
         aimMask = Physics.DefaultRaycastLayers & ~(1 << CombatPrefabs.BulletLayer);
         if (figure is not null) yaw = figure.eulerAngles.Y;
     }
@@ -50,7 +54,14 @@ public sealed class ShoulderCamera : Behaviour
         }
         if (steering) figure.rotation = Mathx.Euler(0f, yaw, 0f);
         var view = Mathx.Euler(pitch, yaw, 0f);
-        transform.position = figure.position + Vector3.Transform(offset, figure.rotation);
+        // Swept from above the figure's head out to the shoulder spot, so a bus or a wall beside the figure stops it.
+        var over = figure.position + new Vector3(0f, offset.Y, 0f);
+        var wanted = figure.position + Vector3.Transform(offset, figure.rotation) - over;
+        float length = wanted.Length();
+        var dir = length > 1e-4f ? wanted / length : Vector3.Zero;
+        float reach = length > 1e-4f ? cut.Reach(over, dir, length, ViewCut.Layers, figure) : 0f;
+        if (steering) fade?.Fade(cut);
+        transform.position = over + dir * reach;
         transform.rotation = view;
         if (muzzle is null) return;
         var forward = transform.forward;

@@ -108,8 +108,9 @@ public sealed class OrbitCameraTests : PlayerFixture
         cam.lineOfSightMask = 1;
         cam.cameraDistance = 4f;
         Tick(120);
-        // The wall's face towards the figure is 1.4 m behind it.
-        Assert.InRange(mainCamera.transform.position.Z, -1.45f, -1.2f);
+        // The wall's face towards the figure is 1.4 m behind it; the lens keeps its clearance (and the view's
+        // 0.1 m forward shift) from it.
+        Assert.InRange(mainCamera.transform.position.Z, -1.4f + ViewCut.Radius, -1.4f + ViewCut.Radius + 0.15f);
         cam.lineOfSightMask = 0;
         Tick();
         Assert.True(mainCamera.transform.position.Z < -2f);
@@ -127,6 +128,85 @@ public sealed class OrbitCameraTests : PlayerFixture
         cam.cameraDistance = 4f;
         Tick(180);
         Assert.True(mainCamera.transform.position.Z < -3.5f, $"camera at {mainCamera.transform.position}");
+    }
+
+    static GameObject Obstacle(string kind, float z) => kind switch
+    {
+        "wall" => Solid("Wall", new Vector3(0, 1.5f, z - 0.1f), new Vector3(6, 3, 0.2f)),
+        "van" => WithBody(Solid("Van", new Vector3(0, 1f, z - 1.5f), new Vector3(2, 2, 3))),
+        "lamp post" => Solid("Street Lamp", new Vector3(0, 1.5f, z - 0.15f), new Vector3(0.3f, 3f, 0.3f)),
+        _ => PlayerRig.Walker(FigureBuilder.Animated("Passer-by", FigureLook.Worker, FigureControllers.Player, null, new Vector3(0, 0, z))).gameObject,
+    };
+
+    static GameObject WithBody(GameObject go)
+    {
+        go.AddComponent<Rigidbody>().mass = 1500f;
+        return go;
+    }
+
+    /// <summary>The view 4 m behind the figure at eye height, with an obstacle put in by <paramref name="extra"/>.</summary>
+    (ThirdCam cam, ViewFade fade) LevelView(Action extra, float pitch = 0f)
+    {
+        var cam = Camera(extra, startPitch: pitch);
+        var fade = mainCamera.AddComponent<ViewFade>();
+        cam.lineOfSightMask = ViewCut.Layers;
+        cam.cameraDistance = 4f;
+        cam.targetOffset = new Vector3(0f, 1.6f, 0f);
+        Tick(120);
+        return (cam, fade);
+    }
+
+    [Theory]
+    [InlineData("wall")]
+    [InlineData("van")]
+    [InlineData("lamp post")]
+    public void The_view_stops_short_of_what_stands_where_it_would_be(string kind)
+    {
+        // Its near face 3.8 m behind the figure: inside the 3.9 m the view would otherwise stand back.
+        GameObject thing = null!;
+        LevelView(() => thing = Obstacle(kind, -3.8f));
+        var at = mainCamera.transform.position;
+        Assert.InRange(at.Z, -3.8f + ViewCut.Radius - 0.01f, -3.8f + ViewCut.Radius + 0.15f);
+        var inside = Physics.OverlapSphere(at, 0.1f, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        Assert.True(inside.Length == 0, $"view at {at} inside {string.Join(", ", inside.Select(c => c.gameObject.name))}");
+        Assert.False(mainCamera.GetComponent<ViewFade>()!.IsFaded(thing));
+    }
+
+    [Theory]
+    [InlineData("person")]
+    [InlineData("lamp post")]
+    public void People_and_thin_things_between_figure_and_view_fade_instead_of_pulling_it_in(string kind)
+    {
+        GameObject thing = null!;
+        var (_, fade) = LevelView(() => thing = Obstacle(kind, -2f));
+        Assert.True(mainCamera.transform.position.Z < -3.7f, $"view pulled in to {mainCamera.transform.position}");
+        Assert.True(fade.IsFaded(thing));
+        var colour = thing.GetComponentInChildren<MeshRenderer>()!.sharedMaterial.color;
+        Assert.Equal(ViewFade.FadedAlpha, colour.a, 3);
+        // Out of the way again, it comes back to its own colours.
+        thing.transform.position += new Vector3(5f, 0f, 0f);
+        Tick(30);
+        Assert.False(fade.IsFaded(thing));
+        Assert.Equal(1f, thing.GetComponentInChildren<MeshRenderer>()!.sharedMaterial.color.a);
+    }
+
+    [Fact]
+    public void A_passer_by_who_hides_the_figure_below_its_head_fades_too()
+    {
+        // Looking down at the figure, the line to its head passes over the passer-by's head; the one to its middle does not.
+        GameObject passer = null!;
+        var (_, fade) = LevelView(() => passer = PlayerRig.Walker(FigureBuilder.Animated("Passer-by", FigureLook.Worker,
+            FigureControllers.Player, null, new Vector3(0.2f, 0f, -2f))).gameObject, pitch: 18f);
+        Assert.True(fade.IsFaded(passer));
+        Assert.False(fade.IsFaded(figure));
+    }
+
+    [Fact]
+    public void A_wall_that_presses_the_view_up_to_the_figure_fades_the_figure()
+    {
+        var (_, fade) = LevelView(() => Obstacle("wall", -1f));
+        Assert.True(fade.IsFaded(figure));
+        Assert.Equal(ViewFade.FadedAlpha, figure.GetComponentInChildren<MeshRenderer>()!.sharedMaterial.color.a, 3);
     }
 
     [Theory]

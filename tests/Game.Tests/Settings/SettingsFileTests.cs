@@ -18,6 +18,7 @@ public sealed class SettingsFileTests : GameTest
         {
             masterVolume = 0.4f, musicVolume = 0.25f, effectsVolume = 0.75f,
             mouseSensitivity = 2.5f, invertY = true, gamepadEnabled = false, controlMode = VehicleControlMode.Touch,
+            mouseLook = MouseLookMode.Captured, cameraFollow = CameraFollow.Off,
             fullScreen = true, windowWidth = 1920, windowHeight = 1080, uiScale = 1.15f, fpsCap = 30, quality = QualityPreset.Low,
         };
         s.keys[GameControls.Jump] = KeyCode.X;
@@ -30,6 +31,7 @@ public sealed class SettingsFileTests : GameTest
         Assert.Equal((0.4f, 0.25f, 0.75f), (back.masterVolume, back.musicVolume, back.effectsVolume));
         Assert.Equal((2.5f, true, false), (InputSettings.mouseSensitivity, InputSettings.invertY, InputSettings.gamepadEnabled));
         Assert.Equal(VehicleControlMode.Touch, VehicleKit.controlMode);
+        Assert.Equal((MouseLookMode.Captured, CameraFollow.Off), (MouseCapture.mode, OrbitCam.follow));
         Assert.Equal(KeyCode.X, KeyBindings.Key(GameControls.Jump));
         Assert.Equal(KeyCode.C, KeyBindings.Key(GameControls.Crouch));
         Assert.Equal((true, 1920, 1080, 30, 1.15f), (DisplaySettings.fullScreen, DisplaySettings.windowWidth, DisplaySettings.windowHeight,

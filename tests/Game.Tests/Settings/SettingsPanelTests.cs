@@ -59,12 +59,17 @@ public sealed class SettingsPanelTests : GameTest
 
         Press("Invert Y Button");
         Press("Mouse sensitivity More");
+        Press("Mouse look Button");
+        Press("Camera follow Button");
         Assert.True(InputSettings.invertY);
         Assert.Equal(1.25f, InputSettings.mouseSensitivity, 3);
+        Assert.Equal((MouseLookMode.Captured, CameraFollow.On), (MouseCapture.mode, OrbitCam.follow));
+        Assert.Equal("Captured", Find("Mouse look Button Label").GetComponent<Text>()!.text);
 
         Press("ResetControls");
         Assert.Equal(KeyCode.Space, KeyBindings.Key(GameControls.Jump));
         Assert.False(InputSettings.invertY);
+        Assert.Equal((MouseLookMode.HoldRightButton, CameraFollow.Auto), (MouseCapture.mode, OrbitCam.follow));
         Assert.Empty(SettingsFile.Load().keys);
     }
 
