@@ -135,6 +135,8 @@ public abstract class OrbitCam : Behaviour
 
         // A figure standing still does not shake the view; a running one faintly does.
         float v = body is null ? 0f : body.velocity.Length();
+        // Camera shake off (an accessibility choice) keeps the view still however fast the figure runs.
+        if (!Accessibility.cameraShake) v = 0f;
         xSmooth = SpringDamp.Step(xSmooth, x + v * CameraMotion(1f, 0.01f), ref xVelocity, smoothTime, dt);
         ySmooth = SpringDamp.Step(ySmooth, y + v * CameraMotion(1f, 0.01f), ref yVelocity, smoothTime, dt);
         zSmooth = SpringDamp.Step(zSmooth, v * CameraMotion(1f, 0.01f), ref zVelocity, smoothTime, dt);

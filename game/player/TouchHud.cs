@@ -35,6 +35,7 @@ public static class TouchHud
         var crouch = Round("CrouchButton", panel, "CROUCH", new Vector2(-172, 150), 112);
         crouch.onPress.AddListener(controls.CrouchDown);
         crouch.onRelease.AddListener(controls.CrouchUp);
+        crouch.gameObject.AddComponent<CrouchButtonLatch>().button = crouch;
         panel.gameObject.SetActive(false);
         return controls;
     }

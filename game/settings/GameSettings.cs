@@ -71,6 +71,7 @@ public sealed class GameSettings
         InputSettings.gamepadEnabled = gamepadEnabled;
         VehicleKit.controlMode = controlMode;
         Accessibility.crouchToggle = crouchToggle;
+        InputSettings.crouchToggles = crouchToggle;
         Accessibility.lookToggle = lookToggle;
         Accessibility.machineJointsToggle = machineJointsToggle;
         Accessibility.handBrakeToggle = handBrakeToggle;

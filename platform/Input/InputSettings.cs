@@ -10,6 +10,8 @@ public static class InputSettings
     public static float mouseSensitivity = 1f;
     public static bool invertY;
     public static bool gamepadEnabled = true;
+    /// <summary>The crouch key switches crouching on and off instead of being held.</summary>
+    public static bool crouchToggles;
 
 
     /// <summary>
@@ -27,5 +29,6 @@ public static class InputSettings
         mouseSensitivity = 1f;
         invertY = false;
         gamepadEnabled = true;
+        crouchToggles = false;
     }
 }

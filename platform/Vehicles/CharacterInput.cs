@@ -30,6 +30,7 @@ public sealed class CharacterInput : Behaviour
     Transform? cam;
     bool jumpRequested;
     bool crouchHeld;
+    bool crouchLatched;
 
     /// <summary>The last move handed to the character, for read-outs and tests.</summary>
     public Vector3 lastMove { get; private set; }
@@ -69,6 +70,8 @@ public sealed class CharacterInput : Behaviour
         }
         // Latched until the next physics step, so a tap between two steps still jumps.
         if (!jumpRequested && KeyBindings.Pressed(jumpAction)) jumpRequested = true;
+        // Switched here, once a frame: a frame may hold no physics step or two.
+        if (InputSettings.crouchToggles && KeyBindings.Pressed(crouchAction)) crouchLatched = !crouchLatched;
     }
 
     protected override void FixedUpdate()
@@ -88,10 +91,18 @@ public sealed class CharacterInput : Behaviour
         if (cam is null || cam.IsDestroyed) cam = Camera.main?.transform;
         lastMove = CameraRelative(h, v, cam);
         if (KeyBindings.Held(walkAction)) lastMove *= 0.5f;
-        bool crouch = crouchHeld || KeyBindings.Held(crouchAction);
+        bool crouch = crouchHeld || CrouchKey();
         bool jump = jumpRequested;
         jumpRequested = false;
         character.Move(lastMove, crouch, jump);
+    }
+
+    /// <summary>The crouch key held, or with crouch toggles on, switched by each press (in <see cref="Update"/>).</summary>
+    bool CrouchKey()
+    {
+        if (InputSettings.crouchToggles) return crouchLatched;
+        crouchLatched = false;
+        return KeyBindings.Held(crouchAction);
     }
 
     /// <summary>What a pedestrian asks of its character: half its navigation agent's wish, so the gait stays a walk.</summary>

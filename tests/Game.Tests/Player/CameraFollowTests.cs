@@ -65,4 +65,23 @@ public sealed class CameraFollowTests : PlayerFixture
         Assert.True(last > turned + 30f, $"the view swung only to {last}");
         Assert.True(biggest < 3f, $"the view jumped {biggest} degrees in a frame");
     }
+
+    [Fact]
+    public void With_camera_shake_off_a_running_figure_leaves_the_view_level()
+    {
+        var cam = View(VehicleControlMode.Keyboard, CameraFollow.Off);
+        Step(Vector3.UnitZ, frames: 90);
+        float shaken = cam.transform.rotation.Z;
+        Accessibility.cameraShake = false;
+        try
+        {
+            Step(Vector3.UnitZ, frames: 240);
+            Assert.NotEqual(0f, shaken);
+            Assert.Equal(0f, cam.transform.rotation.Z, 3);
+        }
+        finally
+        {
+            Accessibility.cameraShake = true;
+        }
+    }
 }

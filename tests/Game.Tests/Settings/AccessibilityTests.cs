@@ -80,4 +80,42 @@ public sealed class AccessibilityTests : GameTest
         Tick();
         Assert.Equal("Collect the eggs.", label.text);
     }
+
+    sealed class Crouches : Behaviour, ICharacterMover
+    {
+        public bool crouching;
+        public void Move(Vector3 move, bool crouch, bool jump) => crouching = crouch;
+    }
+
+    [Theory]
+    [InlineData(false, new[] { true, false, true, false })]
+    [InlineData(true, new[] { true, true, false, false })]
+    public void Crouch_and_look_round_are_held_or_with_their_toggles_switched(bool toggle, bool[] expected)
+    {
+        GameControls.Define();
+        new GameSettings { crouchToggle = toggle, lookToggle = toggle }.Apply();
+        var figure = new GameObject("Figure");
+        var mover = figure.AddComponent<Crouches>();
+        figure.AddComponent<CharacterInput>().crouchAction = GameControls.Crouch;
+        var key = KeyBindings.Key(GameControls.Crouch);
+        // The crouch key and the right button go down, up, down, up; the mouse moves all along.
+        var crouched = new bool[expected.Length];
+        var looked = new bool[expected.Length];
+        for (int i = 0; i < expected.Length; i++)
+        {
+            bool down = i % 2 == 0;
+            if (down) input.Hold(key); else input.Release(key);
+            input.SetMouseButton(1, down);
+            for (int f = 0; f < 3; f++)
+            {
+                input.MouseDelta = new Vector2(20, 0);
+                Tick();
+                // As the orbit camera does, every frame.
+                looked[i] = MouseLook.Delta().X != 0f;
+            }
+            crouched[i] = mover.crouching;
+        }
+        Assert.Equal(expected, crouched);
+        Assert.Equal(expected, looked);
+    }
 }
