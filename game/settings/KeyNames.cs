@@ -8,12 +8,13 @@ public static class KeyNames
 {
     /// <summary>
     /// The pad's buttons by the key each stands for by default, as the desktop host reads them (A is Space, B is C,
-    /// Y is E, X is F, the shoulders the shift keys, Start Escape, Back Tab, the d-pad the arrows).
+    /// Y is E, X is F, the shoulders the shift keys, Start Escape, Back Tab, the right stick's click R, the d-pad the
+    /// arrows).
     /// </summary>
     static readonly (string name, KeyCode key)[] padButtons =
     [
         ("A", KeyCode.Space), ("B", KeyCode.C), ("Y", KeyCode.E), ("X", KeyCode.F), ("LB", KeyCode.LeftShift),
-        ("RB", KeyCode.RightShift), ("Start", KeyCode.Escape), ("Back", KeyCode.Tab), ("D-pad up", KeyCode.UpArrow),
+        ("RB", KeyCode.RightShift), ("Start", KeyCode.Escape), ("Back", KeyCode.Tab), ("R3", KeyCode.R), ("D-pad up", KeyCode.UpArrow),
         ("D-pad down", KeyCode.DownArrow), ("D-pad left", KeyCode.LeftArrow), ("D-pad right", KeyCode.RightArrow),
     ];
 

@@ -25,7 +25,8 @@ internal static class KeyMap
     /// <summary>
     /// A gamepad plays as the keyboard does: A jumps (Space; the hand-brake while driving), B crouches (C), Y gets in
     /// and out of a vehicle (E), X punches (F), the shoulders are the shift keys (left: walk, right: hold the view),
-    /// Start is Escape, Back is Tab and the d-pad is the arrow keys. The analogue triggers are the gas and the brake
+    /// Start is Escape, Back is Tab, the right stick's click is R (rise in flight, recover at the wheel) and the d-pad
+    /// is the arrow keys. The analogue triggers are the gas and the brake
     /// (<see cref="Trigger"/>). raylib names the face buttons by position: right-face down is A on an Xbox pad.
     /// </summary>
     public static readonly (GamepadButton Button, KeyCode Code)[] PadButtons =
@@ -34,6 +35,7 @@ internal static class KeyMap
         (GamepadButton.RightFaceUp, KeyCode.E), (GamepadButton.RightFaceLeft, KeyCode.F),
         (GamepadButton.LeftTrigger1, KeyCode.LeftShift), (GamepadButton.RightTrigger1, KeyCode.RightShift),
         (GamepadButton.MiddleRight, KeyCode.Escape), (GamepadButton.MiddleLeft, KeyCode.Tab),
+        (GamepadButton.RightThumb, KeyCode.R),
         (GamepadButton.LeftFaceUp, KeyCode.UpArrow), (GamepadButton.LeftFaceDown, KeyCode.DownArrow),
         (GamepadButton.LeftFaceLeft, KeyCode.LeftArrow), (GamepadButton.LeftFaceRight, KeyCode.RightArrow),
     ];

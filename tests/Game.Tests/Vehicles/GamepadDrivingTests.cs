@@ -26,6 +26,8 @@ public class GamepadDrivingTests : GameTest
         Assert.Equal(KeyBindings.Key(GameControls.GetOut), Of(GamepadButton.RightFaceUp));
         Assert.Equal(KeyBindings.Key(GameControls.HandBrake), Of(GamepadButton.RightFaceDown));
         Assert.Equal(KeyBindings.Key(GameControls.Punch), Of(GamepadButton.RightFaceLeft));
+        // The right stick's click rises in flight, now that A (Space) is only the jump on foot.
+        Assert.Equal(KeyBindings.Key(GameControls.FlyUp), Of(GamepadButton.RightThumb));
         Assert.Equal(KeyMap.PadButtons.Length, KeyMap.PadButtons.Select(p => p.Button).Distinct().Count());
     }
 
