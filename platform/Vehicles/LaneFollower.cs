@@ -14,8 +14,9 @@ public sealed class LaneFollower : Behaviour
     public float cruiseSpeed = 8f;
     /// <summary>Gap kept from the vehicle's centre to the thing ahead at a standstill, metres, and how far ahead the driver looks.</summary>
     public float stopGap = 5f, lookAhead = 24f;
-    /// <summary>Half the width the driver keeps clear ahead, metres.</summary>
-    public float laneHalfWidth = 0.8f;
+    /// <summary>Half the width the driver keeps clear ahead, metres: its own half width and a margin, so a vehicle
+    /// standing half in the lane or a person at a car's door is seen as well as one in the lane's middle.</summary>
+    public float laneHalfWidth = 1.4f;
     /// <summary>Distance ahead to the nearest obstacle in the last step (the look-ahead when clear).</summary>
     public float gapAhead { get; private set; }
 
@@ -80,15 +81,21 @@ public sealed class LaneFollower : Behaviour
         c.brakeInput = c.forwardSpeed > 0.5f ? Mathx.Clamp01(-err * 0.5f) : 0f;
     }
 
-    /// <summary>Nearest hit of two rays from the front corners along <paramref name="dir"/>; the look-ahead when clear.</summary>
+    /// <summary>Sideways offsets (in half widths) and heights (metres) of the rays that look ahead: both edges and the
+    /// middle, low for a trolley's bed or a child, high for a cab or a grown person.</summary>
+    static readonly float[] RaySides = [-1f, 0f, 1f];
+    static readonly float[] RayHeights = [0.5f, 1.2f];
+
+    /// <summary>Nearest hit of the rays ahead along <paramref name="dir"/>; the look-ahead when clear.</summary>
     float Gap(VehicleController c, Vector3 pos, Vector3 dir)
     {
         if (c.body is not { world: { } world } rb) return lookAhead;
         var side = Vector3.Cross(Vector3.UnitY, dir) * laneHalfWidth;
-        var from = pos + Vector3.UnitY * 0.8f;
         float best = lookAhead;
-        if (world.WheelRay(from + side, dir, lookAhead, c.tuning.layerMask, rb, out float a, out _, out _)) best = MathF.Min(best, a);
-        if (world.WheelRay(from - side, dir, lookAhead, c.tuning.layerMask, rb, out float b, out _, out _)) best = MathF.Min(best, b);
+        foreach (float h in RayHeights)
+            foreach (float k in RaySides)
+                if (world.WheelRay(pos + Vector3.UnitY * h + side * k, dir, best, c.tuning.layerMask, rb, out float d, out _, out _))
+                    best = MathF.Min(best, d);
         return best;
     }
 
