@@ -66,9 +66,21 @@ public sealed partial class PlayerCollision : Behaviour
             Object.Destroy(go);
             Invoke(nameof(Anim2), 2f);
         }
-        if (name == "farmarea" && Level == 12) MainScript.Instance?.waterannimationup();
-        if (name == "farmarea (1)" && Level == 13) EnableImage("spraySplash1");
-        if (name == "farmarea (2)" && Level == 14) EnableImage("spraySplash");
+        if (name == "farmarea" && Level == 12)
+        {
+            MainScript.Instance?.waterannimationup();
+            MarkerGate.current?.FarmAreaDone();
+        }
+        if (name == "farmarea (1)" && Level == 13)
+        {
+            EnableImage("spraySplash1");
+            MarkerGate.current?.FarmAreaDone();
+        }
+        if (name == "farmarea (2)" && Level == 14)
+        {
+            EnableImage("spraySplash");
+            MarkerGate.current?.FarmAreaDone();
+        }
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -28,7 +28,7 @@ public static class Level12
         var onFoot = Empty("Green Indicator", root.transform);
         Checkpoint(onFoot.transform, Indicator, name: "Green Indicator Ring", radius: 2.2f);
         Volume("farmarea", onFoot.transform, FarmArea, new Vector3(6, 3, 4));
-        Goal("Destination", onFoot.transform, Meeting, tag: "FxTemporaire");
+        MarkerGate.On(entry, Goal("Destination", onFoot.transform, Meeting, tag: "FxTemporaire"), [], needsFarmArea: true);
         onFoot.SetActive(false);
         // The car park's pointer, left where it stood once the stop is done.
         var markers = Empty("Markers", entry);
