@@ -46,7 +46,7 @@ public static class LevelProps
         // The showroom's vehicles, one per kind in the showroom's order, parked in a row at home.
         var fleet = new GameObject[VehicleKinds.ShowroomCount];
         float[] xs = [-34, -26, -18, 14, 22, 30];
-        string[] names = ["Bus", "Van", "Red Tractor", "Loader Tractor", "Hay Truck", "Pickup"];
+        string[] names = ["Van", "Bus", "Red Tractor", "Loader Tractor", "Hay Truck", "Pickup"];
         for (int i = 0; i < fleet.Length; i++)
             fleet[i] = VillageVehicles.Place((VehicleKind)i, names[i], null, new Vector3(xs[i], 0, 54), 180);
         main.buses = fleet;
