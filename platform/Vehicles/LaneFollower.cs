@@ -22,6 +22,10 @@ public sealed class LaneFollower : Behaviour
     /// way to: it may be about to cross or turn into the lane, where the rays would see it too late.
     /// </summary>
     public float giveWayAhead = 22f, giveWaySide = 7f;
+    /// <summary>The same sideways reach for the player on foot: his way across the road, not the sidewalk beside it.</summary>
+    public float giveWaySideOnFoot = 3f;
+    /// <summary>The player's figure while he walks; set by the traffic manager (found by tag there, not each step).</summary>
+    public static Transform? playerOnFoot;
     /// <summary>How far towards the kerb the driver moves over while the player's vehicle is within <see cref="giveWayAhead"/>.</summary>
     public float keepRight = 1f;
     /// <summary>Distance ahead to the nearest obstacle in the last step (the look-ahead when clear).</summary>
@@ -141,12 +145,19 @@ public sealed class LaneFollower : Behaviour
     }
 
     Vector3? playerNow;
+    float playerSide;
 
     /// <summary>Where the player's vehicle is this step, when he drives one other than this.</summary>
     void TrackPlayer()
     {
         var player = VehicleKit.playerVehicle;
-        playerNow = player is null || player == transform || player.IsDestroyed ? null : Flat(player.position);
+        playerSide = giveWaySide;
+        if (player is null || player.IsDestroyed)
+        {
+            player = playerOnFoot is { gameObject.activeInHierarchy: true } && !playerOnFoot.IsDestroyed ? playerOnFoot : null;
+            playerSide = giveWaySideOnFoot;
+        }
+        playerNow = player is null || player == transform ? null : Flat(player.position);
     }
 
     bool NearPlayer(Vector3 pos) => playerNow is { } p && (p - Flat(pos)).LengthSquared() < giveWayAhead * giveWayAhead;
@@ -158,7 +169,7 @@ public sealed class LaneFollower : Behaviour
         var to = at - Flat(pos);
         float along = Vector3.Dot(to, dir);
         float side = MathF.Abs(Vector3.Dot(to, Vector3.Cross(Vector3.UnitY, dir)));
-        if (along <= 0f || along > giveWayAhead || side > giveWaySide) return lookAhead;
+        if (along <= 0f || along > giveWayAhead || side > playerSide) return lookAhead;
         // Centre to centre: keep the stopping gap from the vehicle's near side rather than its middle.
         return MathF.Max(0f, along - 2f);
     }

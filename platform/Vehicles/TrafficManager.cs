@@ -71,6 +71,8 @@ public sealed class TrafficManager : Behaviour
 
     protected override void Update()
     {
+        if (LaneFollower.playerOnFoot is not { } figure || figure.IsDestroyed || !figure.gameObject.activeInHierarchy)
+            LaneFollower.playerOnFoot = VehicleKit.playerVehicle is null ? GameObject.FindWithTag("Player")?.transform : null;
         nextCheck -= Time.deltaTime;
         if (nextCheck > 0f) return;
         float dt = checkInterval - nextCheck;

@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>Workers to the farm: the tractor trolley with the workers on it, from the north road to the farm's parking.</summary>
 public static class Level09
 {
-    public static readonly (Vector3 at, float yaw) Start = (new Vector3(9.2f, 0, 91f), 270);
+    public static readonly (Vector3 at, float yaw) Start = LevelProps.BesideNorthRoadStart;
 
     public static readonly Vector3[] Boxes = [new(1.9f, 0, 112), new(1.9f, 0, 132), new(0, 0, 172)];
     public static readonly (Vector3 centre, float width)[] Gates = [DrivingLevels.FarmGate];

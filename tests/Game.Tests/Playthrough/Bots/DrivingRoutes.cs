@@ -65,8 +65,8 @@ public sealed class DrivingRoutes
 
     static Leg[] Level12Route() =>
     [
-        new(new Vector3(L, 0, 100), 16f, 3f, Area(-1, 5, 40, 96)), new(new Vector3(L, 0, 138), 26f), new(new Vector3(0.5f, 0, 150), 18f, 3f),
-        new(new Vector3(4, 0, 157), 14f, 3f), new(Level12.CarPark, 8f, 1.5f),
+        new(new Vector3(L, 0, 100), 16f, 3f, Area(-1, 5, 40, 96)), new(new Vector3(L, 0, 138), 26f), new(new Vector3(L, 0, 150), 18f, 3f),
+        new(Level12.CarPark, 8f, 1.5f),
     ];
 
     static Leg[] RouteOf(int level) => level switch
