@@ -42,7 +42,7 @@ public static class RoadNetwork
     ];
 
     /// <summary>Radius of a lane's rounded corner, metres (less where the legs are too short for it).</summary>
-    public const float CornerRadius = 6f;
+    public const float CornerRadius = 3f;
 
     /// <summary>
     /// A closed path with each corner replaced by an arc of points tangent to both legs, of <paramref name="radius"/> or
