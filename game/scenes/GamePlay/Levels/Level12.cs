@@ -12,8 +12,11 @@ namespace Game;
 public static class Level12
 {
     public static readonly (Vector3 at, float yaw) Start = LevelProps.BesideNorthRoadStart;
-    /// <summary>Just inside the farm gate, straight up the lane the car starts in: no turn to miss on the way.</summary>
-    public static readonly Vector3 CarPark = new(RoadNetwork.LaneOffset, 0, 163);
+    /// <summary>
+    /// The farm's car park by the north road, short of the junction at the farm gate and straight up the lane the car
+    /// starts in: no turn to miss, and no car turning across the way.
+    /// </summary>
+    public static readonly Vector3 CarPark = new(RoadNetwork.LaneOffset, 0, 126);
     public static readonly Vector3 Indicator = new(22, 0, 170);
     /// <summary>The side task's garage, east of the indicator.</summary>
     public static readonly Vector3 Garage = new(38, 0, 160);
