@@ -85,6 +85,8 @@ public sealed class LaneFollower : Behaviour
         // The player is given way both along the lane and along the way the car points (mid-turn they differ).
         var heading = flatFwd.LengthSquared() > 1e-6f ? Vector3.Normalize(flatFwd) : look;
         float giveWay = MathF.Min(GiveWay(pos, look, playerNow), GiveWay(pos, heading, playerNow));
+        // Where his vehicle will be shortly, too, at its present pace: one coming in from the side is seen in time.
+        if (playerSoon is { } soon) giveWay = MathF.Min(giveWay, GiveWay(pos, heading, soon));
         gapAhead = MathF.Min(Gap(c, pos, look), giveWay);
         float slowFor = MathF.Max(0f, gapAhead - stopGap);
         float corner = Mathx.Lerp(1f, 0.55f, Mathx.Clamp01(MathF.Abs(angle) / 60f));
@@ -144,8 +146,12 @@ public sealed class LaneFollower : Behaviour
         return best;
     }
 
-    Vector3? playerNow;
+    Vector3? playerNow, playerSoon;
+    Transform? playerTracked;
     float playerSide;
+
+    /// <summary>Seconds ahead the player's vehicle is also looked for, where its present pace takes it.</summary>
+    const float PredictSeconds = 1.2f;
 
     /// <summary>Where the player's vehicle is this step, when he drives one other than this.</summary>
     void TrackPlayer()
@@ -157,10 +163,18 @@ public sealed class LaneFollower : Behaviour
             player = playerOnFoot is { gameObject.activeInHierarchy: true } && !playerOnFoot.IsDestroyed ? playerOnFoot : null;
             playerSide = giveWaySideOnFoot;
         }
+        var last = player == playerTracked ? playerNow : null;
+        playerTracked = player;
         playerNow = player is null || player == transform ? null : Flat(player.position);
+        // Only a vehicle is looked for ahead of where it is: a walker may stop or turn at any step.
+        playerSoon = playerSide == giveWaySide && playerNow is { } now && last is { } was && Time.deltaTime > 0f
+            ? now + (now - was) * (PredictSeconds / Time.deltaTime) : null;
     }
 
     bool NearPlayer(Vector3 pos) => playerNow is { } p && (p - Flat(pos)).LengthSquared() < giveWayAhead * giveWayAhead;
+
+    /// <summary>Metres taken off the distance to the player when giving way, on top of the stopping gap.</summary>
+    const float GiveWayMargin = 4f;
 
     /// <summary>How far ahead <paramref name="player"/> counts as standing in the way; the look-ahead when it is not near.</summary>
     float GiveWay(Vector3 pos, Vector3 dir, Vector3? player)
@@ -170,8 +184,8 @@ public sealed class LaneFollower : Behaviour
         float along = Vector3.Dot(to, dir);
         float side = MathF.Abs(Vector3.Dot(to, Vector3.Cross(Vector3.UnitY, dir)));
         if (along <= 0f || along > giveWayAhead || side > playerSide) return lookAhead;
-        // Centre to centre: keep the stopping gap from the vehicle's near side rather than its middle.
-        return MathF.Max(0f, along - 2f);
+        // Stop short of him: he may be turning or crossing, and a wide vehicle reaches beyond its middle.
+        return MathF.Max(0f, along - GiveWayMargin);
     }
 
     static Vector3 Flat(Vector3 v) => v with { Y = 0f };

@@ -42,7 +42,7 @@ public sealed class DrivingRoutes
     [
         new(new Vector3(4, 0, 170), 14f, 3f), new(new Vector3(0, 0, 156), 14f, 3f), new(new Vector3(0, 0, 146), 12f, 3f),
         new(new Vector3(6, 0, 140 - L), 12f, 3f, Area(-6, 40, 132, 146)), new(new Vector3(78, 0, 140 - L), 36f), new(new Vector3(80 + L, 0, 146), 16f),
-        new(new Vector3(80 + L, 0, 316), 40f), new(new Vector3(74, 0, 322 + L), 16f), new(new Vector3(44, 0, 322 + L), 26f),
+        new(new Vector3(80 + L, 0, 300), 36f), new(new Vector3(80 + L, 0, 316), 20f), new(new Vector3(74, 0, 322 + L), 14f), new(new Vector3(44, 0, 322 + L), 24f),
         new(Level15.Bay + new Vector3(4, 0, 0), 12f, 3f), new(Level15.Bay, 8f, 2f),
     ];
 
