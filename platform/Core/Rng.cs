@@ -5,7 +5,14 @@ public static class Rng
 {
     static Random random = new(0);
 
-    public static void Seed(int seed) => random = new Random(seed);
+    /// <summary>The seed of this run; a part with a generator of its own (the traffic) starts it from this.</summary>
+    public static int seed { get; private set; }
+
+    public static void Seed(int seed)
+    {
+        Rng.seed = seed;
+        random = new Random(seed);
+    }
 
     /// <summary>A value in [0, 1].</summary>
     public static float value => (float)random.NextDouble();

@@ -4,7 +4,9 @@ namespace Platform;
 /// Keeps traffic on a set of closed lanes: spawns vehicles through <see cref="spawn"/> spread along the lanes, and
 /// brings back any that is wrecked, stuck or left far behind by putting it on a lane point out of the player's way.
 /// <see cref="vehicleCount"/> is the number of live traffic vehicles (a bike that loses its rider takes itself off).
-/// The choices come from its own seeded generator, so a run with the same seed repeats exactly.
+/// The choices (where on its lane the traffic starts, where a vehicle comes back) come from its own generator, seeded
+/// by the run's seed unless <see cref="seed"/> is set, so a run with the same seed repeats exactly and another seed
+/// moves the traffic.
 /// </summary>
 public sealed class TrafficManager : Behaviour
 {
@@ -19,19 +21,24 @@ public sealed class TrafficManager : Behaviour
     /// <summary>Never put a vehicle back nearer the player than this; metres.</summary>
     public float clearDistance = 35f;
     public float checkInterval = 0.5f;
-    public int seed = 1;
+    /// <summary>Null: the run's seed (<see cref="Rng.seed"/>).</summary>
+    public int? seed;
     /// <summary>Seconds a traffic vehicle may stand still before it counts as stuck.</summary>
     public float stuckSeconds = 12f;
 
     public readonly List<LaneFollower> drivers = new();
     readonly List<float> stillTime = new();
     Random random = new(1);
+    int[] phase = Array.Empty<int>();
     float nextCheck;
     int made;
 
     protected override void Start()
     {
-        random = new Random(seed);
+        random = new Random(seed ?? Rng.seed);
+        // Each lane's cars keep their even spacing; where the first of them stands is the seed's choice.
+        phase = new int[lanes.Count];
+        for (int i = 0; i < phase.Length; i++) phase[i] = lanes[i].Length == 0 ? 0 : random.Next(lanes[i].Length);
         while (vehicleCount < maxVehicles && Spawn()) { }
     }
 
@@ -44,7 +51,7 @@ public sealed class TrafficManager : Behaviour
         // Spread evenly: the k-th car of a lane sits k steps of the lane's length apart.
         int perLane = (maxVehicles + lanes.Count - 1) / lanes.Count;
         int slot = made / lanes.Count;
-        int at = (int)((long)lane.Length * slot / Math.Max(1, perLane)) % lane.Length;
+        int at = (int)(phase[laneIndex] + (long)lane.Length * slot / Math.Max(1, perLane)) % lane.Length;
         var go = spawn(made, lane[at], YawAlong(lane, at));
         made++;
         var follower = go.GetComponent<LaneFollower>() ?? go.AddComponent<LaneFollower>();
@@ -64,6 +71,8 @@ public sealed class TrafficManager : Behaviour
 
     protected override void Update()
     {
+        if (LaneFollower.playerOnFoot is not { } figure || figure.IsDestroyed || !figure.gameObject.activeInHierarchy)
+            LaneFollower.playerOnFoot = VehicleKit.playerVehicle is null ? GameObject.FindWithTag("Player")?.transform : null;
         nextCheck -= Time.deltaTime;
         if (nextCheck > 0f) return;
         float dt = checkInterval - nextCheck;

@@ -13,6 +13,7 @@ public sealed class AiVehiclesCrashScript : Behaviour
     public Transform[] vehiclecontrols = [];
 
     readonly List<Transform> collected = new();
+    readonly CrashDebounce debounce = new();
     bool crashed;
     readonly StopGauge gauge = new();
 
@@ -23,7 +24,7 @@ public sealed class AiVehiclesCrashScript : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!CrashRule.Counts(collision.gameObject, gameObject)) return;
+        if (!CrashRule.Counts(collision.gameObject, gameObject) || !debounce.IsNewCrash(collision)) return;
         StaticVariables.parkingcounter++;
         if (StaticVariables.parkingcounter < 3 || crashed) return;
         crashed = true;

@@ -62,3 +62,28 @@ public static class CrashRule
         if (vehicle.GetComponent<Rigidbody>() is { } body) body.isKinematic = true;
     }
 }
+
+/// <summary>
+/// One meeting with a body is one crash: a car that bounces off and touches again, or scrapes along, makes several
+/// contacts. A contact with the body last hit, less than <see cref="Window"/> after that body's last contact, is the
+/// same crash.
+/// </summary>
+public sealed class CrashDebounce
+{
+    /// <summary>Seconds of scaled time.</summary>
+    public const float Window = 1f;
+
+    GameObject? lastBody;
+    float lastContact = float.NegativeInfinity;
+
+    /// <summary>True when this contact is a new crash; every contact, new or not, restarts the window for its body.</summary>
+    public bool IsNewCrash(Collision collision) => IsNewCrash(collision.rigidbody?.gameObject ?? collision.gameObject, Time.time);
+
+    public bool IsNewCrash(GameObject body, float now)
+    {
+        bool same = body == lastBody && now - lastContact < Window;
+        lastBody = body;
+        lastContact = now;
+        return !same;
+    }
+}

@@ -16,6 +16,7 @@ public sealed class TractorScript : Behaviour
     public AudioScript? mAudioScript;
 
     readonly List<Transform> collected = new();
+    readonly CrashDebounce debounce = new();
     bool crashed;
 
     protected override void Start()
@@ -26,7 +27,7 @@ public sealed class TractorScript : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
-        if (CrashRule.Counts(other, gameObject))
+        if (CrashRule.Counts(other, gameObject) && debounce.IsNewCrash(collision))
         {
             StaticVariables.parkingcounter++;
             // The controls go with the failing crash; later hits find nothing to take and fail nothing more.

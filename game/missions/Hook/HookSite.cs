@@ -22,7 +22,9 @@ public sealed record HookSiteParts(GameObject Root, GameObject[] Walls, GameObje
 public static class HookSite
 {
     public const int Slots = 36, PerRow = 12, Lanes = 3;
-    public const float LaneSpacing = 6f, PieceSpacing = 1.8f, FirstPieceZ = -12f, WallZ = 14f;
+    /// <remarks>Lanes lie a loaded tractor's turning circle apart, and the wall as far again past the lanes' ends, so
+    /// the turn from one lane into the next is a plain U-turn.</remarks>
+    public const float LaneSpacing = 10f, PieceSpacing = 1.8f, FirstPieceZ = -12f, WallZ = 18f;
     public const float PieceHeight = 0.6f;
     public static readonly Vector3 BrickSize = new(1.2f, 0.6f, 0.4f);
 

@@ -66,16 +66,22 @@ public sealed partial class PlayerCollision : Behaviour
             Object.Destroy(go);
             Invoke(nameof(Anim2), 2f);
         }
-        if (name == "farmarea" && Level == 12) MainScript.Instance?.waterannimationup();
+        if (name == "farmarea" && Level == 12)
+        {
+            MainScript.Instance?.waterannimationup();
+            MarkerGate.current?.FarmAreaDone();
+        }
         if (name == "farmarea (1)" && Level == 13)
         {
             EnableImage("spraySplash1");
             MainScript.Instance?.sprayTank();
+            MarkerGate.current?.FarmAreaDone();
         }
         if (name == "farmarea (2)" && Level == 14)
         {
             EnableImage("spraySplash");
             MainScript.Instance?.WoodBucket?.GetComponent<FeedScatter>()?.Play();
+            MarkerGate.current?.FarmAreaDone();
         }
     }
 

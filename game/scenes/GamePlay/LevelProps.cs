@@ -12,6 +12,12 @@ public static class LevelProps
 {
     public static readonly Vector3 FarmParking = new(12, 0, 196);
 
+    /// <summary>Where a level starts a vehicle on the north road: in the northbound lane, facing the farm.</summary>
+    public static readonly Vector3 NorthRoadStart = new(RoadNetwork.LaneOffset, 0, 90);
+
+    /// <summary>Where the figure waits beside a vehicle at <see cref="NorthRoadStart"/>: off the road by its right-hand door.</summary>
+    public static readonly (Vector3 at, float yaw) BesideNorthRoadStart = (new Vector3(RoadNetwork.RoadWidth / 2f + 1.2f, 0, 91f), 270);
+
     public static void Build(MainScript main)
     {
         main.FarmFence = FarmFence();
@@ -29,7 +35,7 @@ public static class LevelProps
         main.RedTractor = VillageVehicles.Place(VehicleKind.RedTractor, "RedTractor", null, Level06.Tractor.at, Level06.Tractor.yaw);
         main.Crane_Tractor = VillageVehicles.Place(VehicleKind.Excavator, "Crane_Tractor", null, Level07.Machine.at, Level07.Machine.yaw);
         main.WaterSupplyTractor = VillageVehicles.Place(VehicleKind.WaterSupplyTractor, "WaterSupplyTractor", null, new Vector3(12, 0, 42), 0);
-        main.TruckTransporter = VillageVehicles.Place(VehicleKind.TractorTrolley, "TruckTransporter", null, new Vector3(6, 0, 90), 0);
+        main.TruckTransporter = VillageVehicles.Place(VehicleKind.TractorTrolley, "TruckTransporter", null, NorthRoadStart, 0);
         var workers = main.TruckTransporter.transform.Find("Trolley");
         if (workers is not null)
         {
@@ -47,7 +53,7 @@ public static class LevelProps
         // The showroom's vehicles, one per kind in the showroom's order, parked in a row at home.
         var fleet = new GameObject[VehicleKinds.ShowroomCount];
         float[] xs = [-34, -26, -18, 14, 22, 30];
-        string[] names = ["Bus", "Van", "Red Tractor", "Loader Tractor", "Hay Truck", "Pickup"];
+        string[] names = ["Van", "Bus", "Red Tractor", "Loader Tractor", "Hay Truck", "Pickup"];
         for (int i = 0; i < fleet.Length; i++)
             fleet[i] = VillageVehicles.Place((VehicleKind)i, names[i], null, new Vector3(xs[i], 0, 54), 180);
         main.buses = fleet;

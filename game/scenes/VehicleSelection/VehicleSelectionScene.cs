@@ -18,7 +18,7 @@ public static class VehicleSelectionScene
         new(765.93f, Floor, 1142.99f),
     ];
 
-    public static readonly string[] Names = ["Village Bus", "Farm Van", "Red Tractor", "Green Loader", "Hay Truck", "Pickup"];
+    public static readonly string[] Names = ["Farm Van", "Village Bus", "Red Tractor", "Green Loader", "Hay Truck", "Pickup"];
 
     public static void Build()
     {
@@ -31,8 +31,8 @@ public static class VehicleSelectionScene
         var row = Empty("Vehicles");
         selection.List =
         [
-            ShowroomModels.Bus(row.transform, Stands[0], -118f).transform,
-            ShowroomModels.Van(row.transform, Stands[1], -65f).transform,
+            ShowroomModels.Van(row.transform, Stands[0], -118f).transform,
+            ShowroomModels.Bus(row.transform, Stands[1], -65f).transform,
             ShowroomModels.Tractor("Red Tractor", row.transform, Stands[2], 82f, Color.Hex("#c8402f"), Color.Hex("#ffc82e"), false).transform,
             ShowroomModels.Tractor("Green Loader", row.transform, Stands[2], 82f, Color.Hex("#3f8a22"), Color.Hex("#ffc82e"), true).transform,
             ShowroomModels.FarmTruck(row.transform, Stands[2], 82f).transform,

@@ -62,15 +62,27 @@ public sealed class DrivingScriptsTests : GameTest
     /// <summary>Drives the vehicle into a fresh static box with this tag, then back to where it stood.</summary>
     void Hit(string tag)
     {
+        var box = Obstacle(tag);
+        Hit(box);
+        Object.Destroy(box);
+        Tick();
+    }
+
+    GameObject Obstacle(string tag)
+    {
         var box = new GameObject("Obstacle") { tag = tag };
         box.transform.position = vehicle.transform.position + new Vector3(0, 0, 4f);
         box.AddComponent<BoxCollider>().size = new Vector3(4, 2, 1);
+        return box;
+    }
+
+    /// <summary>Drives the vehicle into <paramref name="box"/> (about half a second) and puts it back where it stood.</summary>
+    void Hit(GameObject box)
+    {
         body.velocity = new Vector3(0, 0, 6);
         Tick(30);
-        Object.Destroy(box);
         body.velocity = Vector3.Zero;
         vehicle.transform.position = new Vector3(0, 1, 0);
-        Tick();
     }
 
     /// <summary>The stop gauge as a scene starts it: empty and hidden.</summary>
@@ -111,6 +123,37 @@ public sealed class DrivingScriptsTests : GameTest
         RunUntil(() => Scene == "GameOver", 3, "the failure");
         Assert.Equal(2, Key(StoredKeys.TimesUp));
         Assert.Equal(0, Key(StoredKeys.LevelSuccess));
+    }
+
+    [Theory]
+    [InlineData("tractor")]
+    [InlineData("car")]
+    public void Touching_the_same_body_again_within_a_second_is_the_same_crash(string which)
+    {
+        if (which == "tractor") Vehicle<TractorScript>(8); else Vehicle<AiVehiclesCrashScript>(12);
+        var car = Obstacle("TrafficCar");
+        // A first crash, forgiven; the car bounces off and back twice in quick succession.
+        for (int i = 0; i < 3; i++) Hit(car);
+        Assert.Equal(2, StaticVariables.parkingcounter);
+        Assert.True(controls.activeSelf);
+
+        // A wall straight after is another crash.
+        Object.Destroy(car);
+        Hit("Bildings");
+        Assert.Equal(3, StaticVariables.parkingcounter);
+        Assert.False(controls.activeSelf);
+    }
+
+    [Fact]
+    public void The_same_body_met_again_after_a_second_is_a_new_crash()
+    {
+        var debounce = new CrashDebounce();
+        var car = new GameObject("Traffic Car");
+        var other = new GameObject("Wall");
+        Assert.Equal(
+            new[] { true, false, false, true, true, false },
+            new[] { (car, 0f), (car, 0.4f), (car, 1.3f), (car, 2.4f), (other, 2.5f), (other, 3.4f) }
+                .Select(c => debounce.IsNewCrash(c.Item1, c.Item2)).ToArray());
     }
 
     [Fact]

@@ -23,6 +23,20 @@ public sealed class LionCageTests : MissionFixture
         if (!fails) Assert.True(lion.GetComponent<ClipAnimation>()!.IsPlaying("Roaring44"));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(11)]
+    [InlineData(13)]
+    public void Outside_level_fourteen_the_lever_does_nothing(int level)
+    {
+        Fixture(level, () => LionCage.Build(null, Vector3.Zero));
+        RunFor(3.0, Step);
+        WalkTo(Find("Cage Lever").transform.position);
+        RunFor(3.0, Step);
+        Assert.False(Find("CageBackGate").GetComponent<Animator>()!.enabled);
+        Assert.Equal(0, Key(StoredKeys.TimesUp));
+    }
+
     [Fact]
     public void The_lion_walks_in_through_the_gate_and_roars_once_the_gate_closes_behind_it()
     {

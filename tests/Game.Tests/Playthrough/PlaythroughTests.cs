@@ -20,12 +20,22 @@ public sealed class PlaythroughTests
         }
     }
 
-    public static TheoryData<string> Files()
+    public static TheoryData<string> Files() => FilesLike("level*.json");
+
+    public static TheoryData<string> Wins() => FilesLike("level*-win.json");
+
+    static TheoryData<string> FilesLike(string pattern)
     {
         var data = new TheoryData<string>();
-        foreach (var f in Directory.GetFiles(Folder, "level*.json").Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(f));
+        foreach (var f in Directory.GetFiles(Folder, pattern).Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(f));
         return data;
     }
+
+    /// <summary>
+    /// The ways a win is played again that must win too: its whole input later by half a second and by two, and the
+    /// run's seed (which moves the traffic) 1, 2 and 3.
+    /// </summary>
+    static readonly (double delay, int? seed)[] Variants = [(0.5, null), (2.0, null), (0, 1), (0, 2), (0, 3)];
 
     /// <summary>What a file's name promises: its level, whether it wins, and how it loses.</summary>
     public static (int level, bool win, string how) Parse(string file)
@@ -59,36 +69,130 @@ public sealed class PlaythroughTests
             int exit = App.Launcher.Run(args, stdout, stderr);
             Assert.True(exit == 0, $"exit code {exit}: {stderr}");
 
-            using var json = JsonDocument.Parse(File.ReadAllBytes(report));
-            var root = json.RootElement;
-            Assert.Equal("GameOver", root.GetProperty("finalScene").GetString());
-            var keys = root.GetProperty("storedKeys");
-            int Key(string name) => keys.TryGetProperty(name, out var v) ? v.GetInt32() : 0;
-            int endFrame = EndFrame(root);
-
-            if (win)
-            {
-                Assert.Equal(1, Key(StoredKeys.LevelSuccess));
-                Assert.Equal(0, Key(StoredKeys.TimesUp));
-                int stars = Key(StoredKeys.ThreeStars) == 1 ? 3 : Key(StoredKeys.TwoStars) == 1 ? 2 : Key(StoredKeys.OneStars) == 1 ? 1 : 3;
-                Assert.True(stars >= 2, $"won with {stars} star(s), ending at {endFrame / 60.0:0.0} s of {limit} s");
-                // Level 4's route buys the market ticket from the money it then earns.
-                int spent = level == 4 ? PlayerCollision.TicketPrice : 0;
-                Assert.Equal(150 - spent, Key(StoredKeys.ToatlEarning));
-            }
-            else
-            {
-                Assert.Equal(2, Key(StoredKeys.TimesUp));
-                Assert.Equal(0, Key(StoredKeys.LevelSuccess));
-                Assert.Equal(-10, Key(StoredKeys.ToatlEarning));
-                double endSeconds = endFrame / 60.0;
-                if (how == "time") Assert.True(endSeconds >= limit, $"lost at {endSeconds:0.0} s, before the clock ran out at {limit} s");
-                else Assert.True(endSeconds < limit, $"lost at {endSeconds:0.0} s: by the clock, not by '{how}'");
-            }
+            Check(report, level, win, how, limit, "");
         }
         finally
         {
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>
+    /// A win is no lucky timing: each variant runs as its own app process (each with its own data folder, so they run
+    /// side by side; in one process the game's static state would be shared) and must win with two stars or more.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Wins))]
+    public void A_win_still_wins_later_and_with_other_seeds(string file)
+    {
+        var (level, _, _) = Parse(file);
+        float limit = LevelTable.Find(level)!.timeLimit;
+        var events = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Folder, file)))!.AsArray();
+        var dir = Path.Combine(Path.GetTempPath(), "pv-variants-" + Guid.NewGuid().ToString("N"));
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+            Parallel.For(0, Variants.Length, options, i =>
+            {
+                var (delay, seed) = Variants[i];
+                string variant = seed is { } s ? $"with --seed {s}: " : $"with the input {delay} s later: ";
+                var run = Path.Combine(dir, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Directory.CreateDirectory(run);
+                var input = Path.Combine(run, "input.json");
+                File.WriteAllText(input, Shifted(events, delay));
+                var report = Path.Combine(run, "report.json");
+                var args = new List<string>
+                {
+                    "--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", input,
+                    "--data-dir", Path.Combine(run, "data"), "--report", report,
+                    "--seconds", (limit + 8 + delay).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                };
+                if (seed is { } n) args.AddRange(["--seed", n.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                try
+                {
+                    int exit = RunApp(args);
+                    Assert.True(exit == 0, $"{variant}exit code {exit}");
+                    Check(report, level, true, "", limit, variant);
+                }
+                catch (Exception e) when (e is Xunit.Sdk.XunitException or IOException or JsonException or KeyNotFoundException)
+                {
+                    failures.Add(e.Message);
+                }
+            });
+            Assert.True(failures.IsEmpty, string.Join(Environment.NewLine, failures.Order(StringComparer.Ordinal)));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>The input with every event <paramref name="delay"/> seconds later.</summary>
+    static string Shifted(System.Text.Json.Nodes.JsonArray events, double delay)
+    {
+        var copy = events.DeepClone().AsArray();
+        foreach (var e in copy)
+            if (e?["at"] is { } at) e["at"] = Math.Round(at.GetValue<double>() + delay, 4);
+        return copy.ToJsonString();
+    }
+
+    /// <summary>Runs the app built beside the tests as a process of its own; its exit code.</summary>
+    static int RunApp(IEnumerable<string> args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "poultry-village.dll");
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start) ?? throw new IOException("the app did not start");
+        // Read both streams to the end so a full pipe never blocks the app.
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(10)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new IOException("the app was still running after 10 minutes");
+        }
+        process.WaitForExit();
+        Task.WaitAll(output, errors);
+        return process.ExitCode;
+    }
+
+    /// <summary>Checks the report of a run against what the file's name promises; <paramref name="variant"/> leads every message.</summary>
+    static void Check(string report, int level, bool win, string how, float limit, string variant)
+    {
+        using var json = JsonDocument.Parse(File.ReadAllBytes(report));
+        var root = json.RootElement;
+        string? final = root.GetProperty("finalScene").GetString();
+        Assert.True(final == "GameOver", $"{variant}the run ended in '{final}', not on the result screen");
+        var keys = root.GetProperty("storedKeys");
+        int Key(string name) => keys.TryGetProperty(name, out var v) ? v.GetInt32() : 0;
+        int endFrame = EndFrame(root);
+
+        if (win)
+        {
+            Assert.True(Key(StoredKeys.LevelSuccess) == 1 && Key(StoredKeys.TimesUp) == 0, $"{variant}lost at {endFrame / 60.0:0.0} s of {limit} s");
+            int stars = Key(StoredKeys.ThreeStars) == 1 ? 3 : Key(StoredKeys.TwoStars) == 1 ? 2 : Key(StoredKeys.OneStars) == 1 ? 1 : 3;
+            Assert.True(stars >= 2, $"{variant}won with {stars} star(s), ending at {endFrame / 60.0:0.0} s of {limit} s");
+            // Level 4's route buys the market ticket from the money it then earns.
+            int spent = level == 4 ? PlayerCollision.TicketPrice : 0;
+            Assert.Equal(150 - spent, Key(StoredKeys.ToatlEarning));
+        }
+        else
+        {
+            Assert.Equal(2, Key(StoredKeys.TimesUp));
+            Assert.Equal(0, Key(StoredKeys.LevelSuccess));
+            Assert.Equal(-10, Key(StoredKeys.ToatlEarning));
+            double endSeconds = endFrame / 60.0;
+            if (how == "time") Assert.True(endSeconds >= limit, $"lost at {endSeconds:0.0} s, before the clock ran out at {limit} s");
+            else Assert.True(endSeconds < limit, $"lost at {endSeconds:0.0} s: by the clock, not by '{how}'");
         }
     }
 

@@ -48,16 +48,22 @@ public class TrafficTests : GameTest
     }
 
     [Theory]
-    [InlineData("crate")]
-    [InlineData("player")]
-    [InlineData("parked van")]
-    public void A_car_stops_short_of_something_standing_in_its_lane(string what)
+    [InlineData("crate", 0f)]
+    [InlineData("player", 0f)]
+    [InlineData("parked van", 0f)]
+    // Not in the lane's middle but in the car's way all the same: a van parked half on the verge, a figure by its door.
+    [InlineData("parked van", 1.7f)]
+    [InlineData("player", 1.1f)]
+    [InlineData("player", -1.1f)]
+    public void A_car_stops_short_of_something_standing_in_its_lane(string what, float offLane)
     {
-        var lane = RingRoad.Lanes()[0];
-        var spot = lane[lane.Length / 8];
-        Ring(1, extra: () =>
+        Ring(1);
+        Tick();
+        // Something on the lane an eighth of a turn ahead of the car, wherever the seed started it.
+        var lane = manager.drivers[0].lane;
+        var onLane = lane[(manager.drivers[0].nextPoint - 1 + lane.Length / 8) % lane.Length];
+        var spot = onLane + Vector3.Normalize((onLane - RingRoad.Centre) with { Y = 0f }) * offLane;
         {
-            // Something on the lane an eighth of a turn ahead of the first car.
             switch (what)
             {
                 case "crate":
@@ -74,13 +80,13 @@ public class TrafficTests : GameTest
                     VehicleFactory.Create(VehicleKind.Van, "Parked", null, spot, 0f);
                     break;
             }
-        });
+        }
         // Well before the manager would count it as stuck and bring it back elsewhere.
         Tick(60 * 10);
         Assert.True(manager.stuckSeconds > 10f);
         var car = manager.drivers[0];
         Assert.True(car.controller!.speed < 1f, $"still moving at {car.controller.speed} km/h");
-        float gap = Vector3.Distance(car.transform.position with { Y = 0f }, spot);
+        float gap = Vector3.Distance(car.transform.position with { Y = 0f }, onLane with { Y = 0f });
         Assert.InRange(gap, 3f, 12f);
     }
 
@@ -99,6 +105,20 @@ public class TrafficTests : GameTest
         string a = Run();
         string b = Run();
         Assert.Equal(a, b);
+    }
+
+    [Fact]
+    public void The_runs_seed_chooses_where_the_traffic_starts()
+    {
+        Vector3[] StartWith(int seed)
+        {
+            Rng.Seed(seed);
+            Ring(6);
+            Tick();
+            return manager.drivers.Select(d => d.transform.position with { Y = 0f }).ToArray();
+        }
+        Assert.Equal(StartWith(2), StartWith(2));
+        Assert.NotEqual(StartWith(1), StartWith(2));
     }
 
     [Fact]

@@ -29,7 +29,13 @@ public sealed class OnFootLevelTests : GameTest
         Assert.True(reach!.GetComponent<Collider>()!.isTrigger);
 
         Assert.Equal(checkpoints, GameObject.FindGameObjectsWithTag(LevelKit.CheckpointName).Length);
-        Assert.Single(GameObject.FindGameObjectsWithTag("FxTemporaire"));
+        // The destination marker waits for the task; level 4's waits behind the market's gate instead.
+        if (level == 4) Assert.Single(GameObject.FindGameObjectsWithTag("FxTemporaire"));
+        else
+        {
+            Assert.Empty(GameObject.FindGameObjectsWithTag("FxTemporaire"));
+            Assert.Equal("FxTemporaire", MarkerGate.current!.marker!.tag);
+        }
     }
 
     [Fact]
@@ -101,7 +107,14 @@ public sealed class OnFootLevelTests : GameTest
         Tick();
         string[] dishes = ["foodone", "foodtwo", "foodthree"];
         Assert.All(dishes, d => Assert.False(Find(d).GetComponent<MeshRenderer>()!.enabled));
-        GameObject.FindWithTag("Player")!.transform.position = Level02.Kitchen;
+        var player = GameObject.FindWithTag("Player")!;
+        // The feed sacks first: the kitchen's marker waits for them.
+        foreach (var sack in Level02.Sacks)
+        {
+            player.transform.position = sack;
+            Tick(5);
+        }
+        player.transform.position = Level02.Kitchen;
         RunFor(5);
         Assert.All(dishes, d => Assert.True(Find(d).GetComponent<MeshRenderer>()!.enabled, d));
         Assert.False(IsActive("Nachos"));

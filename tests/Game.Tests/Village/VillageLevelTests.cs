@@ -9,8 +9,9 @@ public sealed class VillageLevelTests : GameTest
     /// <summary>Per level: names that must be active exactly once, tags that must be present, the places to reach in order.</summary>
     public static TheoryData<int, string[], string[]> Levels => new()
     {
-        { 1, ["Destination", "Adam_Body", "Free Car 1", "Free Car 2", "Animations"], ["FxTemporaire", "Vehicle", "TrafficCar", "Bildings"] },
-        { 2, ["Destination", "FemaleCheff", "Nachos"], ["FxTemporaire"] },
+        // The on-foot levels' destination markers wait for the task (the marker gate's tests), so they are not out yet.
+        { 1, ["Adam_Body", "Free Car 1", "Free Car 2", "Animations"], ["Vehicle", "TrafficCar", "Bildings"] },
+        { 2, ["FemaleCheff", "Nachos"], [] },
         { 3, ["Trail Gate 1", "Bowl", "Trail Bike", "TrailCollider"], [] },
         { 4, ["Parking", "Destination", "GateLeft", "GaterRight"], ["FxTemporaire"] },
         { 5, ["BusStop2", "BusStop3", "Marker", "Markers", "Level5", "Hurdles", "Classic_01", "Bucket", "Parking", "ActivateTrigger", "Fight Yard"],
@@ -20,10 +21,10 @@ public sealed class VillageLevelTests : GameTest
         { 8, ["WaterSupplyTractor", "Parking", "FarmFence", "EggsHut"], ["Gate", "Parking"] },
         { 9, ["TruckTransporter", "Parking", "Animal 1"], ["Gate", "Parking"] },
         { 10, ["TruckTransporter", "Level10", "Getaway Car", "Animal 2"], ["HelicaopterDestination", "Street"] },
-        { 11, ["lvlUp", "CivilEngineer", "YoungMan", "Farm_man1", "Destination"], ["FxTemporaire"] },
+        { 11, ["lvlUp", "CivilEngineer", "YoungMan", "Farm_man1"], [] },
         { 12, ["Level12", "Car", "Markers", "ParkingGate", "BirdsGate", "HipoCage", "WaterInthefarm"], ["Parking"] },
-        { 13, ["Sprayer", "farmarea (1)", "Destination"], ["FxTemporaire"] },
-        { 14, ["WoodBucket", "farmarea (2)", "Rooster", "CageBackGate", "LionInTrigger", "LionOutTrigger"], ["FxTemporaire"] },
+        { 13, ["Sprayer", "farmarea (1)"], [] },
+        { 14, ["WoodBucket", "farmarea (2)", "Rooster", "CageBackGate", "LionInTrigger", "LionOutTrigger"], [] },
         { 15, ["Truck", "Parking", "Ramp2"], ["Parking", "Checkbox", "Gate"] },
     };
 

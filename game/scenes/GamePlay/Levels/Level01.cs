@@ -20,8 +20,8 @@ public static class Level01
 
     public static void Build(Transform entry)
     {
-        foreach (var at in Baskets) Checkpoint(entry, at, tag: CheckpointName);
-        Goal("Destination", entry, Destination, tag: "FxTemporaire");
+        var baskets = Baskets.Select(at => Checkpoint(entry, at, tag: CheckpointName)).ToArray();
+        MarkerGate.On(entry, Goal("Destination", entry, Destination, tag: "FxTemporaire"), baskets);
         Marker("Exercise View", entry, Farmyard.ExerciseCorner + new Vector3(6, 2, -6), 315);
     }
 }

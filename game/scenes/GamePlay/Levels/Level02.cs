@@ -16,12 +16,13 @@ public static class Level02
 
     public static void Build(Transform entry)
     {
+        var sacks = new List<GameObject>();
         foreach (var at in Sacks)
         {
-            Checkpoint(entry, at, tag: CheckpointName);
+            sacks.Add(Checkpoint(entry, at, tag: CheckpointName));
             Box("Feed Sack", at + new Vector3(1.6f, 0.4f, 0), new Vector3(0.6f, 0.8f, 0.4f), Palette.Straw, entry);
         }
-        Goal("Destination", entry, Kitchen, tag: "FxTemporaire");
+        MarkerGate.On(entry, Goal("Destination", entry, Kitchen, tag: "FxTemporaire"), sacks);
         // The serving table: the dish that goes, and the three that appear.
         var table = Farmyard.KitchenDoor + new Vector3(4.5f, 0, -2f);
         Box("Serving Table", table + new Vector3(0, 0.45f, 0), new Vector3(2.2f, 0.9f, 1.1f), Palette.Trunk, entry);

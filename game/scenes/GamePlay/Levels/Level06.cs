@@ -13,9 +13,9 @@ public static class Level06
     public static readonly Vector3 SiteOrigin = new(62, 0, -90);
     public const float SiteYaw = 90f;
     /// <summary>The red tractor's parking place, at the foot of the first lane.</summary>
-    public static readonly (Vector3 at, float yaw) Tractor = (new Vector3(42, 0, -84), 90);
+    public static readonly (Vector3 at, float yaw) Tractor = (new Vector3(42, 0, -80), 90);
     /// <summary>On foot beside the tractor's door.</summary>
-    public static readonly (Vector3 at, float yaw) Start = (new Vector3(43.2f, 0, -86.4f), 0);
+    public static readonly (Vector3 at, float yaw) Start = (new Vector3(43.2f, 0, -82.4f), 0);
 
     public static Vector3 World(Vector3 site) => SiteOrigin + Vector3.Transform(site, Mathx.Euler(0, SiteYaw, 0));
 

@@ -8,7 +8,7 @@ namespace Game;
 /// </summary>
 public static class Level09
 {
-    public static readonly (Vector3 at, float yaw) Start = (new Vector3(9.2f, 0, 91f), 270);
+    public static readonly (Vector3 at, float yaw) Start = LevelProps.BesideNorthRoadStart;
 
     public static readonly Vector3[] Boxes = [new(1.9f, 0, 112), new(1.9f, 0, 132), new(0, 0, 172)];
     public static readonly (Vector3 centre, float width)[] Gates = [DrivingLevels.FarmGate];

@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class Level10
 {
-    public static readonly (Vector3 at, float yaw) Start = (new Vector3(9.2f, 0, 91f), 270);
+    public static readonly (Vector3 at, float yaw) Start = LevelProps.BesideNorthRoadStart;
 
     /// <summary>The getaway car's pace, m/s: slow enough that the pad is reached while the player is still on the road.</summary>
     const float GetawaySpeed = 4f;

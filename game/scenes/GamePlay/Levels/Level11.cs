@@ -14,7 +14,7 @@ public static class Level11
 
     public static void Build(Transform entry)
     {
-        Checkpoint(entry, new Vector3(0, 0, 170), tag: CheckpointName);
-        Goal("Destination", entry, Meeting, tag: "FxTemporaire");
+        var walkway = Checkpoint(entry, new Vector3(0, 0, 170), tag: CheckpointName);
+        MarkerGate.On(entry, Goal("Destination", entry, Meeting, tag: "FxTemporaire"), [walkway]);
     }
 }

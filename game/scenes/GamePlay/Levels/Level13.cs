@@ -15,6 +15,6 @@ public static class Level13
     {
         Volume("farmarea (1)", entry, WaterWorks.SprayPlace, new Vector3(6, 3, 5));
         Checkpoint(entry, WaterWorks.SprayPlace + new Vector3(0, 0, -1), tag: CheckpointName);
-        Goal("Destination", entry, WaterWorks.SprayPlace + new Vector3(6, 0, -6), tag: "FxTemporaire");
+        MarkerGate.On(entry, Goal("Destination", entry, WaterWorks.SprayPlace + new Vector3(6, 0, -6), tag: "FxTemporaire"), [], needsFarmArea: true);
     }
 }

@@ -20,6 +20,6 @@ public static class Level14
         Followers.Fowl(AnimalBuilder.Rooster("Rooster", entry, Start.at + new Vector3(3, 0, -2), 0), null);
         Volume("farmarea (2)", entry, FeedPlace, new Vector3(6, 3, 5));
         Checkpoint(entry, FeedPlace + new Vector3(0, 0, -1), tag: CheckpointName);
-        Goal("Destination", entry, FeedPlace + new Vector3(8, 0, -6), tag: "FxTemporaire");
+        MarkerGate.On(entry, Goal("Destination", entry, FeedPlace + new Vector3(8, 0, -6), tag: "FxTemporaire"), [], needsFarmArea: true);
     }
 }

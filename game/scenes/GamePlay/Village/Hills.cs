@@ -35,6 +35,7 @@ public static class Hills
             var rock = Ball("Boulder", new Vector3(-76 + i * 9, 0.4f, -138 + (i % 3) * 2), 1.4f, Palette.Rock, hills);
             rock.transform.localScale = new Vector3(1.6f, 1f, 1.3f);
         }
-        for (int i = 0; i < 6; i++) Tree(hills, new Vector3(-8 + (i % 2) * 6, 0, -64 - i * 12), TreeKind.Pine);
+        // East of the way a rider takes from the yard's south gate to the trail's first gate, not across it.
+        for (int i = 0; i < 6; i++) Tree(hills, new Vector3(10 + (i % 2) * 6, 0, -64 - i * 12), TreeKind.Pine);
     }
 }

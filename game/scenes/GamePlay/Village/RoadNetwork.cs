@@ -34,13 +34,53 @@ public static class RoadNetwork
     public static readonly Vector3[][] Spurs = [NorthRoad, WestRoad, ZooRoad, MarketRoad, SiteRoad, FarmRoad];
 
     /// <summary>Traffic lanes: both ways round the ring, and out and back along the long roads.</summary>
+    /// <remarks>Corners are rounded, so a car turning left keeps to its own lane instead of cutting across the other.</remarks>
     public static IReadOnlyList<Vector3[]> Lanes { get; } =
     [
-        Offset(Ring, LaneOffset, closed: true),
-        Offset(Reverse(Ring), LaneOffset, closed: true),
-        OutAndBack(NorthRoad, LaneOffset),
-        OutAndBack(WestRoad, LaneOffset),
+        Rounded(Offset(Ring, LaneOffset, closed: true), CornerRadius),
+        Rounded(Offset(Reverse(Ring), LaneOffset, closed: true), CornerRadius),
+        Rounded(OutAndBack(NorthRoad, LaneOffset), CornerRadius),
+        Rounded(OutAndBack(WestRoad, LaneOffset), CornerRadius),
     ];
+
+    /// <summary>Radius of a lane's rounded corner, metres (less where the legs are too short for it).</summary>
+    public const float CornerRadius = 3f;
+
+    /// <summary>
+    /// A closed path with each corner replaced by an arc of points tangent to both legs, of <paramref name="radius"/> or
+    /// as much as the shorter leg's half allows.
+    /// </summary>
+    public static Vector3[] Rounded(Vector3[] path, float radius)
+    {
+        int n = path.Length;
+        var result = new List<Vector3>(n * 6);
+        for (int i = 0; i < n; i++)
+        {
+            var prev = path[(i - 1 + n) % n];
+            var at = path[i];
+            var next = path[(i + 1) % n];
+            var din = at - prev;
+            var dout = next - at;
+            float lin = din.Length(), lout = dout.Length();
+            if (lin < 1e-3f || lout < 1e-3f) { result.Add(at); continue; }
+            din /= lin;
+            dout /= lout;
+            float turn = MathF.Acos(Math.Clamp(Vector3.Dot(din, dout), -1f, 1f));
+            if (turn < 0.2f || turn > 2.6f) { result.Add(at); continue; }
+            // Set back along each leg by r * tan(turn / 2), at most half the shorter leg.
+            float back = MathF.Min(radius * MathF.Tan(turn / 2f), 0.5f * MathF.Min(lin, lout));
+            var from = at - din * back;
+            var to = at + dout * back;
+            const int Steps = 4;
+            for (int k = 0; k <= Steps; k++)
+            {
+                // A quadratic curve through the corner: tangent to both legs at its ends.
+                float t = k / (float)Steps;
+                result.Add((1 - t) * (1 - t) * from + 2 * (1 - t) * t * at + t * t * to);
+            }
+        }
+        return result.ToArray();
+    }
 
     /// <summary>Pedestrian paths: the ring's outer and inner sidewalks, walked in opposite senses.</summary>
     public static IReadOnlyList<Vector3[]> Sidewalks { get; } =

@@ -77,7 +77,25 @@ public static class Roads
         }
         if (!lamps) return;
         for (float s = 12f; s < length - 6f; s += LampSpacing)
-            Lamp(t, a + dir * s - right * (RoadNetwork.SidewalkOffset + 0.4f), YawOf(right));
+        {
+            var at = a + dir * s - right * (RoadNetwork.SidewalkOffset + 0.4f);
+            if (!InAWay(at)) Lamp(t, at, YawOf(right));
+        }
+    }
+
+    /// <summary>The ways through the ring's sidewalks: the farmyard's gates and the spurs' junctions.</summary>
+    static readonly Vector3[] Openings =
+    [
+        Farmyard.EastGate, Farmyard.NorthGate, Farmyard.SouthGate,
+        .. RoadNetwork.Spurs.Select(s => s[0]),
+    ];
+
+    /// <summary>Whether a lamp at <paramref name="at"/> would stand in a way through the sidewalk, metres of clearance.</summary>
+    static bool InAWay(Vector3 at)
+    {
+        foreach (var o in Openings)
+            if (Vector3.Distance(at with { Y = 0f }, o with { Y = 0f }) < RoadNetwork.RoadWidth + 2f) return true;
+        return false;
     }
 
     /// <summary>White bars across the road; <paramref name="vertical"/> when the road runs east-west (bars north-south).</summary>

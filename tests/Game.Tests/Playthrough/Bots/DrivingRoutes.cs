@@ -42,7 +42,7 @@ public sealed class DrivingRoutes
     [
         new(new Vector3(4, 0, 170), 14f, 3f), new(new Vector3(0, 0, 156), 14f, 3f), new(new Vector3(0, 0, 146), 12f, 3f),
         new(new Vector3(6, 0, 140 - L), 12f, 3f, Area(-6, 40, 132, 146)), new(new Vector3(78, 0, 140 - L), 36f), new(new Vector3(80 + L, 0, 146), 16f),
-        new(new Vector3(80 + L, 0, 316), 40f), new(new Vector3(74, 0, 322 + L), 16f), new(new Vector3(44, 0, 322 + L), 26f),
+        new(new Vector3(80 + L, 0, 300), 36f), new(new Vector3(80 + L, 0, 316), 20f), new(new Vector3(74, 0, 322 + L), 14f), new(new Vector3(44, 0, 322 + L), 24f),
         new(Level15.Bay + new Vector3(4, 0, 0), 12f, 3f), new(Level15.Bay, 8f, 2f),
     ];
 
@@ -65,8 +65,7 @@ public sealed class DrivingRoutes
 
     static Leg[] Level12Route() =>
     [
-        new(new Vector3(L, 0, 100), 16f, 3f, Area(-1, 5, 40, 96)), new(new Vector3(L, 0, 138), 26f), new(new Vector3(0.5f, 0, 150), 18f, 3f),
-        new(new Vector3(4, 0, 157), 14f, 3f), new(Level12.CarPark, 8f, 1.5f),
+        new(new Vector3(L, 0, 100), 16f, 3f, Area(-1, 5, 40, 96)), new(new Vector3(L, 0, 116), 20f), new(Level12.CarPark, 8f, 1.5f),
     ];
 
     static Leg[] RouteOf(int level) => level switch
@@ -105,9 +104,9 @@ public sealed class DrivingRoutes
                 if (level == 3) (bot.cornerSlow, bot.cornerFast, bot.arrive) = (36f, 48f, 16f);
                 if (win && level == 12)
                 {
-                    // Parked: on foot to the green indicator, the farm area, then the marker by the engineer.
+                    // Parked: on foot through the farm gate to the green indicator, the farm area, then the marker by the engineer.
                     bot.walkWhen = () => GameObject.Find("Green Indicator Ring") is not null;
-                    bot.walk = [Level12.Indicator, Level12.FarmArea, Level12.FarmArea + new Vector3(-10, 0, 8), Level12.Meeting];
+                    bot.walk = [PoultryFarm.Gate + new Vector3(3, 0, 4), Level12.Indicator, Level12.FarmArea, Level12.FarmArea + new Vector3(-10, 0, 8), Level12.Meeting];
                 }
                 if (!win) bot.ram = WallNear(level);
                 var (scene, t, info) = Drive(level, bot, LevelTable.Find(level)!.timeLimit + 8);

@@ -89,7 +89,8 @@ public sealed class MachineLevelBots
         Board(bot);
         var drive = new Driver { cruise = 9f };
         float l0 = Level06.World(HookSite.PieceAt(0)).Z, l1 = Level06.World(HookSite.PieceAt(12)).Z, l2 = Level06.World(HookSite.PieceAt(24)).Z;
-        float east = 78f, west = 40f;
+        // Each U-turn within the room the site leaves: past the lanes' last pieces, short of the wall; before the first.
+        float east = 73f, west = 46f;
         drive.path.AddRange([new Vector3(Level06.Tractor.at.X, 0, l0), new Vector3(east, 0, l0)]);
         drive.path.AddRange(Driver.Arc(new Vector3(east, 0, (l0 + l1) / 2f), MathF.Abs(l0 - l1) / 2f, 0f, 180f));
         drive.path.Add(new Vector3(west, 0, l1));
