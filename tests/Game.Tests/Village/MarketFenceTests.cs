@@ -18,12 +18,12 @@ public sealed class MarketFenceTests : GameTest
             float length = Vector3.Distance(from, to);
             var along = (to - from) / length;
             for (float s = 0f; s <= length; s += 0.25f)
-            foreach (float h in new[] { 0.3f, 1.0f, 1.7f })
-            {
-                var origin = from + along * s - inward + new Vector3(0, h, 0);
-                if (!Physics.Raycast(origin, inward, 1.6f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
-                    gaps.Add($"{origin with { Y = 0f }} at {h} m");
-            }
+                foreach (float h in new[] { 0.3f, 1.0f, 1.7f })
+                {
+                    var origin = from + along * s - inward + new Vector3(0, h, 0);
+                    if (!Physics.Raycast(origin, inward, 1.6f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+                        gaps.Add($"{origin with { Y = 0f }} at {h} m");
+                }
         }
         Side(new(West, 0, South), new(West, 0, North), Vector3.UnitX);
         Side(new(East, 0, South), new(East, 0, North), -Vector3.UnitX);
