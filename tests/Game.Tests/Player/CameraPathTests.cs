@@ -28,8 +28,9 @@ public sealed class CameraPathTests
     {
         // Level 5's route up to getting out of the van at the roadblock, then at once the stance, turned full circle
         // and more, so the shoulder spot passes through where the van stands.
-        const float leftAt = 48.7f;
         var events = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(WinFile(5)))!.AsArray();
+        // Out of the van: just before the route takes the stance itself, whenever its bot put that.
+        float leftAt = (float)events.First(e => e!["key"]?.GetValue<string>() == "Q")!["at"]!.GetValue<double>() - 0.1f;
         var route = new System.Text.Json.Nodes.JsonArray();
         foreach (var e in events)
             if (e!["at"]!.GetValue<double>() < leftAt) route.Add(e.DeepClone());
@@ -46,8 +47,9 @@ public sealed class CameraPathTests
         Log.Echo = false;
         var dataDir = Path.Combine(Path.GetTempPath(), "pv-camera-path-" + Guid.NewGuid().ToString("N"));
         DataFolder.Override = dataDir;
-        StaticVariables.ResetToAppStart();
-        StaticVariables.LevelCounter = level;
+        Runtime.ResetAppState();
+        GameSetup.ResetAppState();
+        GameSetup.ApplyLevel(level);
         var bad = new List<string>();
         var hits = new List<Collider>();
         try
