@@ -107,7 +107,9 @@ public sealed class ReplayTests : IDisposable
             string report = Path.Combine(dir, "replayed.json");
             // No --level and no --data-dir: the header says level 2, and the keys come with it.
             Run(null, "--headless", "--input", replay, "--frames", "30", "--report", report);
-            Assert.Equal(1234, Report(report).GetProperty("storedKeys").GetProperty("ToatlEarning").GetInt32());
+            var keys = Report(report).GetProperty("storedKeys");
+            Assert.True(keys.TryGetProperty("ToatlEarning", out var money) && money.GetInt32() == 1234,
+                $"replayed keys {keys.GetRawText()}; the replay's first line: {File.ReadLines(replay).First()}");
             Assert.Equal(2, StaticVariables.LevelCounter);
         }
         finally
