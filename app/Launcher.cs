@@ -190,7 +190,6 @@ public static class Launcher
             GameSetup.ResetAppState();
             // Every windowed run records its input (its levels' replays are kept); a headless one when asked.
             bool record = options.RecordFile is not null || !options.Headless;
-            string? header = record ? ReplayHeader.ForRun(options).ToJson() : null;
             if (options.Level is int level) GameSetup.ApplyLevel(level);
 
             runtime = new Runtime(new RuntimeOptions { Headless = options.Headless, Seed = options.Seed });
@@ -199,8 +198,9 @@ public static class Launcher
             if (script is not null) Input.Backend = new ScriptedInput(script);
             if (record)
             {
+                // After the runtime, which drops the last run's keys: the header holds this run's own start.
                 Input.Recorder = new InputRecorder();
-                Replays.Header = header;
+                Replays.Header = ReplayHeader.ForRun(options).ToJson();
             }
             if (options.Headless)
             {
