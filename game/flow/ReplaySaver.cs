@@ -2,15 +2,10 @@ namespace Game;
 
 /// <summary>
 /// The "Save replay" button of the result screen and the pause panel: saves the run so far, named by level and
-/// time, and says where in the corner notice. Shown only in a run that records its input (a windowed one).
+/// time, and says where in the corner notice. Its button is built hidden in a run that records nothing (a headless one).
 /// </summary>
 public sealed class ReplaySaver : Behaviour
 {
-    protected override void OnEnable()
-    {
-        if (!Replays.Recording) gameObject.SetActive(false);
-    }
-
     public void SaveReplay()
     {
         var (path, error) = Replays.Save(StaticVariables.LevelCounter, DateTime.Now);

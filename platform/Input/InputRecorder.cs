@@ -13,13 +13,26 @@ public sealed class InputRecorder
     /// <summary>The frame length a replay steps when its script names none (the headless step).</summary>
     public const float ReplayFrameSeconds = 1f / 60f;
 
-    readonly List<ScriptedEvent> events = new(1024);
+    // Plain values while recording, made into script events only when written: a windowed run records nearly every
+    // frame (its length is seldom exactly 1/60 s), and the frame loop must not allocate for it.
+    readonly List<Entry> events = new(4096);
     readonly double[] keyStart = new double[KeyCodes.Count];
     readonly bool[] keyDown = new bool[KeyCodes.Count];
     readonly List<OpenAxis> axes = new();
     Vector2 pointer;
     double lastMiddle;
     int frames;
+
+    readonly record struct Entry(ScriptedEventKind Kind, double At, double For = 0, KeyCode Key = KeyCode.None, string? Target = null,
+        float Value = 0f, Vector2 Position = default, Vector2 Delta = default, bool HasDelta = false, float Wheel = 0f, float Seconds = 0f)
+    {
+        public ScriptedEvent ToEvent() => new()
+        {
+            Kind = Kind, At = At, For = For, Key = Key, Target = Target ?? "", Value = Value,
+            Pointer = Kind == ScriptedEventKind.Pointer ? PointerAction.Move : default,
+            Position = Position, Delta = HasDelta ? Delta : null, Wheel = Wheel, Seconds = Seconds,
+        };
+    }
 
     sealed class OpenAxis(string name)
     {
@@ -42,7 +55,7 @@ public sealed class InputRecorder
         double middle = unscaledTime - deltaTime * 0.5;
         lastMiddle = middle;
         if (deltaTime != ReplayFrameSeconds && deltaTime > 0f)
-            events.Add(new ScriptedEvent { Kind = ScriptedEventKind.Frame, At = middle, Seconds = deltaTime });
+            events.Add(new Entry(ScriptedEventKind.Frame, middle, Seconds: deltaTime));
 
         for (int k = 1; k < KeyCodes.Count; k++)
         {
@@ -81,16 +94,9 @@ public sealed class InputRecorder
         float wheel = frame.WheelDelta.Y;
         if (position != pointer || delta != Vector2.Zero || wheel != 0f)
         {
-            events.Add(new ScriptedEvent
-            {
-                Kind = ScriptedEventKind.Pointer,
-                Pointer = PointerAction.Move,
-                At = middle,
-                Position = position,
-                // The jump to the new position is the movement a replay makes by itself; anything else is written out.
-                Delta = delta == position - pointer ? null : delta,
-                Wheel = wheel,
-            });
+            // The jump to the new position is the movement a replay makes by itself; anything else is written out.
+            events.Add(new Entry(ScriptedEventKind.Pointer, middle, Position: position, Delta: delta,
+                HasDelta: delta != position - pointer, Wheel: wheel));
             pointer = position;
         }
     }
@@ -103,11 +109,11 @@ public sealed class InputRecorder
     {
         var all = new List<ScriptedEvent>(events.Count + 8);
         double end = lastMiddle + ReplayFrameSeconds;
-        foreach (var e in events) all.Add(e);
+        foreach (var e in events) all.Add(e.ToEvent());
         for (int k = 1; k < KeyCodes.Count; k++)
-            if (keyDown[k]) all.Add(KeyEvent((KeyCode)k, end));
+            if (keyDown[k]) all.Add(KeyEvent((KeyCode)k, end).ToEvent());
         foreach (var axis in axes)
-            if (axis.Open) all.Add(AxisEvent(axis, end));
+            if (axis.Open) all.Add(AxisEvent(axis, end).ToEvent());
         if (offset == 0) return all;
         var moved = new List<ScriptedEvent>(all.Count);
         foreach (var e in all)
@@ -115,11 +121,11 @@ public sealed class InputRecorder
         return moved;
     }
 
-    ScriptedEvent KeyEvent(KeyCode key, double end) =>
-        new() { Kind = ScriptedEventKind.Key, Key = key, At = keyStart[(int)key], For = end - keyStart[(int)key] };
+    Entry KeyEvent(KeyCode key, double end) =>
+        new(ScriptedEventKind.Key, keyStart[(int)key], For: end - keyStart[(int)key], Key: key);
 
-    static ScriptedEvent AxisEvent(OpenAxis axis, double end) =>
-        new() { Kind = ScriptedEventKind.Axis, Target = axis.Name, Value = axis.Value, At = axis.Start, For = end - axis.Start };
+    static Entry AxisEvent(OpenAxis axis, double end) =>
+        new(ScriptedEventKind.Axis, axis.Start, For: end - axis.Start, Target: axis.Name, Value: axis.Value);
 
     OpenAxis Find(string name)
     {

@@ -53,4 +53,25 @@ public sealed class ReplaysTests : IDisposable
         Assert.NotNull(Replays.Save(1, DateTime.Now).Error);
         Assert.False(Directory.Exists(Replays.Folder));
     }
+
+    [Fact]
+    public void Recording_a_frame_allocates_nothing()
+    {
+        var recorder = new InputRecorder();
+        var frame = new InputFrame();
+        void Frame(int i)
+        {
+            frame.Clear();
+            frame.SetKey(i % 20 < 10 ? KeyCode.W : KeyCode.A);
+            frame.SetAxis("Mouse X", i % 3);
+            frame.PointerPosition = new Vector2(i, 100);
+            frame.PointerDelta = new Vector2(1, 2);
+            recorder.Capture(frame, i * 0.017, 0.017f);
+        }
+        for (int i = 0; i < 100; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 100; i < 600; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(600, recorder.Frames);
+    }
 }
