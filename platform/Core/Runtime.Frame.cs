@@ -60,28 +60,43 @@ public sealed partial class Runtime
             inFixedStep = true;
             try
             {
+                long t0 = SplitStamp();
                 Dispatch(fixedUpdates, MessageSet.FixedUpdate);
+                long t1 = SplitStamp();
                 for (int i = 0; i < systems.Count; i++) systems[i].OnFixedStep(fixedDeltaTime);
+                if (Split is { } split) { split.FixedUpdate += t1 - t0; split.Physics += SplitStamp() - t1; }
             }
             finally { inFixedStep = false; }
         }
         if (accumulator < 0) accumulator = 0;
 
         // 3. Starts, 4. Update.
+        long u0 = SplitStamp();
         RunPendingStarts();
         Dispatch(updates, MessageSet.Update);
 
         // 5. Delayed calls, delayed destroys and routines.
+        long u1 = SplitStamp();
         Scheduler.RunDue(time, this);
         RunDelayedDestroys();
         Scheduler.Resume(this);
         asyncLoad?.AdvanceFrame();
 
         // 6. Animation, 7. tweens, 8. LateUpdate.
+        long u2 = SplitStamp();
         for (int i = 0; i < systems.Count; i++) systems[i].OnAnimationStep(deltaTime);
+        long u3 = SplitStamp();
         for (int i = 0; i < systems.Count; i++) systems[i].OnTweenStep(deltaTime, unscaledDeltaTime);
         Dispatch(lateUpdates, MessageSet.LateUpdate);
         for (int i = 0; i < systems.Count; i++) systems[i].OnLateFrame(deltaTime, unscaledDeltaTime);
+        if (Split is { } frameSplit)
+        {
+            long u4 = SplitStamp();
+            frameSplit.Update += u1 - u0;
+            frameSplit.Routines += u2 - u1;
+            frameSplit.Animation += u3 - u2;
+            frameSplit.Late += u4 - u3;
+        }
 
         // 9. Rendering (host only) and the pass after it.
         if (RenderHook is { } render)
@@ -112,6 +127,11 @@ public sealed partial class Runtime
         double end = unscaledTime + seconds - TimeEpsilon;
         while (unscaledTime < end && !QuitRequested) Step(frameSeconds);
     }
+
+    /// <summary>When set, the frame adds the time of each of its parts here (benchmarks); null costs nothing.</summary>
+    public FrameSplit? Split { get; set; }
+
+    long SplitStamp() => Split is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
 
     void SweepLists()
     {

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Game;
+
+namespace Bench;
+
+/// <summary>
+/// Each level's winning playthrough played headless at 1/60 s a frame, as `--headless --input` plays it: the mean
+/// and 95th-percentile wall time of its "GamePlay" frames, how many times real time that is, and the frame's split
+/// (FixedUpdate, physics, Update, delayed calls and routines, animation, tweens and LateUpdate).
+/// </summary>
+public sealed class HeadlessBench : IWholeRun
+{
+    public string Name => "headless";
+
+    const float Frame = 1f / 60f;
+    const int SkipFrames = 5;
+    const double MaxSeconds = 200;
+
+    static int[] Levels => Environment.GetEnvironmentVariable("BENCH_LEVELS") is { Length: > 0 } only
+        ? only.Split(',').Select(int.Parse).ToArray()
+        : Enumerable.Range(1, 15).ToArray();
+
+    public void Run(TextWriter output)
+    {
+        output.WriteLine("| level | frames | mean ms | p95 ms | x real time | fixed ms | physics ms | update ms | routines ms | animation ms | late ms | KB alloc/frame |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach (int level in Levels)
+        {
+            string file = Path.Combine(Playthroughs, $"level{level:00}-win.json");
+            Log.Echo = false;
+            Runtime.ResetAppState();
+            GameSetup.ResetAppState();
+            GameSetup.ApplyLevel(level);
+            DataFolder.Override = Path.Combine(Path.GetTempPath(), "pv-headless-bench-" + Environment.ProcessId);
+            using var runtime = new Runtime(new RuntimeOptions { Headless = true });
+            GameSetup.RegisterScenes(runtime.Scenes);
+            Input.Backend = new ScriptedInput(ScriptedInputParser.ParseFile(file));
+            runtime.LoadScene(SceneNames.GamePlay);
+            var split = new FrameSplit();
+            var times = new List<double>(12000);
+            long alloc = 0;
+            while (runtime.ActiveSceneName == SceneNames.GamePlay && runtime.SimulatedSeconds < MaxSeconds && !runtime.QuitRequested)
+            {
+                bool measured = runtime.FrameCount >= SkipFrames;
+                runtime.Split = measured ? split : null;
+                long a = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                runtime.Step(Frame);
+                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (measured && runtime.ActiveSceneName == SceneNames.GamePlay)
+                {
+                    times.Add(ms);
+                    alloc += GC.GetAllocatedBytesForCurrentThread() - a;
+                }
+            }
+            int n = Math.Max(1, times.Count);
+            double mean = times.Average();
+            times.Sort();
+            double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / n;
+            output.WriteLine($"| {level} | {times.Count} | {mean:F3} | {times[(int)(times.Count * 0.95)]:F3} | {Frame * 1000 / mean:F0} | " +
+                $"{Ms(split.FixedUpdate):F3} | {Ms(split.Physics):F3} | {Ms(split.Update):F3} | {Ms(split.Routines):F3} | {Ms(split.Animation):F3} | {Ms(split.Late):F3} | {alloc / 1024.0 / n:F2} |");
+        }
+    }
+
+    static string Playthroughs
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                string p = Path.Combine(dir.FullName, "tests", "playthroughs");
+                if (Directory.Exists(p)) return p;
+            }
+            throw new DirectoryNotFoundException("tests/playthroughs not found above " + AppContext.BaseDirectory);
+        }
+    }
+}
