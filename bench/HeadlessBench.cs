@@ -6,7 +6,8 @@ namespace Bench;
 /// <summary>
 /// Each level's winning playthrough played headless at 1/60 s a frame, as `--headless --input` plays it: the mean
 /// and 95th-percentile wall time of its "GamePlay" frames, how many times real time that is, and the frame's split
-/// (FixedUpdate, physics, Update, delayed calls and routines, animation, tweens and LateUpdate).
+/// (FixedUpdate, physics, Update, delayed calls and routines, animation, tweens and LateUpdate), and a digest of the
+/// world's poses taken once a second, which a change that keeps the game as it was leaves alone.
 /// </summary>
 public sealed class HeadlessBench : IWholeRun
 {
@@ -22,8 +23,8 @@ public sealed class HeadlessBench : IWholeRun
 
     public void Run(TextWriter output)
     {
-        output.WriteLine("| level | frames | mean ms | p95 ms | x real time | fixed ms | physics ms | update ms | routines ms | animation ms | late ms | KB alloc/frame |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+        output.WriteLine("| level | frames | mean ms | p95 ms | x real time | fixed ms | physics ms | update ms | routines ms | animation ms | late ms | KB alloc/frame | world digest |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (int level in Levels)
         {
             string file = Path.Combine(Playthroughs, $"level{level:00}-win.json");
@@ -38,7 +39,7 @@ public sealed class HeadlessBench : IWholeRun
             runtime.LoadScene(SceneNames.GamePlay);
             var split = new FrameSplit();
             var times = new List<double>(12000);
-            long alloc = 0;
+            long alloc = 0, digest = 17;
             while (runtime.ActiveSceneName == SceneNames.GamePlay && runtime.SimulatedSeconds < MaxSeconds && !runtime.QuitRequested)
             {
                 bool measured = runtime.FrameCount >= SkipFrames;
@@ -51,6 +52,7 @@ public sealed class HeadlessBench : IWholeRun
                 {
                     times.Add(ms);
                     alloc += GC.GetAllocatedBytesForCurrentThread() - a;
+                    if (runtime.FrameCount % 60 == 0) digest = Digest(runtime, digest);
                 }
             }
             int n = Math.Max(1, times.Count);
@@ -58,9 +60,23 @@ public sealed class HeadlessBench : IWholeRun
             times.Sort();
             double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / n;
             output.WriteLine($"| {level} | {times.Count} | {mean:F3} | {times[(int)(times.Count * 0.95)]:F3} | {Frame * 1000 / mean:F0} | " +
-                $"{Ms(split.FixedUpdate):F3} | {Ms(split.Physics):F3} | {Ms(split.Update):F3} | {Ms(split.Routines):F3} | {Ms(split.Animation):F3} | {Ms(split.Late):F3} | {alloc / 1024.0 / n:F2} |");
+                $"{Ms(split.FixedUpdate):F3} | {Ms(split.Physics):F3} | {Ms(split.Update):F3} | {Ms(split.Routines):F3} | {Ms(split.Animation):F3} | {Ms(split.Late):F3} | {alloc / 1024.0 / n:F2} | {digest:X16} |");
         }
     }
+
+    // Every object's pose to the last bit, once a second: a change that alters the game shows here.
+    static long Digest(Runtime runtime, long digest)
+    {
+        foreach (var go in runtime.Objects)
+        {
+            var p = go.transform.position;
+            var q = go.transform.rotation;
+            digest = Mix(Mix(Mix(Mix(digest, p.X), p.Y), p.Z), q.X + 3f * q.Y + 5f * q.Z + 7f * q.W);
+        }
+        return digest * 31 + runtime.ObjectCount;
+    }
+
+    static long Mix(long digest, float f) => digest * 31 + BitConverter.SingleToInt32Bits(f);
 
     static string Playthroughs
     {
