@@ -14,7 +14,6 @@ public sealed class HeadlessBench : IWholeRun
     public string Name => "headless";
 
     const float Frame = 1f / 60f;
-    const int SkipFrames = 5;
     const double MaxSeconds = 200;
 
     static int[] Levels => Environment.GetEnvironmentVariable("BENCH_LEVELS") is { Length: > 0 } only
@@ -23,8 +22,8 @@ public sealed class HeadlessBench : IWholeRun
 
     public void Run(TextWriter output)
     {
-        output.WriteLine("| level | frames | mean ms | p95 ms | x real time | fixed ms | physics ms | update ms | routines ms | animation ms | late ms | KB alloc/frame | world digest |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        output.WriteLine("| level | frames | mean ms | p95 ms | max ms (frame) | x real time | fixed ms | physics ms | update ms | routines ms | animation ms | late ms | KB alloc/frame | world digest |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (int level in Levels)
         {
             string file = Path.Combine(Playthroughs, $"level{level:00}-win.json");
@@ -40,17 +39,19 @@ public sealed class HeadlessBench : IWholeRun
             var split = new FrameSplit();
             var times = new List<double>(12000);
             long alloc = 0, digest = 17;
+            double worst = 0;
+            int worstFrame = 0;
             while (runtime.ActiveSceneName == SceneNames.GamePlay && runtime.SimulatedSeconds < MaxSeconds && !runtime.QuitRequested)
             {
-                bool measured = runtime.FrameCount >= SkipFrames;
-                runtime.Split = measured ? split : null;
+                runtime.Split = split;
                 long a = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 runtime.Step(Frame);
                 double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                if (measured && runtime.ActiveSceneName == SceneNames.GamePlay)
+                if (runtime.ActiveSceneName == SceneNames.GamePlay)
                 {
                     times.Add(ms);
+                    if (ms > worst) (worst, worstFrame) = (ms, runtime.FrameCount);
                     alloc += GC.GetAllocatedBytesForCurrentThread() - a;
                     if (runtime.FrameCount % 60 == 0) digest = Digest(runtime, digest);
                 }
@@ -59,7 +60,7 @@ public sealed class HeadlessBench : IWholeRun
             double mean = times.Average();
             times.Sort();
             double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / n;
-            output.WriteLine($"| {level} | {times.Count} | {mean:F3} | {times[(int)(times.Count * 0.95)]:F3} | {Frame * 1000 / mean:F0} | " +
+            output.WriteLine($"| {level} | {times.Count} | {mean:F3} | {times[(int)(times.Count * 0.95)]:F3} | {worst:F1} ({worstFrame}) | {Frame * 1000 / mean:F0} | " +
                 $"{Ms(split.FixedUpdate):F3} | {Ms(split.Physics):F3} | {Ms(split.Update):F3} | {Ms(split.Routines):F3} | {Ms(split.Animation):F3} | {Ms(split.Late):F3} | {alloc / 1024.0 / n:F2} | {digest:X16} |");
         }
     }

@@ -88,28 +88,16 @@ public sealed partial class NavGrid : EngineSystem
         Allocate(width * depth);
 
         // Ground: the lowest static surface under each cell centre, so roofs, signs and canopies overhead are not
-        // floor (a ray that starts inside a collider passes out of it, so each ray goes on below the last surface).
-        float top = max.Y + 1f, bottom = min.Y - 1f;
-        float cosSlope = MathF.Cos(maxSlope * MathF.PI / 180f);
-        for (int z = 0; z < depth; z++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                int i = z * width + x;
-                var c = CellCentre(x, z);
-                heights[i] = float.NaN;
-                walkable[i] = false;
-                var from = new Vector3(c.X, top, c.Z);
-                for (int layer = 0; layer < 8; layer++)
-                {
-                    if (!physics.StaticGround(from, from.Y - bottom, out var p, out var n, out var hit)) break;
-                    heights[i] = p.Y;
-                    walkable[i] = n.Y >= cosSlope;
-                    if (PhysicsWorld.WorldBounds(hit!).min.Y <= min.Y + 1e-3f) break; // nothing lies below this one
-                    from = new Vector3(c.X, p.Y - 1e-3f, c.Z);
-                }
-            }
-        }
+        // floor. Each cell is its own set of rays into a world that holds still meanwhile, so rows are cast on
+        // several threads: the same hits in any order, and the first frame of a level no longer waits on them.
+        groundTop = max.Y + 1f;
+        groundBottom = min.Y - 1f;
+        groundFloor = min.Y;
+        physics.BeginConcurrentStaticRays();
+        groundPhysics = physics;
+        groundRow ??= GroundRow;
+        Parallel.For(0, depth, groundRow);
+        groundPhysics = null;
 
         // Obstacles: an upright capsule of the agent's radius, from a step above the ground to the agent's height.
         float r = MathF.Max(agentRadius, 0.01f);
@@ -137,6 +125,33 @@ public sealed partial class NavGrid : EngineSystem
         }
         ErodeLedges();
         MarkRegions();
+    }
+
+    float groundTop, groundBottom, groundFloor;
+    PhysicsWorld? groundPhysics;
+    Action<int>? groundRow;
+
+    // A ray that starts inside a collider passes out of it, so each ray goes on below the last surface it found.
+    void GroundRow(int z)
+    {
+        var physics = groundPhysics!;
+        float cosSlope = MathF.Cos(maxSlope * MathF.PI / 180f);
+        for (int x = 0; x < width; x++)
+        {
+            int i = z * width + x;
+            var c = CellCentre(x, z);
+            heights[i] = float.NaN;
+            walkable[i] = false;
+            var from = new Vector3(c.X, groundTop, c.Z);
+            for (int layer = 0; layer < 8; layer++)
+            {
+                if (!physics.StaticGroundConcurrent(from, from.Y - groundBottom, out var p, out var n, out var hit)) break;
+                heights[i] = p.Y;
+                walkable[i] = n.Y >= cosSlope;
+                if (PhysicsWorld.WorldBounds(hit!).min.Y <= groundFloor + 1e-3f) break; // nothing lies below this one
+                from = new Vector3(c.X, p.Y - 1e-3f, c.Z);
+            }
+        }
     }
 
     /// <summary>Keeps agents a radius away from drops and from the grid's edge (so thin wall tops are no floor either).</summary>

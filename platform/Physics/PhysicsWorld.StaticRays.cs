@@ -1,0 +1,35 @@
+using Jitter2.Collision;
+
+namespace Platform;
+
+public sealed partial class PhysicsWorld
+{
+    DynamicTree.RayCastFilterPre? staticSolidsOnly;
+    static readonly DynamicTree.RayCastFilterPost AheadOfOrigin = r => r.Lambda > 0f;
+
+    /// <summary>
+    /// Brings the world up to date for <see cref="StaticGroundConcurrent"/>; main thread, before a batch of those rays
+    /// during which nothing moves (the navigation bake).
+    /// </summary>
+    internal void BeginConcurrentStaticRays()
+    {
+        Flush();
+        if (autoSyncTransforms) SyncIn(0f);
+        staticSolidsOnly ??= proxy => proxy is ColliderShape { collider: var c }
+            && c.world == this && !c.isTrigger && c.body?.kind == BodyKind.Static;
+    }
+
+    /// <summary>
+    /// <see cref="StaticGround"/> without its per-query state, so several threads may cast at once after
+    /// <see cref="BeginConcurrentStaticRays"/>: the same filter (static solids of this world, triggers left out, a ray
+    /// starting inside a collider does not see it) and the same library query, so the same hit.
+    /// </summary>
+    internal bool StaticGroundConcurrent(Vector3 from, float maxDistance, out Vector3 point, out Vector3 normal, out Collider? collider)
+    {
+        bool hit = world.DynamicTree.RayCast(from, -Vector3.UnitY, maxDistance, staticSolidsOnly!, AheadOfOrigin, out var proxy, out var n, out float lambda);
+        point = hit ? from - Vector3.UnitY * lambda : default;
+        normal = hit ? n : Vector3.UnitY;
+        collider = hit ? ((ColliderShape)proxy!).collider : null;
+        return hit;
+    }
+}
