@@ -133,17 +133,18 @@ public sealed class LaneFollower : Behaviour
         return at;
     }
 
+    readonly Vector3[] rayOrigins = new Vector3[RaySides.Length * RayHeights.Length];
+
     /// <summary>Nearest hit of the rays ahead along <paramref name="dir"/>; the look-ahead when clear.</summary>
     float Gap(VehicleController c, Vector3 pos, Vector3 dir)
     {
         if (c.body is not { world: { } world } rb) return lookAhead;
         var side = Vector3.Cross(Vector3.UnitY, dir) * laneHalfWidth;
-        float best = lookAhead;
+        int i = 0;
         foreach (float h in RayHeights)
             foreach (float k in RaySides)
-                if (world.WheelRay(pos + Vector3.UnitY * h + side * k, dir, best, c.tuning.layerMask, rb, out float d, out _, out _))
-                    best = MathF.Min(best, d);
-        return best;
+                rayOrigins[i++] = pos + Vector3.UnitY * h + side * k;
+        return world.NearestOfRays(rayOrigins, dir, lookAhead, c.tuning.layerMask, rb);
     }
 
     Vector3? playerNow, playerSoon;
