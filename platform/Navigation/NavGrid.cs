@@ -100,29 +100,12 @@ public sealed partial class NavGrid : EngineSystem
         groundPhysics = null;
 
         // Obstacles: an upright capsule of the agent's radius, from a step above the ground to the agent's height.
-        float r = MathF.Max(agentRadius, 0.01f);
-        foreach (var col in solids)
-        {
-            var b = PhysicsWorld.WorldBounds(col);
-            int x0 = CellX(b.min.X - r), x1 = CellX(b.max.X + r);
-            int z0 = CellZ(b.min.Z - r), z1 = CellZ(b.max.Z + r);
-            if (x1 < 0 || z1 < 0 || x0 >= width || z0 >= depth) continue;
-            x0 = Math.Max(x0, 0); z0 = Math.Max(z0, 0);
-            x1 = Math.Min(x1, width - 1); z1 = Math.Min(z1, depth - 1);
-            for (int z = z0; z <= z1; z++)
-            {
-                for (int x = x0; x <= x1; x++)
-                {
-                    int i = z * width + x;
-                    if (!walkable[i]) continue;
-                    float lo = heights[i] + maxStep, hi = heights[i] + MathF.Max(agentHeight, maxStep + 2f * r);
-                    if (b.max.Y <= lo || b.min.Y >= hi) continue;
-                    float half = MathF.Max(0f, (hi - lo) * 0.5f - r);
-                    var c = CellCentre(x, z);
-                    if (PhysicsWorld.CapsuleOverlaps(col, r, half, new Vector3(c.X, (lo + hi) * 0.5f, c.Z))) walkable[i] = false;
-                }
-            }
-        }
+        // Rows again go to several threads; a cell is only ever struck off, so the order of the tests changes nothing.
+        obstacleRadius = MathF.Max(agentRadius, 0.01f);
+        obstacleBounds.Clear();
+        foreach (var col in solids) obstacleBounds.Add(PhysicsWorld.WorldBounds(col));
+        obstacleRow ??= ObstacleRow;
+        Parallel.For(0, depth, obstacleRow);
         ErodeLedges();
         MarkRegions();
     }
@@ -150,6 +133,34 @@ public sealed partial class NavGrid : EngineSystem
                 walkable[i] = n.Y >= cosSlope;
                 if (PhysicsWorld.WorldBounds(hit!).min.Y <= groundFloor + 1e-3f) break; // nothing lies below this one
                 from = new Vector3(c.X, p.Y - 1e-3f, c.Z);
+            }
+        }
+    }
+
+    float obstacleRadius;
+    readonly List<Bounds> obstacleBounds = new();
+    Action<int>? obstacleRow;
+
+    void ObstacleRow(int z)
+    {
+        float r = obstacleRadius;
+        for (int s = 0; s < solids.Count; s++)
+        {
+            var b = obstacleBounds[s];
+            if (z < CellZ(b.min.Z - r) || z > CellZ(b.max.Z + r)) continue;
+            int x0 = CellX(b.min.X - r), x1 = CellX(b.max.X + r);
+            if (x1 < 0 || x0 >= width) continue;
+            x0 = Math.Max(x0, 0);
+            x1 = Math.Min(x1, width - 1);
+            for (int x = x0; x <= x1; x++)
+            {
+                int i = z * width + x;
+                if (!walkable[i]) continue;
+                float lo = heights[i] + maxStep, hi = heights[i] + MathF.Max(agentHeight, maxStep + 2f * r);
+                if (b.max.Y <= lo || b.min.Y >= hi) continue;
+                float half = MathF.Max(0f, (hi - lo) * 0.5f - r);
+                var c = CellCentre(x, z);
+                if (PhysicsWorld.CapsuleOverlaps(solids[s], r, half, new Vector3(c.X, (lo + hi) * 0.5f, c.Z))) walkable[i] = false;
             }
         }
     }
