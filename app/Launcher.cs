@@ -192,7 +192,7 @@ public static class Launcher
             bool record = options.RecordFile is not null || !options.Headless;
             if (options.Level is int level) GameSetup.ApplyLevel(level);
 
-            runtime = new Runtime(new RuntimeOptions { Headless = options.Headless, Seed = options.Seed });
+            runtime = new Runtime(new RuntimeOptions { Headless = options.Headless, Seed = options.Seed }) { Unwatched = options.Headless };
             hooks.RegisterScenes(runtime.Scenes);
             // After the runtime: a new runtime resets the input backend.
             if (script is not null) Input.Backend = new ScriptedInput(script);

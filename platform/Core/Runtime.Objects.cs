@@ -40,8 +40,15 @@ public sealed partial class Runtime
         pendingAwake.Clear();
     }
 
+    /// <summary>
+    /// Bumped whenever an object gains a component, changes parent or is switched on or off: what a cache of a
+    /// hierarchy's make-up compares against, instead of walking the hierarchy every frame.
+    /// </summary>
+    public int StructureVersion { get; private set; }
+
     internal void OnComponentAdded(Component c)
     {
+        StructureVersion++;
         if (c is Behaviour b) RegisterMessages(b);
         if (buildDepth > 0) { pendingAwake.Add(c); return; }
         WakeComponent(c);
@@ -90,6 +97,7 @@ public sealed partial class Runtime
     /// <summary>Recomputes active-in-hierarchy under <paramref name="go"/> after SetActive or a parent change.</summary>
     internal void RefreshActivation(GameObject go)
     {
+        StructureVersion++;
         var parent = go.transform.parent;
         bool parentActive = parent is null || parent.gameObject.hierarchyActive;
         Propagate(go, parentActive);

@@ -42,6 +42,12 @@ public sealed partial class Runtime : IDisposable
 
     public bool RethrowExceptions { get; set; }
 
+    /// <summary>
+    /// Nobody watches this run (a headless run of the game): work that only shows, such as posing figures nothing
+    /// in the game feels, may be left undone. Off by default, so tests see every pose written.
+    /// </summary>
+    public bool Unwatched { get; set; }
+
     public SceneRegistry Scenes { get; }
 
     /// <summary>Exceptions caught from behaviours so far.</summary>

@@ -15,6 +15,9 @@ public sealed class AnimalPoser : Behaviour
 
     PoseTargets? targets;
     PoseMix? mix;
+    PoseAudience? audience;
+    bool partsRead;
+    bool stale;
 
     protected override void Awake()
     {
@@ -26,14 +29,28 @@ public sealed class AnimalPoser : Behaviour
     {
         if (targets is not null && ReferenceEquals(targets.rig, rig)) return;
         targets = new PoseTargets(rig, transform);
+        audience = new PoseAudience(targets);
         mix = new PoseMix(rig);
     }
 
-    protected override void LateUpdate() => ApplyPose();
+    /// <summary>A script holds one of the animal's parts: a pose left unwritten is written now, and every frame from now on.</summary>
+    public void PartsRead()
+    {
+        partsRead = true;
+        if (stale) ApplyPose();
+    }
+
+    // Unseen and unfelt (see PoseAudience): the pose is not written.
+    protected override void LateUpdate()
+    {
+        if (!audience!.Matters(Runtime.Current, partsRead)) { stale = true; return; }
+        ApplyPose();
+    }
 
     public void ApplyPose()
     {
         Bind();
+        stale = false;
         mix!.Clear();
         if (animator is { isInitialized: true } a && a.GetPoseSample(0, out var sample))
             FigurePoser.AddLayer(mix, sample);

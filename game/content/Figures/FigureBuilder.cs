@@ -118,5 +118,11 @@ public static class FigureBuilder
     }
 
     /// <summary>A part of a figure by name (set-up only; cache what you find).</summary>
-    public static Transform? Part(GameObject figure, string partName) => PoseTargets.FindDeep(figure.transform, partName);
+    public static Transform? Part(GameObject figure, string partName)
+    {
+        // Whoever holds a part may read where it is: the figure's pose then counts, drawn or not.
+        figure.GetComponent<FigurePoser>()?.PartsRead();
+        figure.GetComponent<AnimalPoser>()?.PartsRead();
+        return PoseTargets.FindDeep(figure.transform, partName);
+    }
 }

@@ -20,11 +20,32 @@ public sealed class FigurePoser : Behaviour
     PoseMix? baseMix;
     PoseMix? overlay;
     readonly (PoseMix, float)[] overlays = new (PoseMix, float)[1];
+    PoseAudience? audience;
+    bool partsRead;
+    bool stale;
 
     public Rig rig => HumanRig.rig;
 
-    /// <summary>A joint by <see cref="HumanRig"/> index; null before the poser has woken or for a missing joint.</summary>
-    public Transform? Joint(int index) => targets?.Joint(index);
+    /// <summary>
+    /// A joint by <see cref="HumanRig"/> index, in the present pose; null before the poser has woken or for a missing
+    /// joint. Asking holds the figure to being posed every frame.
+    /// </summary>
+    public Transform? Joint(int index)
+    {
+        if (targets is null) return null;
+        PartsRead();
+        return targets.Joint(index);
+    }
+
+    /// <summary>
+    /// A script holds one of the figure's parts (a grip, a hand): a pose left unwritten is written now, and every frame
+    /// from now on.
+    /// </summary>
+    public void PartsRead()
+    {
+        partsRead = true;
+        if (stale) ApplyPose();
+    }
 
     protected override void Awake()
     {
@@ -36,16 +57,23 @@ public sealed class FigurePoser : Behaviour
     {
         if (targets is not null) return;
         targets = new PoseTargets(rig, transform);
+        audience = new PoseAudience(targets);
         baseMix = new PoseMix(rig);
         overlay = new PoseMix(rig);
     }
 
-    protected override void LateUpdate() => ApplyPose();
+    protected override void LateUpdate()
+    {
+        // Unseen and unfelt: written when someone next asks for a joint, or the figure comes to matter.
+        if (!audience!.Matters(Runtime.Current, partsRead)) { stale = true; return; }
+        ApplyPose();
+    }
 
     /// <summary>Poses the joints from the animator's last step (or the held pose) now.</summary>
     public void ApplyPose()
     {
         Bind();
+        stale = false;
         var mix = baseMix!;
         mix.Clear();
         if (animator is { isInitialized: true } a && a.GetPoseSample(0, out var s0))
