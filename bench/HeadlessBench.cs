@@ -22,8 +22,8 @@ public sealed class HeadlessBench : IWholeRun
 
     public void Run(TextWriter output)
     {
-        output.WriteLine("| level | frames | mean ms | p95 ms | max ms (frame) | x real time | fixed ms | physics ms | update ms | routines ms | animation ms | late ms | KB alloc/frame | world digest |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        output.WriteLine("| level | frames | mean ms | x real time | mean ms after frame 1 | x real time after frame 1 | p95 ms | max ms (frame) | fixed ms | physics ms | update ms | routines ms | animation ms | late ms | KB alloc/frame | world digest |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (int level in Levels)
         {
             string file = Path.Combine(Playthroughs, $"level{level:00}-win.json");
@@ -58,9 +58,11 @@ public sealed class HeadlessBench : IWholeRun
             }
             int n = Math.Max(1, times.Count);
             double mean = times.Average();
+            // The first frame starts the level (every Start, the navigation bake, code run for the first time).
+            double running = times.Count > 1 ? times.Skip(1).Average() : mean;
             times.Sort();
             double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / n;
-            output.WriteLine($"| {level} | {times.Count} | {mean:F3} | {times[(int)(times.Count * 0.95)]:F3} | {worst:F1} ({worstFrame}) | {Frame * 1000 / mean:F0} | " +
+            output.WriteLine($"| {level} | {times.Count} | {mean:F3} | {Frame * 1000 / mean:F0} | {running:F3} | {Frame * 1000 / running:F0} | {times[(int)(times.Count * 0.95)]:F3} | {worst:F1} ({worstFrame}) | " +
                 $"{Ms(split.FixedUpdate):F3} | {Ms(split.Physics):F3} | {Ms(split.Update):F3} | {Ms(split.Routines):F3} | {Ms(split.Animation):F3} | {Ms(split.Late):F3} | {alloc / 1024.0 / n:F2} | {digest:X16} |");
         }
     }

@@ -231,27 +231,32 @@ public sealed partial class NavGrid : EngineSystem
     void MarkRegions()
     {
         Array.Fill(regions, 0);
+        if (regionStack.Length < regions.Length) regionStack = new int[regions.Length];
+        var stack = regionStack;
         int next = 0;
-        var stack = new Stack<int>();
         for (int s = 0; s < regions.Length; s++)
         {
             if (!walkable[s] || regions[s] != 0) continue;
             regions[s] = ++next;
-            stack.Push(s);
-            while (stack.Count > 0)
+            // Every cell is pushed once at most (marked as it is pushed), so the array never overflows.
+            int top = 0;
+            stack[top++] = s;
+            while (top > 0)
             {
-                int i = stack.Pop();
+                int i = stack[--top];
                 int x = i % width, z = i / width;
                 for (int k = 0; k < 8; k++)
                 {
                     if (!Step(x, z, k, out int j)) continue;
                     if (regions[j] != 0) continue;
                     regions[j] = next;
-                    stack.Push(j);
+                    stack[top++] = j;
                 }
             }
         }
     }
+
+    int[] regionStack = Array.Empty<int>();
 
     static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
     static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
