@@ -16,6 +16,9 @@ public sealed class ViewFade : Behaviour
     {
         public MeshRenderer[] renderers = [];
         public Color[] colours = [];
+        // Bars over the thing's head (world-space canvases under it) fade with it.
+        public CanvasGroup[] bars = [];
+        public float[] barAlphas = [];
         public float alpha = 1f;
         public int wantedFrame = -1;
     }
@@ -44,6 +47,7 @@ public sealed class ViewFade : Behaviour
             var rs = owner.GetComponentsInChildren<MeshRenderer>();
             f = new Faded { renderers = rs, colours = new Color[rs.Length] };
             for (int k = 0; k < rs.Length; k++) f.colours[k] = rs[k].sharedMaterial.color;
+            Bars(owner, f);
             faded[owner] = f;
         }
         f.wantedFrame = Time.frameCount;
@@ -74,8 +78,22 @@ public sealed class ViewFade : Behaviour
         faded.Clear();
     }
 
+    static void Bars(GameObject owner, Faded f)
+    {
+        var groups = new List<CanvasGroup>();
+        foreach (var canvas in owner.GetComponentsInChildren<Canvas>())
+            if (canvas.renderMode == RenderMode.WorldSpace)
+                groups.Add(canvas.GetComponent<CanvasGroup>() ?? canvas.gameObject.AddComponent<CanvasGroup>());
+        if (groups.Count == 0) return;
+        f.bars = groups.ToArray();
+        f.barAlphas = new float[f.bars.Length];
+        for (int k = 0; k < f.bars.Length; k++) f.barAlphas[k] = f.bars[k].alpha;
+    }
+
     static void Apply(Faded f, float alpha)
     {
+        for (int k = 0; k < f.bars.Length; k++)
+            if (!f.bars[k].IsDestroyed) f.bars[k].alpha = alpha >= 1f ? f.barAlphas[k] : f.barAlphas[k] * alpha;
         for (int k = 0; k < f.renderers.Length; k++)
         {
             var r = f.renderers[k];

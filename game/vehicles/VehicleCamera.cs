@@ -18,9 +18,11 @@ public sealed class VehicleCamera : Behaviour
     public float smoothTime = 0.2f;
     /// <summary>Seconds the view takes to swing round behind a figure that turned.</summary>
     public float turnTime = 0.35f;
-    public int lineOfSightMask = PlayerCameras.LineOfSightLayers;
+    public int lineOfSightMask = ViewCut.Layers;
 
     ThirdCam? orbit;
+    readonly ViewCut cut = new();
+    ViewFade? fade;
     float yaw, yawVelocity;
     Vector3 velocity;
     bool placed;
@@ -29,6 +31,7 @@ public sealed class VehicleCamera : Behaviour
     {
         enabled = StaticVariables.LevelCounter == Level;
         orbit = GetComponent<ThirdCam>();
+        fade = GetComponent<ViewFade>();
     }
 
     protected override void Update()
@@ -51,11 +54,12 @@ public sealed class VehicleCamera : Behaviour
 
         var rotation = Mathx.Euler(angle, yaw, 0f);
         var back = Vector3.Transform(-Vector3.UnitZ, rotation);
-        var focus = target.position + Vector3.UnitY * height;
-        float reach = distance;
-        // Never behind a wall: in front of the first solid thing between the figure and the camera.
-        if (Physics.Raycast(focus, back, out var hit, distance, lineOfSightMask, QueryTriggerInteraction.Ignore))
-            reach = MathF.Max(0.5f, hit.distance - 0.2f);
+        // The figure as drawn, so it does not slide against the view between physics steps.
+        var focus = target.drawnPosition + Vector3.UnitY * height;
+        // Never inside a wall, a building or a vehicle: the lens swept out from the figure stops short of the first;
+        // people and thin posts between are faded instead.
+        float reach = MathF.Max(0.5f, cut.Reach(focus, back, distance, lineOfSightMask, target));
+        fade?.Fade(cut);
         var wantPos = focus + back * reach;
         Vector3 pos;
         if (!placed || !(dt > 0f)) { pos = wantPos; velocity = Vector3.Zero; placed = true; }

@@ -84,7 +84,8 @@ internal sealed partial class UiPainter
         if (cam is null || cam.targetTexture is not null) return;
         var r = canvas.rectTransform.rect;
         var pivot = new Vector2(-r.x, -r.y);
-        var toWorld = canvas.canvasToWorld;
+        // Where its owner is drawn: a bar over a moving body rides with the body between physics steps.
+        var toWorld = canvas.drawnCanvasToWorld;
         var anchor = Vector3.Transform(new Vector3(pivot, 0f), toWorld);
         var at = cam.WorldToScreenPoint(anchor);
         if (!(at.Z > cam.nearClipPlane) || at.Z > cam.farClipPlane) return;

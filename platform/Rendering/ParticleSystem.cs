@@ -160,8 +160,10 @@ public sealed class ParticleSystem : Behaviour
         EnsurePool();
         EnsureSeed();
         var t = transform;
-        var origin = t.position;
-        var rotation = t.rotation;
+        // From the emitter as drawn: on a moving body the stream leaves the body where it is seen, not where its
+        // last physics step left it.
+        var origin = t.drawnPosition;
+        var rotation = t.drawnRotation;
         for (int i = 0; i < n && count < pool.Length; i++) Spawn(origin, rotation);
     }
 

@@ -124,6 +124,19 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>As <see cref="canvasToWorld"/> with the canvas where it is drawn this frame: on a moving body, between
+    /// the body's last two physics steps.</summary>
+    public Matrix4x4 drawnCanvasToWorld
+    {
+        get
+        {
+            var rt = rectTransform;
+            rt.EnsureLayout();
+            var offset = -rt.pivot * rt.computedSize;
+            return Matrix4x4.CreateTranslation(offset.X, offset.Y, 0) * transform.drawnLocalToWorldMatrix;
+        }
+    }
+
     private protected override void EngineAttach()
     {
         _ = rectTransform;

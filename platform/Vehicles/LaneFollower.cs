@@ -177,6 +177,9 @@ public sealed class LaneFollower : Behaviour
     /// <summary>Metres taken off the distance to the player when giving way, on top of the stopping gap.</summary>
     const float GiveWayMargin = 4f;
 
+    /// <summary>Metres beyond the lane's half width at which the player's vehicle stands clear of this car's path.</summary>
+    const float BesideLane = 1.5f;
+
     /// <summary>How far ahead <paramref name="player"/> counts as standing in the way; the look-ahead when it is not near.</summary>
     float GiveWay(Vector3 pos, Vector3 dir, Vector3? player)
     {
@@ -185,6 +188,9 @@ public sealed class LaneFollower : Behaviour
         float along = Vector3.Dot(to, dir);
         float side = MathF.Abs(Vector3.Dot(to, Vector3.Cross(Vector3.UnitY, dir)));
         if (along <= 0f || along > giveWayAhead || side > playerSide) return lookAhead;
+        // Already level with his vehicle waiting beside the lane: stopping here would stand in the mouth he is about
+        // to pull out of, so drive on past him (the rays still stop it for anything in the lane itself).
+        if (along < GiveWayMargin && playerSide == giveWaySide && side > laneHalfWidth + BesideLane) return lookAhead;
         // Stop short of him: he may be turning or crossing, and a wide vehicle reaches beyond its middle.
         return MathF.Max(0f, along - GiveWayMargin);
     }

@@ -191,6 +191,24 @@ public sealed class OrbitCameraTests : PlayerFixture
     }
 
     [Fact]
+    public void A_bar_over_a_person_between_figure_and_view_fades_with_the_person()
+    {
+        GameObject thing = null!;
+        var (_, fade) = LevelView(() =>
+        {
+            thing = Obstacle("person", -2f);
+            HealthBarBuilder.Build(thing.transform, 2.1f);
+        });
+        Assert.True(fade.IsFaded(thing));
+        var bar = thing.GetComponentInChildren<Canvas>()!.GetComponent<CanvasGroup>();
+        Assert.NotNull(bar);
+        Assert.Equal(ViewFade.FadedAlpha, bar.alpha, 3);
+        thing.transform.position += new Vector3(5f, 0f, 0f);
+        Tick(30);
+        Assert.Equal(1f, bar.alpha);
+    }
+
+    [Fact]
     public void A_passer_by_who_hides_the_figure_below_its_head_fades_too()
     {
         // Looking down at the figure, the line to its head passes over the passer-by's head; the one to its middle does not.

@@ -63,4 +63,18 @@ public class KitCameraTests : GameTest
         Assert.True(Vector3.Distance(at with { Y = 0f }, behind with { Y = 0f }) < 1f, $"camera at {at}, behind the figure is {behind}");
         Assert.True(Vector3.Dot(cam.transform.forward, player.transform.forward) > 0.8f, "looks the way the figure faces");
     }
+
+    [Fact]
+    public void In_level_5_the_vehicle_camera_stops_short_of_a_van_behind_the_figure()
+    {
+        Build(5);
+        // A van-sized box standing just behind the figure, where the view would be.
+        var van = new GameObject("Van");
+        van.transform.position = new Vector3(0f, 1.2f, -3f);
+        van.AddComponent<BoxCollider>().size = new Vector3(2.2f, 2.4f, 1.2f);
+        Tick(60);
+        var at = cam.transform.position;
+        Assert.True(at.Z > -2.4f + ViewCut.Radius * 0.9f, $"the view at {at} is inside or behind the van");
+        Assert.DoesNotContain(Physics.OverlapSphere(at, 0.1f, ViewCut.Layers, QueryTriggerInteraction.Ignore), c => c.gameObject == van);
+    }
 }

@@ -90,6 +90,38 @@ public class TrafficTests : GameTest
         Assert.InRange(gap, 3f, 12f);
     }
 
+    [Theory]
+    // Still well short of the player's vehicle waiting beside the lane: it stops and lets him out.
+    [InlineData(14f, false)]
+    // Already level with it: stopping would block the mouth he is about to pull out of, so it drives on past.
+    [InlineData(2f, true)]
+    public void A_car_gives_way_to_the_players_vehicle_beside_its_lane_unless_already_level_with_it(float ahead, bool drivesOn)
+    {
+        Ring(1);
+        Tick();
+        var car = manager.drivers[0];
+        var from = car.transform.position;
+        var forward = car.transform.forward with { Y = 0f };
+        var kerb = car.transform.right with { Y = 0f };
+        // Nosing out of a gate on the kerb side, 5.5 m from the lane's middle, pointing at the road.
+        var spot = from + forward * ahead + kerb * 5.5f;
+        var van = VehicleFactory.Create(VehicleKind.Van, "Waiting", null, spot with { Y = 0f }, MathF.Atan2(-kerb.X, -kerb.Z) * Mathx.Rad2Deg);
+        VehicleKit.playerVehicle = van.transform;
+        try
+        {
+            Tick(60 * 6);
+            float along = Vector3.Dot((van.transform.position - car.transform.position) with { Y = 0f }, forward);
+            if (drivesOn)
+                Assert.True(along < -3f, $"still {along:0.0} m short of the waiting van, at {car.controller!.speed:0.0} km/h");
+            else
+            {
+                Assert.True(car.controller!.speed < 1f, $"still moving at {car.controller.speed:0.0} km/h");
+                Assert.InRange(along, 4f, 12f);
+            }
+        }
+        finally { VehicleKit.playerVehicle = null; }
+    }
+
     [Fact]
     public void A_run_with_traffic_and_pedestrians_repeats_to_the_last_bit()
     {

@@ -116,6 +116,36 @@ public class DrawnPoseTests : EngineTest
     }
 
     [Fact]
+    public void A_bar_over_a_moving_body_and_the_particles_it_gives_off_are_drawn_with_the_body()
+    {
+        var rb = Puck(new Vector3(10f, 0f, 0f));
+        var bar = Canvas.Create("Bar", 0, RenderMode.WorldSpace);
+        bar.transform.SetParent(rb.transform, false);
+        bar.transform.localPosition = new Vector3(0f, 2f, 0f);
+        bar.transform.localScale = new Vector3(0.01f);
+        bar.rectTransform.sizeDelta = new Vector2(100f, 16f);
+        var smoke = new GameObject("Smoke");
+        smoke.transform.SetParent(rb.transform, false);
+        var ps = smoke.AddComponent<ParticleSystem>();
+        ps.emissionRate = 0f;
+        ps.startSpeed = 0f;
+        Tick(10);
+        // Four frames of five fall between steps at 60 Hz: each is drawn part of a step behind the stepped pose.
+        for (int i = 0; i < 5; i++)
+        {
+            Tick();
+            var drawn = rb.transform.drawnPosition;
+            var r = bar.rectTransform.rect;
+            var anchor = Vector3.Transform(new Vector3(-r.x, -r.y, 0f), bar.drawnCanvasToWorld);
+            Assert.True(Vector3.Distance(anchor, drawn + 2f * Vector3.UnitY) < 1e-3f, $"bar at {anchor}, body drawn at {drawn}");
+            ps.Clear();
+            ps.Emit(1);
+            Assert.True(Vector3.Distance(ps.particles[0].position, drawn) < 1e-3f, $"particle born at {ps.particles[0].position}, body drawn at {drawn}");
+        }
+        Assert.True(rb.position.X - rb.transform.drawnPosition.X > 0.01f, "the last frame fell between steps");
+    }
+
+    [Fact]
     public void Drawing_changes_nothing_the_simulation_sees()
     {
         Vector3 Run(bool look)

@@ -109,21 +109,28 @@ public sealed class Level05Bot
             return limit;
         }
 
+        /// <summary>Seconds the vehicle stands at the kerb before pulling out, whatever the road shows: long enough
+        /// for a car that was too near to stop for it to have gone by.</summary>
+        const double Settle = 3.0;
+
         /// <summary>
-        /// Holds the brake at the gate until the ring's westbound lane is clear from the east, and nothing crosses
-        /// the mouth of the gate on the far lane.
+        /// Stands with the nose at the kerb, where the near lane's traffic sees the vehicle and gives way, and pulls
+        /// out once the road it can see is clear: nothing coming along the near lane from the east unless it stands
+        /// waiting, nothing passing the gate on the far lane.
         /// </summary>
         public void WaitAtGate()
         {
+            double since = bot.Now;
             while (true)
             {
-                bool busy = false;
+                bool busy = bot.Now - since < Settle;
                 foreach (var c in VehicleController.All)
                 {
-                    if (c.gameObject == vehicle || c.status != VehicleStatus.AI || !c.gameObject.activeInHierarchy) continue;
+                    if (!InSight(c)) continue;
                     var p = c.transform.position;
                     bool westbound = c.transform.forward.X < -0.5f;
-                    if (westbound && p.Z > -50 && p.Z < -45 && p.X > -3 && p.X < 28) busy = true;
+                    bool waiting = c.speed < 1f && p.X > 5f;
+                    if (westbound && !waiting && p.Z > -50 && p.Z < -44 && p.X > -4 && p.X < 32) busy = true;
                     if (!westbound && p.Z < -50 && p.Z > -55 && p.X > -14 && p.X < 8) busy = true;
                 }
                 if (!busy) return;
@@ -131,6 +138,16 @@ public sealed class Level05Bot
                 bot.Only(KeyCode.Space);
                 bot.Step();
             }
+        }
+
+        /// <summary>Traffic the driver can see: near enough, and no building or wall between his seat and it.</summary>
+        bool InSight(VehicleController c)
+        {
+            if (c.gameObject == vehicle || c.status != VehicleStatus.AI || !c.gameObject.activeInHierarchy) return false;
+            var eye = vehicle.transform.position + Vector3.UnitY * 1.8f;
+            var at = c.transform.position + Vector3.UnitY * 1f;
+            if (Vector3.Distance(eye, at) > 80f) return false;
+            return !Physics.Linecast(eye, at, 1 << SceneKit.Layers.Scenery, QueryTriggerInteraction.Ignore);
         }
 
         /// <summary>Holds the brake short of the ring's south-west corner while traffic turns through it.</summary>
@@ -206,6 +223,9 @@ public sealed class Level05Bot
         }
     }
 
+    /// <summary>Through the farmyard's south gate to the kerb, the nose short of the road.</summary>
+    static readonly (float, float, float)[] ToKerb = [(0, -37, 14), (0, -41.5f, 8)];
+
     static readonly (float, float, float)[] ToCorner = [(-4, -46.5f, 12), (-12, -48.1f, 25), (-28, -48.0f, 40)];
 
     static readonly (float, float, float)[] ToPartner = [(-50, -47.8f, 45), (-75, -48.1f, 45)];
@@ -219,7 +239,7 @@ public sealed class Level05Bot
     static void RideToRoadblock(Run run)
     {
         run.GetIn();
-        run.Drive([(0, -39, 14)], stop: true);
+        run.Drive(ToKerb, stop: true);
         run.WaitAtGate();
         run.Drive(ToCorner, stop: false);
         run.WaitCorner();
@@ -236,7 +256,7 @@ public sealed class Level05Bot
         using (var run = new Run())
         {
             run.GetIn();
-            run.Drive([(0, -39, 14)], stop: true);
+            run.Drive(ToKerb, stop: true);
             run.WaitAtGate();
             run.Drive(ToCorner, stop: false);
             run.WaitCorner();
