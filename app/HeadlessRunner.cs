@@ -19,8 +19,11 @@ public static class HeadlessRunner
         return bySeconds;
     }
 
-    /// <summary>Steps <paramref name="runtime"/> until <paramref name="frames"/> more frames or <paramref name="seconds"/> of simulated time have passed, whichever comes first.</summary>
-    public static void Run(Runtime runtime, int? frames, double? seconds, FrameTimes times)
+    /// <summary>
+    /// Steps <paramref name="runtime"/> until <paramref name="frames"/> more frames or <paramref name="seconds"/> of
+    /// simulated time have passed, whichever comes first; notes the frames that allocated in <paramref name="allocations"/>.
+    /// </summary>
+    public static void Run(Runtime runtime, int? frames, double? seconds, FrameTimes times, FrameAllocations? allocations = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(times);
@@ -34,8 +37,11 @@ public static class HeadlessRunner
             float dt = Input.Backend is ScriptedInput { HasFrameLengths: true } script
                 ? script.NextFrameSeconds(runtime.SimulatedSeconds, FrameSeconds)
                 : FrameSeconds;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             runtime.Step(dt);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            allocations?.Add(runtime.FrameCount, allocated);
         }
     }
 }

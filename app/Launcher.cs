@@ -236,7 +236,8 @@ public static class Launcher
             {
                 if (options.Seconds is null && options.Frames is null)
                     stdout.WriteLine($"{Program}: no --seconds or --frames given; running {AppOptions.DefaultHeadlessSeconds:0} s of simulated time.");
-                HeadlessRunner.Run(runtime, options.Frames, options.HeadlessSecondsLimit, times);
+                report.Allocations = new FrameAllocations();
+                HeadlessRunner.Run(runtime, options.Frames, options.HeadlessSecondsLimit, times, report.Allocations);
                 exit = ExitOk;
             }
             else

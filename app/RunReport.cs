@@ -14,6 +14,8 @@ public sealed class RunReport
     public double SimulatedSeconds { get; set; }
     public double WallSeconds { get; set; }
     public FrameTimeStats FrameTime { get; set; }
+    /// <summary>The frames in which the game thread allocated (headless runs only).</summary>
+    public FrameAllocations? Allocations { get; set; }
     public IReadOnlyDictionary<string, int> StoredKeys { get; set; } = new Dictionary<string, int>();
     public IReadOnlyList<LogLine> Log { get; set; } = Array.Empty<LogLine>();
     /// <summary>Log lines left out because the run logged more than the report keeps.</summary>
@@ -41,6 +43,22 @@ public sealed class RunReport
             w.WriteNumber("p99Ms", Math.Round(FrameTime.P99Ms, 4));
             w.WriteNumber("maxMs", Math.Round(FrameTime.MaxMs, 4));
             w.WriteEndObject();
+            if (Allocations is { } a)
+            {
+                w.WriteStartObject("allocations");
+                w.WriteNumber("frames", a.Frames);
+                w.WriteNumber("bytes", a.Bytes);
+                w.WriteStartArray("listed");
+                foreach (var f in a.Listed)
+                {
+                    w.WriteStartArray();
+                    w.WriteNumberValue(f.Frame);
+                    w.WriteNumberValue(f.Bytes);
+                    w.WriteEndArray();
+                }
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
             w.WriteStartObject("storedKeys");
             foreach (var key in StoredKeys.Keys.Order(StringComparer.Ordinal)) w.WriteNumber(key, StoredKeys[key]);
             w.WriteEndObject();

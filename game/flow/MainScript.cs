@@ -171,7 +171,23 @@ public sealed partial class MainScript : Behaviour
         int whole = (int)seconds;
         if (whole == shownSeconds || TimeText is null) return;
         shownSeconds = whole;
-        TimeText.text = FormatTime(seconds);
+        TimeText.text = ClockText(whole, seconds);
+    }
+
+    // Every clock reading a level can show, made once: the countdown then changes its text without new strings.
+    static string[]? clockTexts;
+
+    static string ClockText(int whole, float seconds)
+    {
+        if (clockTexts is null)
+        {
+            int longest = 0;
+            foreach (var level in LevelTable.All) longest = Math.Max(longest, (int)level.timeLimit);
+            var texts = new string[longest + 1];
+            for (int s = 0; s < texts.Length; s++) texts[s] = FormatTime(s);
+            clockTexts = texts;
+        }
+        return whole >= 0 && whole < clockTexts.Length ? clockTexts[whole] : FormatTime(seconds);
     }
 
     /// <summary>"mm:ss": whole minutes, then the seconds left over, each padded to two digits (125.7 s is "02:05").</summary>

@@ -29,11 +29,16 @@ public sealed class Typingtext : Behaviour
     IEnumerator TypeText()
     {
         WaitSeconds? pause = null;
-        foreach (char letter in message)
+        var typing = message;
+        // Every stage of the line, made once: typing it makes no garbage letter by letter.
+        var stages = new string[typing.Length + 1];
+        for (int i = 0; i < stages.Length; i++) stages[i] = typing[..i];
+        for (int i = 0; i < typing.Length; i++)
         {
             audioo?.Play();
             // Append to what is shown now, so a text changed meanwhile keeps the change.
-            textcomp!.text += letter;
+            var shown = textcomp!.text;
+            textcomp.text = string.Equals(shown, stages[i], StringComparison.Ordinal) ? stages[i + 1] : shown + typing[i];
             yield return null;
             // The pause is read after every letter, so a change made while typing holds from the next one.
             if (pause is null || pause.seconds != letterpause) pause = new WaitSeconds(letterpause);

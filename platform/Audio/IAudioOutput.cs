@@ -111,6 +111,8 @@ public sealed class RecordingAudioOutput : IAudioOutput
     void Record(AudioEventKind kind, int voiceId, string clip, float volume, float pitch, bool loop)
     {
         var r = Runtime.CurrentOrNull;
+        // Room for all it keeps from the first call on: a run that goes on recording never grows the list again.
+        if (events.Capacity < MaxKept) events.Capacity = MaxKept;
         if (events.Count >= MaxKept) events.RemoveRange(0, MaxKept / 10);
         events.Add(new AudioEvent(kind, r?.unscaledTime ?? 0, r?.frameCount ?? 0, voiceId, clip, volume, pitch, loop));
     }

@@ -76,7 +76,9 @@ internal sealed class Scheduler
             if (next.repeat > 0f) next.due += next.repeat;
             else next.cancelled = true;
             var p = next;
-            runtime.Guard(p.owner, $"delayed call {p.method}", p.call);
+            // As Runtime.Guard, with the message made only when the call throws.
+            try { p.call(); }
+            catch (Exception e) when (!runtime.RethrowExceptions) { runtime.ReportException(p.owner, $"delayed call {p.method}", e); }
         }
         calls.RemoveAll(p => p.cancelled || p.owner.IsDestroyed);
     }

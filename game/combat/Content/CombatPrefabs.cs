@@ -85,6 +85,8 @@ public static class CombatPrefabs
         ps.loop = false;
         ps.duration = lifetime;
         ps.playOnAwake = true;
+        // The one burst is all it ever shows: a pool of that size, not the default thousand, for every spark and splash.
+        ps.maxParticles = count;
         go.AddComponent<BurstOnAwake>().count = count;
         go.AddComponent<TPSA_AutoDestroy>().time = keep;
     }

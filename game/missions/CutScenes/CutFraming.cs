@@ -89,8 +89,12 @@ public static class CutFraming
         var d = to - from;
         float length = d.Length();
         if (length < 0.05f) return false;
-        foreach (var hit in Physics.RaycastAll(from, d / length, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        Physics.RaycastNonAlloc(from, d / length, sceneryHits, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        foreach (var hit in sceneryHits)
             if (hit.collider.attachedRigidbody is null && hit.collider is not CharacterController) return true;
         return false;
     }
+
+    // Filled afresh by every look; kept so the framing costs no garbage.
+    static readonly List<RaycastHit> sceneryHits = new();
 }

@@ -150,6 +150,21 @@ public sealed class CutScenePlayer : Behaviour
         int letters = Accessibility.instantText ? line.Length : Math.Min(line.Length, (int)(into * TypingSpeed));
         if (letters == shownLetters) return;
         shownLetters = letters;
-        caption.text = letters == line.Length ? line : line[..letters];
+        caption.text = Stage(line, letters);
+    }
+
+    // The stages of the caption being typed, made once per line: the typing then makes no garbage.
+    string stagedLine = "";
+    string[] stages = [""];
+
+    string Stage(string line, int letters)
+    {
+        if (!ReferenceEquals(line, stagedLine))
+        {
+            stagedLine = line;
+            stages = new string[line.Length + 1];
+            for (int i = 0; i <= line.Length; i++) stages[i] = line[..i];
+        }
+        return stages[letters];
     }
 }

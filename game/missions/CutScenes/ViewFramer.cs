@@ -140,7 +140,7 @@ public sealed class ViewFramer : Behaviour
     {
         var (pos, _) = Place(yawTurn);
         float cost = 0f;
-        if (Physics.OverlapSphere(pos, 0.4f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore).Length > 0) cost += 2f;
+        if (Physics.OverlapSphereNonAlloc(pos, 0.4f, overlaps, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore) > 0) cost += 2f;
         cost += Hidden(Body(), pos, transform);
         foreach (var s in subjects)
             if (s.gameObject.activeInHierarchy) cost += MathF.Max(Hidden(s.position + Vector3.UnitY, pos, s), Hidden(s.position + Vector3.UnitY * 1.6f, pos, s));
@@ -153,7 +153,8 @@ public sealed class ViewFramer : Behaviour
         var d = camera - point;
         float length = d.Length();
         if (length < 0.05f) return 0f;
-        foreach (var hit in Physics.RaycastAll(point, d / length, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        Physics.RaycastNonAlloc(point, d / length, hits, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        foreach (var hit in hits)
         {
             var t = hit.collider.transform;
             if (t == own || t.IsChildOf(own)) continue;
@@ -162,6 +163,10 @@ public sealed class ViewFramer : Behaviour
         }
         return 0f;
     }
+
+    // Filled afresh by every look; kept so the framing costs no garbage.
+    static readonly List<Collider> overlaps = new();
+    static readonly List<RaycastHit> hits = new();
 
     // A passenger riding along is parented to the vehicle; its own body still hides nothing of itself.
     static bool IsFigure(Transform t) => t.GetComponent<Animator>() is not null;

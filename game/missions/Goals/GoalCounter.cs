@@ -44,7 +44,11 @@ public sealed class GoalCounter : Behaviour
     protected override void LateUpdate()
     {
         if (label is null || text is null) return;
-        if (total < 0 && !Measure()) return;
+        if (total < 0)
+        {
+            if (!Measure()) return;
+            texts = Texts(label, total);
+        }
         if (source == Source.Kills && panel is not null && panel.activeSelf != gang is { activeInHierarchy: true })
             panel.SetActive(!panel.activeSelf);
 
@@ -57,7 +61,17 @@ public sealed class GoalCounter : Behaviour
         done = Math.Min(done, total);
         if (done == shown) return;
         shown = done;
-        text.text = Format(label, done, total);
+        text.text = done >= 0 && done < texts.Length ? texts[done] : Format(label, done, total);
+    }
+
+    // "Eggs 0 / 5" to "Eggs 5 / 5", made once the total is known: a count going up makes no garbage.
+    string[] texts = [];
+
+    static string[] Texts(string label, int total)
+    {
+        var all = new string[total + 1];
+        for (int i = 0; i <= total; i++) all[i] = Format(label, i, total);
+        return all;
     }
 
     /// <summary>Finds the total once the level has started; false while it cannot yet.</summary>

@@ -178,15 +178,18 @@ public sealed class GoalPointer : Behaviour
     }
 }
 
-/// <summary>"42 m" for each whole number of metres, made once and kept, so the pointer's label never makes garbage.</summary>
+/// <summary>"42 m" for each whole number of metres, all made at once and kept, so the pointer's label never makes garbage.</summary>
 static class MetreTexts
 {
     public const int Max = 999;
-    static readonly string?[] texts = new string?[Max + 1];
+    static readonly string[] texts = Make();
 
-    public static string Of(int metres)
+    public static string Of(int metres) => texts[Math.Clamp(metres, 0, Max)];
+
+    static string[] Make()
     {
-        metres = Math.Clamp(metres, 0, Max);
-        return texts[metres] ??= metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+        var all = new string[Max + 1];
+        for (int m = 0; m <= Max; m++) all[m] = m.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+        return all;
     }
 }

@@ -31,6 +31,20 @@ public sealed class BulletTests : CombatFixture
         Assert.True(intoSky.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData("Hit Spark", 14)]
+    [InlineData("Blood", 18)]
+    public void A_hit_effect_throws_its_whole_burst_from_a_pool_of_just_that_size(string name, int burst)
+    {
+        Build(() => { });
+        var prefab = name == "Hit Spark" ? CombatPrefabs.HitSpark : CombatPrefabs.Blood;
+        var effect = Object.Instantiate(prefab, new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        Tick();
+        var particles = effect.GetComponent<ParticleSystem>()!;
+        Assert.Equal(burst, particles.particleCount);
+        Assert.Equal(burst, particles.maxParticles);
+    }
+
     [Fact]
     public void Auto_destroy_with_a_replacement_leaves_it_and_keeps_detached_children()
     {

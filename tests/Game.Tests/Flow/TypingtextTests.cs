@@ -55,6 +55,19 @@ public sealed class TypingtextTests : GameTest
     }
 
     [Fact]
+    public void Typing_letter_by_letter_makes_no_garbage()
+    {
+        const string message = "Get into the van to meet the your partner LEVEL : 5";
+        var (text, _, _) = Typed(message, pause: 0f);
+        Tick(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tick(40);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes while typing");
+        Assert.Equal(message[..25], text.text);
+    }
+
+    [Fact]
     public void An_empty_text_types_nothing_and_stays_silent()
     {
         var (text, _, _) = Typed("");

@@ -139,7 +139,7 @@ public sealed class PlaythroughTests
     }
 
     /// <summary>Runs the app built beside the tests as a process of its own; its exit code.</summary>
-    static int RunApp(IEnumerable<string> args)
+    internal static int RunApp(IEnumerable<string> args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "poultry-village.dll");
         var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")

@@ -27,4 +27,17 @@ public sealed class AppFrameTimesTests
         Assert.Equal(4, stats.P99Ms);
         Assert.Equal(2, stats.P50Ms);
     }
+
+    [Fact]
+    public void Allocating_frames_are_all_counted_and_the_first_ones_listed()
+    {
+        var record = new FrameAllocations();
+        record.Add(1, 0);
+        for (int f = 2; f < FrameAllocations.Kept + 12; f++) record.Add(f, 8);
+
+        Assert.Equal(FrameAllocations.Kept + 10, record.Frames);
+        Assert.Equal(8L * (FrameAllocations.Kept + 10), record.Bytes);
+        Assert.Equal(FrameAllocations.Kept, record.Listed.Length);
+        Assert.Equal(new AllocatingFrame(2, 8), record.Listed[0]);
+    }
 }

@@ -23,6 +23,11 @@ public sealed class AppRunTests : AppRunTest
         Assert.InRange(t.GetProperty("meanMs").GetDouble(), 0, max);
         Assert.Equal(0, report.GetProperty("exitCode").GetInt32());
         Assert.Empty(report.GetProperty("errors").EnumerateArray());
+        var allocations = report.GetProperty("allocations");
+        var listed = allocations.GetProperty("listed").EnumerateArray().ToList();
+        Assert.Equal(allocations.GetProperty("frames").GetInt32(), listed.Count);
+        Assert.All(listed, f => Assert.InRange(f[0].GetInt32(), 1, 90));
+        Assert.Equal(allocations.GetProperty("bytes").GetInt64(), listed.Sum(f => f[1].GetInt64()));
 
         var log = report.GetProperty("log").EnumerateArray().ToList();
         Assert.Contains(log, l => l.GetProperty("level").GetString() == "info" && l.GetProperty("message").GetString() == "Scene 'Probe' loaded");
