@@ -60,7 +60,7 @@ public sealed partial class Runtime
         c.awoken = true;
         if (c is Behaviour b)
         {
-            if (b.messages.HasFlag(MessageSet.Awake)) Call(b, MessageSet.Awake);
+            if ((b.messages & MessageSet.Awake) != 0) Call(b, MessageSet.Awake);
             if (b.IsDestroyed || !b.gameObject.hierarchyActive) return;
             if (b.enabled) EnableBehaviour(b);
         }
@@ -69,7 +69,7 @@ public sealed partial class Runtime
 
     void EnableBehaviour(Behaviour b)
     {
-        if (b.messages.HasFlag(MessageSet.OnEnable)) Call(b, MessageSet.OnEnable);
+        if ((b.messages & MessageSet.OnEnable) != 0) Call(b, MessageSet.OnEnable);
         b.SyncEngineState();
         if (!b.started && !b.startQueued)
         {
@@ -81,7 +81,7 @@ public sealed partial class Runtime
     void DisableBehaviour(Behaviour b)
     {
         b.SyncEngineState();
-        if (b.messages.HasFlag(MessageSet.OnDisable)) Call(b, MessageSet.OnDisable);
+        if ((b.messages & MessageSet.OnDisable) != 0) Call(b, MessageSet.OnDisable);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b, bool enabled)
@@ -257,8 +257,8 @@ public sealed partial class Runtime
         {
             StopRoutinesOf(b);
             CancelInvokes(b);
-            if (wasLive && b.messages.HasFlag(MessageSet.OnDisable)) Call(b, MessageSet.OnDisable);
-            if (b.awoken && b.messages.HasFlag(MessageSet.OnDestroy)) Call(b, MessageSet.OnDestroy);
+            if (wasLive && (b.messages & MessageSet.OnDisable) != 0) Call(b, MessageSet.OnDisable);
+            if (b.awoken && (b.messages & MessageSet.OnDestroy) != 0) Call(b, MessageSet.OnDestroy);
             UnregisterMessages(b);
         }
         c.IsDestroyed = true;
