@@ -26,27 +26,40 @@ public static class TrafficSetup
         return manager;
     }
 
+    /// <summary>
+    /// <paramref name="count"/> people shared out over the sidewalk loops in turn, each loop's spread evenly along its
+    /// length. Where level content or a vehicle stands on a spot, <see cref="SidewalkStarts"/> moves its person on
+    /// before the first step.
+    /// </summary>
     public static void Pedestrians(Transform parent, IReadOnlyList<Vector3[]> sidewalks, int count)
     {
-        var holder = new GameObject("Pedestrians").transform;
-        holder.SetParent(parent, false);
+        var holder = new GameObject("Pedestrians");
+        holder.transform.SetParent(parent, false);
+        var starts = holder.AddComponent<SidewalkStarts>();
         for (int i = 0; i < count; i++)
         {
             var walk = sidewalks[i % sidewalks.Count];
             if (walk.Length < 2) continue;
-            int at = (int)((long)walk.Length * (i / sidewalks.Count) * sidewalks.Count / Math.Max(1, count)) % walk.Length;
-            Pedestrian(holder, walk, at, Walkers[i % Walkers.Length], "Pedestrian " + i, 1.1f + 0.1f * (i % 4));
+            int onLoop = (count - i % sidewalks.Count + sidewalks.Count - 1) / sidewalks.Count;
+            float spacing = ClosedPath.Length(walk) / onLoop;
+            var at = ClosedPath.At(walk, spacing * (i / sidewalks.Count), out int next, out _);
+            var walker = Pedestrian(holder.transform, walk, at, next, Walkers[i % Walkers.Length], "Pedestrian " + i, 1.1f + 0.1f * (i % 4));
+            starts.Add(walker, spacing);
         }
     }
+
+    /// <summary>A person starting on point <paramref name="at"/> of the loop <paramref name="walk"/>.</summary>
+    public static PedestrianWalker Pedestrian(Transform? parent, Vector3[] walk, int at, FigureLook look, string name, float pace) =>
+        Pedestrian(parent, walk, walk[at], at + 1, look, name, pace);
 
     /// <summary>
     /// A person on a sidewalk loop: the player's kind of body and character (so it strides with the same gait and can
     /// be knocked over), a navigation agent that plans the way from point to point, and the motor that walks it.
-    /// <paramref name="pace"/> is the walking speed in metres per second.
+    /// <paramref name="pace"/> is the walking speed in metres per second; <paramref name="next"/> the loop's point it walks to first.
     /// </summary>
-    public static PedestrianWalker Pedestrian(Transform? parent, Vector3[] walk, int at, FigureLook look, string name, float pace)
+    public static PedestrianWalker Pedestrian(Transform? parent, Vector3[] walk, Vector3 start, int next, FigureLook look, string name, float pace)
     {
-        var fig = FigureBuilder.Animated(name, look, FigureControllers.Player, parent, walk[at]);
+        var fig = FigureBuilder.Animated(name, look, FigureControllers.Player, parent, start);
         fig.tag = "Pedestrian";
         var character = PlayerRig.Walker(fig);
         var agent = fig.AddComponent<NavAgent>();
@@ -58,7 +71,7 @@ public static class TrafficSetup
         var walker = fig.AddComponent<PedestrianWalker>();
         walker.pace = pace;
         walker.agent = agent;
-        walker.SetPath(walk, at + 1);
+        walker.SetPath(walk, next);
         var motor = fig.AddComponent<PedestrianMotor>();
         motor.character = character;
         motor.walker = walker;

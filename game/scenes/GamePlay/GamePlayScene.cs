@@ -59,7 +59,8 @@ public static class GamePlayScene
 
         var machines = GamePlayHud.Build(main, pan, smallMap, largeMap, largeCam);
         EquipLevelMachines(main, machines);
-        VehicleRig.Setup(cam, main.canvas!.transform, RoadNetwork.Lanes, RoadNetwork.Sidewalks);
+        var (traffic, people) = VillageLives.Of(VillageLives.Current);
+        VehicleRig.Setup(cam, main.canvas!.transform, RoadNetwork.Lanes, RoadNetwork.Sidewalks, traffic, people);
         largeCam.gameObject.SetActive(false);
     }
 
