@@ -6,13 +6,18 @@ public static class TrafficSetup
     static readonly FigureLook[] Walkers =
         { FigureLook.Villager, FigureLook.VillagerOld, FigureLook.PassengerMan, FigureLook.PassengerWoman, FigureLook.PassengerYouth, FigureLook.Worker };
 
-    public static TrafficManager Traffic(Transform parent, IReadOnlyList<Vector3[]> lanes, int count)
+    /// <summary>
+    /// <paramref name="count"/> vehicles on <paramref name="lanes"/>; <paramref name="tunedStarts"/> keeps the starts the
+    /// quiet village's levels were tuned with (see <see cref="TrafficManager.startOnPoints"/>).
+    /// </summary>
+    public static TrafficManager Traffic(Transform parent, IReadOnlyList<Vector3[]> lanes, int count, bool tunedStarts = false)
     {
         var go = new GameObject("TrafficManager");
         go.transform.SetParent(parent, false);
         var manager = go.AddComponent<TrafficManager>();
         manager.lanes = lanes;
         manager.maxVehicles = count;
+        manager.startOnPoints = tunedStarts;
         manager.spawn = (i, at, yaw) =>
         {
             // Every fourth is a bike with its rider.
@@ -28,23 +33,31 @@ public static class TrafficSetup
 
     /// <summary>
     /// <paramref name="count"/> people shared out over the sidewalk loops in turn, each loop's spread evenly along its
-    /// length. Where level content or a vehicle stands on a spot, <see cref="SidewalkStarts"/> moves its person on
-    /// before the first step.
+    /// length. Where level content, a vehicle or another person stands on a spot, <see cref="SidewalkStarts"/> moves
+    /// its person on before the first step. <paramref name="tunedStarts"/> keeps the starts the quiet village's levels
+    /// were tuned with instead: on the loops' corners, a share of the corners apart, two to a corner where the
+    /// people outnumber them.
     /// </summary>
-    public static void Pedestrians(Transform parent, IReadOnlyList<Vector3[]> sidewalks, int count)
+    public static void Pedestrians(Transform parent, IReadOnlyList<Vector3[]> sidewalks, int count, bool tunedStarts = false)
     {
         var holder = new GameObject("Pedestrians");
         holder.transform.SetParent(parent, false);
-        var starts = holder.AddComponent<SidewalkStarts>();
+        var starts = tunedStarts ? null : holder.AddComponent<SidewalkStarts>();
         for (int i = 0; i < count; i++)
         {
             var walk = sidewalks[i % sidewalks.Count];
             if (walk.Length < 2) continue;
+            if (tunedStarts)
+            {
+                int point = (int)((long)walk.Length * (i / sidewalks.Count) * sidewalks.Count / Math.Max(1, count)) % walk.Length;
+                Pedestrian(holder.transform, walk, point, Walkers[i % Walkers.Length], "Pedestrian " + i, 1.1f + 0.1f * (i % 4));
+                continue;
+            }
             int onLoop = (count - i % sidewalks.Count + sidewalks.Count - 1) / sidewalks.Count;
             float spacing = ClosedPath.Length(walk) / onLoop;
             var at = ClosedPath.At(walk, spacing * (i / sidewalks.Count), out int next, out _);
             var walker = Pedestrian(holder.transform, walk, at, next, Walkers[i % Walkers.Length], "Pedestrian " + i, 1.1f + 0.1f * (i % 4));
-            starts.Add(walker, spacing);
+            starts!.Add(walker, spacing);
         }
     }
 

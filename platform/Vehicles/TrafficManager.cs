@@ -25,6 +25,11 @@ public sealed class TrafficManager : Behaviour
     public int? seed;
     /// <summary>Seconds a traffic vehicle may stand still before it counts as stuck.</summary>
     public float stuckSeconds = 12f;
+    /// <summary>
+    /// Start each lane's cars a share of its points apart instead of a share of its length: the starts a village
+    /// tuned with them keeps. Points crowd on rounded corners, so only a few cars a lane start well this way.
+    /// </summary>
+    public bool startOnPoints;
 
     public readonly List<LaneFollower> drivers = new();
     readonly List<float> stillTime = new();
@@ -54,11 +59,13 @@ public sealed class TrafficManager : Behaviour
         int laneIndex = made % lanes.Count;
         var lane = lanes[laneIndex];
         if (lane.Length < 2) return false;
-        // Spread evenly by distance: the k-th car of a lane starts k steps of the lane's length on from the seed's point.
+        // Spread evenly: the k-th car of a lane starts k steps of the lane's length (or of its points) on from the seed's point.
         int perLane = (maxVehicles + lanes.Count - 1) / lanes.Count;
         int slot = made / lanes.Count;
         float spacing = ClosedPath.Length(lane) / Math.Max(1, perLane);
-        float from = ClosedPath.DistanceOf(lane, phase[laneIndex]) + spacing * slot;
+        float from = startOnPoints
+            ? ClosedPath.DistanceOf(lane, (int)((phase[laneIndex] + (long)lane.Length * slot / Math.Max(1, perLane)) % lane.Length))
+            : ClosedPath.DistanceOf(lane, phase[laneIndex]) + spacing * slot;
         var at = ClearStart(lane, from, spacing, out int next, out var heading);
         var go = spawn(made, at, Yaw(heading));
         made++;
