@@ -26,8 +26,9 @@ public sealed class TrafficManager : Behaviour
     /// <summary>Seconds a traffic vehicle may stand still before it counts as stuck.</summary>
     public float stuckSeconds = 12f;
     /// <summary>
-    /// Start each lane's cars a share of its points apart instead of a share of its length: the starts a village
-    /// tuned with them keeps. Points crowd on rounded corners, so only a few cars a lane start well this way.
+    /// The traffic a village's levels were tuned with: each lane's cars start a share of its points apart (not of its
+    /// length) wherever that is, and come back on a random point out of the player's way. Points crowd on rounded
+    /// corners and nothing checks for room, so only a few cars a lane go well this way.
     /// </summary>
     public bool startOnPoints;
 
@@ -63,15 +64,21 @@ public sealed class TrafficManager : Behaviour
         int perLane = (maxVehicles + lanes.Count - 1) / lanes.Count;
         int slot = made / lanes.Count;
         float spacing = ClosedPath.Length(lane) / Math.Max(1, perLane);
-        float from = startOnPoints
-            ? ClosedPath.DistanceOf(lane, (int)((phase[laneIndex] + (long)lane.Length * slot / Math.Max(1, perLane)) % lane.Length))
-            : ClosedPath.DistanceOf(lane, phase[laneIndex]) + spacing * slot;
-        var at = ClearStart(lane, from, spacing, out int next, out var heading);
+        Vector3 at, heading;
+        int next;
+        if (startOnPoints)
+        {
+            int point = (int)((phase[laneIndex] + (long)lane.Length * slot / Math.Max(1, perLane)) % lane.Length);
+            next = (point + 1) % lane.Length;
+            at = lane[point];
+            heading = lane[next] - at; // only its yaw counts
+        }
+        else at = ClearStart(lane, ClosedPath.DistanceOf(lane, phase[laneIndex]) + spacing * slot, spacing, out next, out heading);
         var go = spawn(made, at, Yaw(heading));
         made++;
         var follower = go.GetComponent<LaneFollower>() ?? go.AddComponent<LaneFollower>();
         follower.SetLane(lane);
-        follower.nextPoint = next;
+        if (!startOnPoints) follower.nextPoint = next;
         if (follower.controller is { } c) c.status = VehicleStatus.AI;
         drivers.Add(follower);
         stillTime.Add(0f);
@@ -140,7 +147,8 @@ public sealed class TrafficManager : Behaviour
             bool stuck = stillTime[i] > stuckSeconds || d.transform.up.Y < 0.3f;
             if (far || stuck)
             {
-                Return(d, focus, stuck);
+                if (startOnPoints) ReturnToPoint(d, focus);
+                else Return(d, focus, stuck);
                 stillTime[i] = 0f;
             }
         }
@@ -181,6 +189,23 @@ public sealed class TrafficManager : Behaviour
                 d.nextPoint = next;
                 return;
             }
+        }
+    }
+
+    void ReturnToPoint(LaneFollower d, Vector3? focus)
+    {
+        var lane = d.lane;
+        if (lane.Length < 2) return;
+        int start = random.Next(lane.Length);
+        for (int k = 0; k < lane.Length; k++)
+        {
+            int i = (start + k) % lane.Length;
+            if (focus is { } f && Vector3.Distance(f, lane[i]) < clearDistance) continue;
+            int next = (i + 1) % lane.Length;
+            d.transform.SetPositionAndRotation(lane[i] + Vector3.UnitY * 0.3f, Mathx.Euler(0f, Yaw(lane[next] - lane[i]), 0f));
+            if (d.controller?.body is { } rb) { rb.velocity = Vector3.Zero; rb.angularVelocity = Vector3.Zero; }
+            d.nextPoint = next;
+            return;
         }
     }
 }
