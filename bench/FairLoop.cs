@@ -25,7 +25,8 @@ internal static class FairLoop
     }
 
     /// <summary>A part that never moves: its shape at each detail, where it stands, its colour and its size across.</summary>
-    public readonly record struct StaticPart(Func<Detail, MeshShapes.Shape> ShapeAt, Matrix4x4 Model, Color Color, float Size, bool Round);
+    public readonly record struct StaticPart(Func<Detail, MeshShapes.Shape> ShapeAt, Matrix4x4 Model, Color Color, float Size, bool Round,
+        Color[]? VertexColors = null);
 
     /// <summary>How a camera looks: eye, frustum and the distances its details change at.</summary>
     public readonly struct View
@@ -182,7 +183,9 @@ internal static class FairLoop
                             var w = Vector3.Transform(shape.Vertices[v], p.Model);
                             vertices.Add(w);
                             normals.Add(Vector3.Normalize(Vector3.TransformNormal(shape.Normals[v], normalMatrix)));
-                            colours.Add(p.Color);
+                            colours.Add(p.VertexColors is { } vc && v < vc.Length
+                                ? new Color(p.Color.r * vc[v].r, p.Color.g * vc[v].g, p.Color.b * vc[v].b, p.Color.a * vc[v].a)
+                                : p.Color);
                             min = Vector3.Min(min, w);
                             max = Vector3.Max(max, w);
                         }
