@@ -6,7 +6,9 @@ namespace Bench;
 /// <summary>
 /// Each level's winning playthrough played headless at frames of 1/60 s, as `--headless --input` plays it: how many
 /// times faster than real time its gameplay frames run (the "GamePlay" scene only, not the result screens after it),
-/// at each village life.
+/// at each village life. The first run in a process pays for the JIT compiling the game (much more on a busy machine,
+/// where the compiler's thread waits its turn), as every fresh `--headless` run does: it is played once unmeasured
+/// first and its figure given apart.
 /// </summary>
 public sealed class HeadlessPlayBench : IWholeRun
 {
@@ -17,9 +19,17 @@ public sealed class HeadlessPlayBench : IWholeRun
 
     public void Run(TextWriter output)
     {
+        var playthroughs = Path.Combine(BenchLevels.RepositoryRoot(), "tests", "playthroughs");
+        int first = BenchLevels.Levels[0];
+        var firstFile = Path.Combine(playthroughs, $"level{first:00}-win.json");
+        if (File.Exists(firstFile))
+        {
+            var (f, m, _) = Play(first, BenchLevels.Lives[0], firstFile);
+            output.WriteLine($"first run in the process (the JIT warming up), level {first} {VillageLives.Name(BenchLevels.Lives[0])}: " +
+                $"{m / f:F3} ms a frame, {f * FrameSeconds * 1000.0 / m:F0} times real time");
+        }
         output.WriteLine("| level | life | gameplay frames | ms per frame | times real time | ended at |");
         output.WriteLine("|---|---|---|---|---|---|");
-        var playthroughs = Path.Combine(BenchLevels.RepositoryRoot(), "tests", "playthroughs");
         foreach (int level in BenchLevels.Levels)
         {
             var file = Path.Combine(playthroughs, $"level{level:00}-win.json");
