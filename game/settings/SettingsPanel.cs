@@ -128,6 +128,8 @@ public sealed partial class SettingsPanel : Behaviour
             case "Subtitles": s.largeSubtitles = !s.largeSubtitles; break;
         }
         Changed();
+        // The traffic and people are placed when a level is built.
+        if (name == "Village life") Say("The village's traffic and people change from the next level started.");
     }
 
     static string HoldLabel(bool toggle) => toggle ? "Toggle" : "Hold";
