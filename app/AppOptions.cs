@@ -33,6 +33,8 @@ public sealed record AppOptions
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public int Seed { get; init; }
+    /// <summary>Traffic and people about for this run, over the player's setting; not stored.</summary>
+    public Game.VillageLife? VillageLife { get; init; }
     /// <summary>Where the more-apps list is fetched from, instead of the links file's address.</summary>
     public string? MoreAppsUrl { get; init; }
 

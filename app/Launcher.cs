@@ -188,6 +188,7 @@ public static class Launcher
             // Each run is a fresh app, also when tests run several in one process.
             Runtime.ResetAppState();
             GameSetup.ResetAppState();
+            if (options.VillageLife is { } life) VillageLives.runChoice = life;
             // Every windowed run records its input (its levels' replays are kept); a headless one when asked.
             bool record = options.RecordFile is not null || !options.Headless;
             if (options.Level is int level) GameSetup.ApplyLevel(level);

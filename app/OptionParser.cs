@@ -47,6 +47,8 @@ public static class OptionParser
         new("--fullscreen", null, "fill the screen (windowed only)", (o, _) => o with { Fullscreen = true }),
         new("--seed", "N", "seed of the random numbers (default 0); the same seed and input give the same run",
             (o, v) => o with { Seed = IntIn("--seed", v, int.MinValue, int.MaxValue) }),
+        new("--village-life", "LIFE", "quiet, normal or busy: how much traffic and how many people are about in the village, for this run only " +
+            "(default: the settings' choice, quiet until changed)", (o, v) => o with { VillageLife = Life("--village-life", v) }),
         new("--more-apps-url", "URL", "fetch the more-apps list from URL (http or https) instead of the address in assets/links.json",
             (o, v) => o with { MoreAppsUrl = WebAddress("--more-apps-url", v) }),
         new("--help", null, "show this help and exit", (o, _) => o with { Help = true }),
@@ -160,6 +162,9 @@ public static class OptionParser
             throw new OptionException($"{name} needs an http or https address, not '{value}'");
         return value;
     }
+
+    static Game.VillageLife Life(string name, string value) =>
+        Game.VillageLives.TryParse(value, out var life) ? life : throw new OptionException($"{name} needs quiet, normal or busy, not '{value}'");
 
     static string Folder(string name, string value)
     {

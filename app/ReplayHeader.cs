@@ -19,6 +19,8 @@ public sealed record ReplayHeader
     public int Height { get; init; } = AppOptions.DefaultHeight;
     public bool NoAds { get; init; }
     public bool Windowed { get; init; }
+    /// <summary>The --village-life the run was given ("quiet", "normal", "busy"); null when it used the settings'.</summary>
+    public string? VillageLife { get; init; }
     public SortedDictionary<string, int> Keys { get; init; } = new(StringComparer.Ordinal);
     /// <summary>The settings file's text at the start; null when there was none.</summary>
     public string? Settings { get; init; }
@@ -52,6 +54,7 @@ public sealed record ReplayHeader
             Height = options.Height,
             NoAds = options.NoAds,
             Windowed = !options.Headless,
+            VillageLife = options.VillageLife is { } life ? Game.VillageLives.Name(life) : null,
             Keys = new SortedDictionary<string, int>(PrefsStore.Snapshot().ToDictionary(), StringComparer.Ordinal),
             Settings = settings,
         };
@@ -95,6 +98,8 @@ public sealed record ReplayHeader
                 throw new JsonException($"level {level} is not a level");
             if (header.Width is < 1 or > AppOptions.MaxWidth || header.Height is < 1 or > AppOptions.MaxHeight)
                 throw new JsonException($"{header.Width} x {header.Height} is not a screen size");
+            if (header.VillageLife is { } life && !Game.VillageLives.TryParse(life, out _))
+                throw new JsonException($"village life '{life}' is not quiet, normal or busy");
             return header;
         }
         catch (JsonException e)
@@ -106,13 +111,14 @@ public sealed record ReplayHeader
     /// <summary>The options a replay runs with: its own start, except for what the command line gave.</summary>
     public AppOptions ApplyTo(AppOptions options, IReadOnlyCollection<string> args)
     {
-        bool Given(string name) => args.Contains(name);
+        bool Given(string name) => args.Any(a => a == name || a.StartsWith(name + "=", StringComparison.Ordinal));
         var o = options;
         if (!Given("--scene") && !Given("--level")) o = o with { Scene = Scene, Level = Level };
         if (!Given("--seed")) o = o with { Seed = Seed };
         if (!Given("--width")) o = o with { Width = Width };
         if (!Given("--height")) o = o with { Height = Height };
         if (!Given("--no-ads")) o = o with { NoAds = NoAds };
+        if (!Given("--village-life") && Game.VillageLives.TryParse(VillageLife, out var life)) o = o with { VillageLife = life };
         return o;
     }
 

@@ -6,21 +6,18 @@ using RL = Raylib_cs.Raylib;
 namespace Bench;
 
 /// <summary>
-/// The real "GamePlay" scene of each level in a window at 1280 x 720 (run it under Xvfb for software GL) with the
-/// frame cap off: how long the scene takes to build, then mean and 95th-percentile frame time, its split and draw calls while
-/// the player turns on the spot so the chase camera sweeps the village round it. The margin under 16.7 ms is what
-/// the 60 fps claim rests on.
+/// The real "GamePlay" scene of each level at each village life in a window at 1280 x 720 (run it under Xvfb for
+/// software GL) with the frame cap off: how long the scene takes to build, then mean and 95th-percentile frame time,
+/// its split, draw calls, moving renderers and allocations while the player turns on the spot so the chase camera
+/// sweeps the village round it. The margin under 16.7 ms is what the 60 fps claim rests on. Then the headless figure
+/// (<see cref="HeadlessPlayBench"/>): how much faster than real time the winning playthroughs' gameplay frames run.
+/// BENCH_LEVELS="1,5,7" and BENCH_LIFE="quiet,busy" pick a few.
 /// </summary>
 public sealed class GameplayBench : IWholeRun
 {
     public string Name => "gameplay";
 
     const int WarmupFrames = 60, MeasuredFrames = 300;
-    // Every level by default; BENCH_LEVELS="1,5,7" picks a few.
-    static int[] Levels => Environment.GetEnvironmentVariable("BENCH_LEVELS") is { Length: > 0 } only
-        ? only.Split(',').Select(int.Parse).ToArray()
-        : Enumerable.Range(1, 15).ToArray();
-
     /// <summary>One level's figures; the frame split into its parts: before the drawing (input, fixed steps, behaviours,
     /// animation), the scene's and the UI's drawing on this thread, and the rest (the buffer swap, which waits for a
     /// software GL's rasterizer threads).</summary>
@@ -29,21 +26,44 @@ public sealed class GameplayBench : IWholeRun
 
     public void Run(TextWriter output)
     {
-        output.WriteLine("| level | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | draw calls | static batches | moving renderers | shadows | KB alloc/frame |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
-        foreach (int level in Levels)
+        if (!Display.IsAvailable(out string reason))
         {
-            var r = RunLevel(level);
-            output.WriteLine($"| {level} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.KbPerFrame:F1} |");
+            output.WriteLine($"No display ({reason}): the windowed table needs xvfb-run -a -s \"-screen 0 1280x720x24\"");
         }
+        else
+        {
+            output.WriteLine($"{WarmupFrames} frames of warm-up, then {MeasuredFrames} measured; load average {LoadAverage()}");
+            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | draw calls | static batches | moving renderers | shadows | KB alloc/frame |");
+            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+            foreach (int level in BenchLevels.Levels)
+                foreach (var life in BenchLevels.Lives)
+                {
+                    var r = RunLevel(level, life);
+                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.KbPerFrame:F1} |");
+                }
+        }
+        output.WriteLine();
+        output.WriteLine($"Headless, the winning playthroughs (gameplay frames only); load average {LoadAverage()}");
+        new HeadlessPlayBench().Run(output);
     }
 
-    static Result RunLevel(int level)
+    /// <summary>The machine's load when the figures were taken (the one-minute average), for reading them on a shared machine.</summary>
+    public static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unknown"; }
+    }
+
+    static Result RunLevel(int level, VillageLife life)
     {
         Log.Echo = false;
-        Runtime.ResetAppState();
-        GameSetup.ResetAppState();
-        GameSetup.ApplyLevel(level);
+        var data = BenchLevels.FreshApp(level, life);
+        try { return Measure(); }
+        finally { BenchLevels.Forget(data); }
+    }
+
+    static Result Measure()
+    {
         using var runtime = new Runtime(new RuntimeOptions { Headless = false });
         GameSetup.RegisterScenes(runtime.Scenes);
         var build = Stopwatch.StartNew();

@@ -14,14 +14,16 @@ namespace Bench;
 /// The presentation in a window at 1280 x 720 (run it under Xvfb for software GL): a village of 2,000 static
 /// primitives on a ground plane, 200 props moving among them, a full gameplay HUD (readouts, buttons, joystick, fuel
 /// bar, objective panel) and a top-down minimap camera shown on it. The same picture is then drawn by a bare raylib
-/// loop with no engine, written as a raylib user would ship it: the static props merged once into a few meshes per
-/// ground cell with their colours in the vertices (as the engine bakes them), the moving props one DrawMesh each, the
-/// same shader and minimap pass, the HUD as plain rectangles and default-font text, in a window with the same flags. Frames are uncapped. The two loops take
+/// loop with no engine, written as a competent raylib user would ship it (<see cref="FairLoop"/>): the scenery and the
+/// ground merged once per ground cell at three levels of detail with their colours in the vertices, culled to the
+/// view and drawn near to far, then handed to the GL; the moving props instanced by shape, detail and colour; the
+/// same shader, view and minimap pass (every other frame on a software GL, as the engine does there); the HUD as plain
+/// rectangles and default-font text, in a window with the same flags. Frames are uncapped. The two loops take
 /// turns for a few rounds, so a busy machine weighs on both alike; the table gives the median over the rounds of
 /// each round's figures, with the CPU time all threads (the GL's rasterizer threads included) and the main thread
 /// spent per frame.
 /// </summary>
-public sealed class RenderBench : IWholeRun
+public sealed partial class RenderBench : IWholeRun
 {
     public string Name => "render";
 
@@ -57,7 +59,7 @@ public sealed class RenderBench : IWholeRun
         public readonly string Name = name;
         public readonly List<double> Frames = new(MeasuredFrames);
         public double AllCpuPerFrame, MainCpuPerFrame;
-        public int GlSamples;
+        public int GlSamples, DrawCalls;
         readonly Process process = Process.GetCurrentProcess();
         TimeSpan allStart;
         double mainStart;
@@ -178,10 +180,10 @@ public sealed class RenderBench : IWholeRun
             bare.Add(RunBare(props, movers));
         }
         output.WriteLine($"GL samples per pixel (0: a window made without multisampling): engine window {engine[0].GlSamples}, bare window " +
-            $"{bare[0].GlSamples}; software GL: {spared} (then the engine draws its minimap every other frame, the bare loop every frame)");
+            $"{bare[0].GlSamples}; software GL: {spared} (then both draw the minimap every other frame); load average {GameplayBench.LoadAverage()}");
         output.WriteLine();
-        output.WriteLine("| loop | mean ms | median ms | 95th pct ms | fps (mean) | CPU all threads ms | CPU main thread ms |");
-        output.WriteLine("|---|---|---|---|---|---|---|");
+        output.WriteLine("| loop | mean ms | median ms | 95th pct ms | fps (mean) | CPU all threads ms | CPU main thread ms | draw calls |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|");
         Row(output, engine);
         Row(output, bare);
         output.WriteLine();
@@ -189,6 +191,14 @@ public sealed class RenderBench : IWholeRun
         double ratioMedian = Over(engine, r => Median(r.Frames)) / Over(bare, r => Median(r.Frames));
         output.WriteLine($"ratio engine / bare: mean {ratioMean:F2}, median {ratioMedian:F2}");
         output.WriteLine("per round, engine / bare mean ms: " + string.Join(", ", engine.Zip(bare, (e, b) => $"{Mean(e.Frames):F1} / {Mean(b.Frames):F1}")));
+        // RENDER_SHOTS=DIR: both loops' pictures of the same moment, to check they draw the same scene.
+        if (Environment.GetEnvironmentVariable("RENDER_SHOTS") is { Length: > 0 } shots)
+        {
+            Directory.CreateDirectory(shots);
+            RunEngine(props, movers, TextWriter.Null, false, Path.GetFullPath(Path.Combine(shots, "render-engine.png")));
+            RunBare(props, movers, Path.GetFullPath(Path.Combine(shots, "render-bare.png")));
+            output.WriteLine($"pictures of frame {WarmupFrames}: {Path.Combine(shots, "render-engine.png")} and {Path.Combine(shots, "render-bare.png")}");
+        }
     }
 
     static bool spared;
@@ -200,7 +210,7 @@ public sealed class RenderBench : IWholeRun
     {
         double mean = Over(rounds, r => Mean(r.Frames));
         o.WriteLine($"| {rounds[0].Name} | {mean:F2} | {Over(rounds, r => Median(r.Frames)):F2} | {Over(rounds, r => Percentile(r.Frames, 0.95)):F2} | " +
-            $"{1000.0 / mean:F0} | {Over(rounds, r => r.AllCpuPerFrame):F0} | {Over(rounds, r => r.MainCpuPerFrame):F1} |");
+            $"{1000.0 / mean:F0} | {Over(rounds, r => r.AllCpuPerFrame):F0} | {Over(rounds, r => r.MainCpuPerFrame):F1} | {rounds[^1].DrawCalls} |");
     }
 
     static double Mean(List<double> v) => v.Average();
@@ -313,7 +323,7 @@ public sealed class RenderBench : IWholeRun
             Button(buttons[i], hud, buttons[i], new Vector2(-30 - (i % 2) * 150, 40 + (i / 2) * 90), new Vector2(130, 70), null, UiButtonStyle.Primary, UiAnchor.BottomRight);
     }
 
-    static Measured RunEngine(List<Prop> props, List<MoverPath> movers, TextWriter output, bool describe)
+    static Measured RunEngine(List<Prop> props, List<MoverPath> movers, TextWriter output, bool describe, string? shot = null)
     {
         Log.Echo = false;
         using var runtime = new Runtime(new RuntimeOptions { Headless = false });
@@ -326,7 +336,16 @@ public sealed class RenderBench : IWholeRun
         double sceneMs = 0, uiMs = 0;
         (int Batches, int Movers, int Shadows, int Particles) drawn = default;
         int calls = 0, builds = 0;
-        int code = WindowHost.Run(runtime, new WindowOptions { Width = Width, Height = Height, Frames = WarmupFrames + MeasuredFrames, Title = "render bench" }, _ =>
+        var window = new WindowOptions { Width = Width, Height = Height, Frames = WarmupFrames + MeasuredFrames, Title = "render bench" };
+        if (shot is not null)
+        {
+            // The picture for setting beside the bare loop's: frames of exactly 1/60 s, frame WarmupFrames saved.
+            window.FixedFrameSeconds = 1f / 60f;
+            window.ScreenshotPath = shot;
+            window.ScreenshotAt = WarmupFrames / 60.0;
+            window.Frames = WarmupFrames + 2;
+        }
+        int code = WindowHost.Run(runtime, window, _ =>
         {
             if (frames == 0)
             {
@@ -352,6 +371,7 @@ public sealed class RenderBench : IWholeRun
         });
         if (code != 0) throw new InvalidOperationException("the window did not open: " + string.Join(" | ", Log.Lines.Select(l => l.Message)));
         run.Stop();
+        run.DrawCalls = calls;
         if (describe)
         {
             int n = run.Frames.Count;
@@ -359,156 +379,5 @@ public sealed class RenderBench : IWholeRun
                 $"renderers and {drawn.Shadows} shadows after culling, both cameras); scene drawing {sceneMs / n:F2} ms, UI drawing {uiMs / n:F2} ms (wall, main thread)");
         }
         return run;
-    }
-
-    // ------------------------------------------------------------------ the bare loop
-
-    static Measured RunBare(List<Prop> props, List<MoverPath> movers)
-    {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // As the window host does: hold a connection to the X server while raylib makes its own, as one made just
-        // after another closed is now and then refused; and the same flags.
-        if (!Display.TryOpen(out nint probe, out string reason)) throw new InvalidOperationException(reason);
-        try
-        {
-            RL.SetConfigFlags(Display.WindowFlags(probe));
-            RL.InitWindow(Width, Height, "render bench: bare raylib");
-        }
-        finally
-        {
-            Display.Close(probe);
-        }
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("the bare window did not open");
-        RL.SetTargetFPS(0);
-        var run = new Measured("bare raylib") { GlSamples = Samples() };
-        var shapes = new Raylib_cs.Mesh[Enum.GetValues<PrimitiveType>().Length];
-        foreach (var type in Enum.GetValues<PrimitiveType>())
-        {
-            var s = MeshShapes.For(type);
-            shapes[(int)type] = MeshUpload.Upload(s.Vertices, s.Normals, s.Triangles, null);
-        }
-        var lit = new LitShader();
-        var sun = Mathx.Euler(50f, 30f, 0f);
-        lit.SetScene(Vector3.Transform(Vector3.UnitZ, sun), new Vector3(1f, 0.96f, 0.88f), new Vector3(0.42f, 0.44f, 0.5f), true, new Vector3(0.76f, 0.85f, 0.93f), 0.004f);
-        var map = RL.LoadRenderTexture(MapSize, MapSize);
-
-        var merged = MergeStatics(props);
-        var groundMatrix = Matrix4x4.Transpose(Matrix4x4.CreateScale(26f, 1f, 26f));
-        var toyColours = movers.Select(m => m.Color).ToArray();
-
-        void DrawAll(float t)
-        {
-            Rlgl.SetCullFace(0);
-            lit.SetColor(Grass);
-            RL.DrawMesh(shapes[(int)PrimitiveType.Plane], lit.Material, groundMatrix);
-            lit.SetColor(new Color(1f, 1f, 1f));
-            foreach (var chunk in merged) RL.DrawMesh(chunk, lit.Material, Matrix4x4.Identity);
-            for (int i = 0; i < movers.Count; i++)
-            {
-                lit.SetColor(toyColours[i]);
-                RL.DrawMesh(shapes[(int)movers[i].Shape], lit.Material, Matrix4x4.Transpose(movers[i].At(t)));
-            }
-            Rlgl.SetCullFace(1);
-        }
-
-        var panel = new Raylib_cs.Color(40, 30, 20, 190);
-        float time = 0f;
-        for (int frame = 0; frame < WarmupFrames + MeasuredFrames && !RL.WindowShouldClose(); frame++)
-        {
-            time += Math.Min(RL.GetFrameTime(), 0.33f);
-            RL.BeginDrawing();
-            RL.BeginTextureMode(map);
-            RL.ClearBackground(new Raylib_cs.Color(111, 176, 74, 255));
-            RL.BeginMode3D(new Camera3D(new Vector3(0, 150, 0), Vector3.Zero, new Vector3(0, 0, 1), 120f, CameraProjection.Orthographic));
-            lit.SetEye(new Vector3(0, 150, 0));
-            DrawAll(time);
-            RL.EndMode3D();
-            RL.EndTextureMode();
-
-            RL.ClearBackground(new Raylib_cs.Color(140, 196, 240, 255));
-            var (eye, target) = CameraAt(time);
-            RL.BeginMode3D(new Camera3D(eye, target, Vector3.UnitY, 60f, CameraProjection.Perspective));
-            lit.SetEye(eye);
-            DrawAll(time);
-            RL.EndMode3D();
-
-            int left = Math.Max(0, 300 - (int)time);
-            RL.DrawRectangleRounded(new Rectangle(1050, 20, 210, 60), 0.3f, 8, panel);
-            RL.DrawText("$" + (1500 + (300 - left) * 25), 1120, 35, 30, Raylib_cs.Color.RayWhite);
-            RL.DrawRectangleRounded(new Rectangle(545, 20, 190, 60), 0.3f, 8, panel);
-            RL.DrawText($"{left / 60:00}:{left % 60:00}", 610, 33, 34, Raylib_cs.Color.Yellow);
-            RL.DrawCircle(988, 62, 42, Raylib_cs.Color.Gold);
-            RL.DrawRectangleRounded(new Rectangle(20, 20, 220, 220), 0.1f, 8, Raylib_cs.Color.Beige);
-            RL.DrawTexturePro(map.Texture, new Rectangle(0, 0, MapSize, -MapSize), new Rectangle(30, 30, 200, 200), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            RL.DrawCircle(205, 205, 33, Raylib_cs.Color.SkyBlue);
-            RL.DrawRectangleRounded(new Rectangle(430, 540, 420, 120), 0.2f, 8, Raylib_cs.Color.Beige);
-            RL.DrawText("Objective", 580, 550, 30, Raylib_cs.Color.Brown);
-            RL.DrawText("Take the eggs to the market before the time runs out.", 445, 600, 16, Raylib_cs.Color.DarkBrown);
-            RL.DrawRectangleRounded(new Rectangle(20, 440, 220, 30), 0.5f, 8, Raylib_cs.Color.DarkBrown);
-            RL.DrawRectangleRounded(new Rectangle(26, 446, 208 * left / 300f, 18), 0.5f, 8, Raylib_cs.Color.Yellow);
-            RL.DrawCircle(140, 590, 100, new Raylib_cs.Color(255, 255, 255, 90));
-            RL.DrawCircle(140, 590, 40, new Raylib_cs.Color(255, 255, 255, 200));
-            string[] labels = ["Jump", "Enter", "Horn", "Light"];
-            for (int i = 0; i < labels.Length; i++)
-            {
-                var r = new Rectangle(Width - 160 - (i % 2) * 150, Height - 110 - (i / 2) * 90, 130, 70);
-                RL.DrawRectangleRounded(r, 0.4f, 8, Raylib_cs.Color.Green);
-                RL.DrawText(labels[i], (int)r.X + 30, (int)r.Y + 22, 24, Raylib_cs.Color.RayWhite);
-            }
-            RL.EndDrawing();
-            if (frame == WarmupFrames - 1) run.Start();
-            else if (frame >= WarmupFrames) run.Frame();
-        }
-        run.Stop();
-        RL.UnloadRenderTexture(map);
-        lit.Dispose();
-        foreach (var m in shapes) RL.UnloadMesh(m);
-        foreach (var m in merged) RL.UnloadMesh(m);
-        RL.CloseWindow();
-        return run;
-    }
-
-    /// <summary>
-    /// The static props baked into world-space meshes, one per 32 m ground cell (split where raylib's 16-bit indices
-    /// run out), each vertex carrying its prop's colour: what a raylib user does with scenery that never moves.
-    /// </summary>
-    static List<Raylib_cs.Mesh> MergeStatics(List<Prop> props)
-    {
-        const float Cell = 32f;
-        const int MaxVertices = 65536;
-        var cells = props.GroupBy(p => ((int)MathF.Floor(p.Position.X / Cell), (int)MathF.Floor(p.Position.Z / Cell)))
-            .OrderBy(g => g.Key.Item1).ThenBy(g => g.Key.Item2);
-        var meshes = new List<Raylib_cs.Mesh>();
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colours = new List<Color>();
-        var triangles = new List<int>();
-        void Flush()
-        {
-            if (triangles.Count == 0) return;
-            meshes.Add(MeshUpload.Upload([.. vertices], [.. normals], [.. triangles], [.. colours]));
-            vertices.Clear(); normals.Clear(); colours.Clear(); triangles.Clear();
-        }
-        foreach (var cell in cells)
-        {
-            foreach (var p in cell)
-            {
-                var shape = MeshShapes.For(p.Shape);
-                if (vertices.Count + shape.Vertices.Length > MaxVertices) Flush();
-                var model = Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
-                Matrix4x4.Invert(model, out var inverse);
-                var normalMatrix = Matrix4x4.Transpose(inverse);
-                int first = vertices.Count;
-                for (int v = 0; v < shape.Vertices.Length; v++)
-                {
-                    vertices.Add(Vector3.Transform(shape.Vertices[v], model));
-                    normals.Add(Vector3.Normalize(Vector3.TransformNormal(shape.Normals[v], normalMatrix)));
-                    colours.Add(p.Color);
-                }
-                foreach (int index in shape.Triangles) triangles.Add(first + index);
-            }
-            Flush();
-        }
-        return meshes;
     }
 }

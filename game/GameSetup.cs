@@ -23,6 +23,7 @@ public static class GameSetup
         GameControls.Define();
         // The player's own settings over the defaults, read from their file in the data folder.
         GameSettings.Current = SettingsFile.Load();
+        VillageLives.runChoice = null;
         GameSettings.Current.Apply();
         SaveNotice.Hook();
         SettingsPanel.Forget();

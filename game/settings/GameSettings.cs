@@ -30,6 +30,8 @@ public sealed class GameSettings
     public float uiScale = 1f;
     public int fpsCap = 60;
     public QualityPreset quality = QualityPreset.High;
+    /// <summary>Traffic and people about; read when a level is built.</summary>
+    public VillageLife villageLife = VillageLife.Quiet;
 
     public bool crouchToggle, lookToggle, machineJointsToggle, handBrakeToggle;
     public bool colourBlind;
@@ -54,6 +56,7 @@ public sealed class GameSettings
         if (windowWidth < 640 || windowHeight < 360 || windowWidth > 7680 || windowHeight > 4320) (windowWidth, windowHeight) = (1280, 720);
         if (!Enum.IsDefined(controlMode)) controlMode = VehicleControlMode.Keyboard;
         if (!Enum.IsDefined(quality)) quality = QualityPreset.High;
+        if (!Enum.IsDefined(villageLife)) villageLife = VillageLife.Quiet;
         if (!Enum.IsDefined(mouseLook)) mouseLook = MouseLookMode.HoldRightButton;
         if (!Enum.IsDefined(cameraFollow)) cameraFollow = CameraFollow.Auto;
     }

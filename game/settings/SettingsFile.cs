@@ -171,6 +171,7 @@ public static class SettingsFile
         s.uiScale = Float(root, "uiScale", s.uiScale, leftOut);
         s.fpsCap = Int(root, "fpsCap", s.fpsCap, leftOut);
         s.quality = Named(root, "quality", s.quality, leftOut);
+        s.villageLife = Named(root, "villageLife", s.villageLife, leftOut);
         s.crouchToggle = Bool(root, "crouchToggle", s.crouchToggle, leftOut);
         s.lookToggle = Bool(root, "lookToggle", s.lookToggle, leftOut);
         s.machineJointsToggle = Bool(root, "machineJointsToggle", s.machineJointsToggle, leftOut);
@@ -255,6 +256,7 @@ public static class SettingsFile
             w.WriteNumber("uiScale", s.uiScale);
             w.WriteNumber("fpsCap", s.fpsCap);
             w.WriteString("quality", s.quality.ToString());
+            w.WriteString("villageLife", s.villageLife.ToString());
             w.WriteBoolean("crouchToggle", s.crouchToggle);
             w.WriteBoolean("lookToggle", s.lookToggle);
             w.WriteBoolean("machineJointsToggle", s.machineJointsToggle);

@@ -71,8 +71,8 @@ public sealed partial class SettingsPanel
     GameObject DisplayPage(Component card)
     {
         var page = Page("Page Display", card);
-        string[] names = ["Full screen", "Window size", "UI scale", "Frame cap", "Quality"];
-        for (int i = 0; i < names.Length; i++) Toggle(page, names[i], 140 - i * 74, 0f);
+        string[] names = ["Full screen", "Window size", "UI scale", "Frame cap", "Quality", "Village life"];
+        for (int i = 0; i < names.Length; i++) Toggle(page, names[i], 160 - i * 64, 0f);
         return page.gameObject;
     }
 

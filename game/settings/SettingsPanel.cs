@@ -117,6 +117,7 @@ public sealed partial class SettingsPanel : Behaviour
             case "UI scale": s.uiScale = Next(GameSettings.UiScales, s.uiScale); break;
             case "Frame cap": s.fpsCap = Next(GameSettings.FpsCaps, s.fpsCap); break;
             case "Quality": s.quality = (QualityPreset)(((int)s.quality + 1) % 3); break;
+            case "Village life": s.villageLife = (VillageLife)(((int)s.villageLife + 1) % 3); break;
             case "Crouch": s.crouchToggle = !s.crouchToggle; break;
             case "Look round": s.lookToggle = !s.lookToggle; break;
             case "Machine joints": s.machineJointsToggle = !s.machineJointsToggle; break;
@@ -127,6 +128,8 @@ public sealed partial class SettingsPanel : Behaviour
             case "Subtitles": s.largeSubtitles = !s.largeSubtitles; break;
         }
         Changed();
+        // The traffic and people are placed when a level is built.
+        if (name == "Village life") Say("The village's traffic and people change from the next level started.");
     }
 
     static string HoldLabel(bool toggle) => toggle ? "Toggle" : "Hold";
@@ -196,6 +199,7 @@ public sealed partial class SettingsPanel : Behaviour
         Set("UI scale", Percent(s.uiScale));
         Set("Frame cap", s.fpsCap == 0 ? "Unlimited" : s.fpsCap.ToString(CultureInfo.InvariantCulture) + " FPS");
         Set("Quality", s.quality.ToString());
+        Set("Village life", s.villageLife.ToString());
         Set("Crouch", HoldLabel(s.crouchToggle));
         Set("Look round", HoldLabel(s.lookToggle));
         Set("Machine joints", HoldLabel(s.machineJointsToggle));

@@ -8,7 +8,8 @@ namespace Game;
 public static class VehicleRig
 {
     public static VehicleBoarding Setup(Camera mainCamera, Component hudCanvas,
-        IReadOnlyList<Vector3[]>? lanes = null, IReadOnlyList<Vector3[]>? sidewalks = null, int trafficCount = 8, int pedestrianCount = 10)
+        IReadOnlyList<Vector3[]>? lanes = null, IReadOnlyList<Vector3[]>? sidewalks = null, int trafficCount = 8, int pedestrianCount = 10,
+        bool tunedStarts = false)
     {
         ArgumentNullException.ThrowIfNull(mainCamera);
         ArgumentNullException.ThrowIfNull(hudCanvas);
@@ -27,9 +28,9 @@ public static class VehicleRig
         if (lanes is { Count: > 0 })
         {
             RoadBed(rig.transform, lanes, sidewalks);
-            TrafficSetup.Traffic(rig.transform, lanes, trafficCount);
+            TrafficSetup.Traffic(rig.transform, lanes, trafficCount, tunedStarts);
         }
-        if (sidewalks is { Count: > 0 }) TrafficSetup.Pedestrians(rig.transform, sidewalks, pedestrianCount);
+        if (sidewalks is { Count: > 0 }) TrafficSetup.Pedestrians(rig.transform, sidewalks, pedestrianCount, tunedStarts);
         return boarding;
     }
 

@@ -59,7 +59,10 @@ public static class GamePlayScene
 
         var machines = GamePlayHud.Build(main, pan, smallMap, largeMap, largeCam);
         EquipLevelMachines(main, machines);
-        VehicleRig.Setup(cam, main.canvas!.transform, RoadNetwork.Lanes, RoadNetwork.Sidewalks);
+        var life = VillageLives.Current;
+        var (traffic, people) = VillageLives.Of(life);
+        // Quiet is what the levels are tuned for, down to where its traffic and people start.
+        VehicleRig.Setup(cam, main.canvas!.transform, RoadNetwork.Lanes, RoadNetwork.Sidewalks, traffic, people, tunedStarts: life == VillageLife.Quiet);
         largeCam.gameObject.SetActive(false);
     }
 

@@ -118,4 +118,16 @@ public sealed class ReplayTests : IDisposable
         }
         Assert.Equal("{\"ToatlEarning\": 7}", File.ReadAllText(Path.Combine(own, PrefsStore.FileName)));
     }
+
+    [Fact]
+    public void A_replay_keeps_its_runs_village_life_unless_the_command_line_gives_one()
+    {
+        string replay = Path.Combine(dir, "busy.json");
+        Run(null, "--headless", "--level", "2", "--frames", "10", "--data-dir", Path.Combine(dir, "played"), "--record", replay, "--village-life", "busy");
+
+        Run(null, "--headless", "--input", replay, "--frames", "10");
+        Assert.Equal(VillageLife.Busy, VillageLives.Current);
+        Run(null, "--headless", "--input", replay, "--frames", "10", "--village-life=quiet");
+        Assert.Equal(VillageLife.Quiet, VillageLives.Current);
+    }
 }

@@ -20,6 +20,7 @@ public sealed class SettingsFileTests : GameTest
             mouseSensitivity = 2.5f, invertY = true, gamepadEnabled = false, controlMode = VehicleControlMode.Touch,
             mouseLook = MouseLookMode.Captured, cameraFollow = CameraFollow.Off,
             fullScreen = true, windowWidth = 1920, windowHeight = 1080, uiScale = 1.15f, fpsCap = 30, quality = QualityPreset.Low,
+            villageLife = VillageLife.Busy,
         };
         s.keys[GameControls.Jump] = KeyCode.X;
         Assert.True(SettingsFile.Save(s));
@@ -37,6 +38,7 @@ public sealed class SettingsFileTests : GameTest
         Assert.Equal((true, 1920, 1080, 30, 1.15f), (DisplaySettings.fullScreen, DisplaySettings.windowWidth, DisplaySettings.windowHeight,
             DisplaySettings.targetFps, DisplaySettings.uiScale));
         Assert.False(DisplaySettings.shadows);
+        Assert.Equal(VillageLife.Busy, VillageLives.Current);
         Assert.Empty(Log.Lines);
     }
 
@@ -64,7 +66,7 @@ public sealed class SettingsFileTests : GameTest
     public void A_value_of_the_wrong_kind_falls_back_alone_and_out_of_range_values_are_brought_in()
     {
         WriteSettings("\uFEFF{\"version\": 1, \"musicVolume\": \"loud\", \"effectsVolume\": 0.3, \"masterVolume\": 9, "
-            + "\"fpsCap\": 45, \"quality\": \"Medium\", \"controlMode\": \"7\", \"keys\": {\"Jump\": \"X\", \"Horn\": \"NoSuchKey\"}}");
+            + "\"fpsCap\": 45, \"quality\": \"Medium\", \"controlMode\": \"7\", \"villageLife\": \"Crowded\", \"keys\": {\"Jump\": \"X\", \"Horn\": \"NoSuchKey\"}}");
 
         var s = SettingsFile.Load();
 
@@ -78,6 +80,8 @@ public sealed class SettingsFileTests : GameTest
         Assert.Contains("musicVolume", line.Message);
         Assert.Contains("keys.Horn", line.Message);
         Assert.Contains("controlMode", line.Message);
+        Assert.Equal(VillageLife.Quiet, s.villageLife);
+        Assert.Contains("villageLife", line.Message);
         Assert.True(File.Exists(SettingsPath)); // kept: everything else in it was good
     }
 

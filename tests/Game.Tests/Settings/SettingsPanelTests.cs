@@ -86,6 +86,13 @@ public sealed class SettingsPanelTests : GameTest
         Assert.False(DisplaySettings.shadows);
         Press("Window size Button");
         Assert.Equal(1600, DisplaySettings.windowWidth);
+        Press("Village life Button");
+        Press("Village life Button");
+        Assert.Equal("Busy", Find("Village life Button Label").GetComponent<Text>()!.text);
+        Assert.Contains("next level", Find("Settings Message").GetComponent<Text>()!.text);
+        Assert.Equal(VillageLife.Busy, SettingsFile.Load().villageLife);
+        Press("Village life Button");
+        Assert.Equal(VillageLife.Quiet, VillageLives.Current); // round to the start
     }
 
     [Fact]

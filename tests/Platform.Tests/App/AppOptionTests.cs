@@ -32,6 +32,8 @@ public sealed class AppOptionTests : AppRunTest
     [InlineData("--screenshot a.png --at 5 --seconds 2", "--at 5 is after the run ends (--seconds 2)")]
     [InlineData("--frames 5 --frames 6", "--frames is given more than once")]
     [InlineData("--no-ads=yes", "--no-ads takes no value")]
+    [InlineData("--village-life crowded", "--village-life needs quiet, normal or busy, not 'crowded'")]
+    [InlineData("--village-life", "--village-life needs a value: --village-life LIFE")]
     public void Bad_command_lines_exit_2_with_one_line_naming_the_option_and_a_hint(string line, string message)
     {
         int exit = Run(line.Split(' '));
@@ -80,12 +82,13 @@ public sealed class AppOptionTests : AppRunTest
     public void Values_come_after_a_space_or_an_equals_sign()
     {
         var parsed = OptionParser.Parse(
-            ["--headless", "--frames=90", "--seed", "-7", "--level", "15", "--width", "7680", "--height=4320", "--no-ads", "--data-dir", "d"], Scenes);
+            ["--headless", "--frames=90", "--seed", "-7", "--level", "15", "--width", "7680", "--height=4320", "--no-ads", "--data-dir", "d", "--village-life=Busy"], Scenes);
 
         Assert.Null(parsed.Error);
         Assert.Equal(new AppOptions
         {
             Headless = true, Frames = 90, Seed = -7, Level = 15, Width = 7680, Height = 4320, NoAds = true, DataDir = "d",
+            VillageLife = Game.VillageLife.Busy,
         }, parsed.Options);
     }
 
