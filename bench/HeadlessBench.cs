@@ -11,7 +11,7 @@ namespace Bench;
 /// </summary>
 public sealed class HeadlessBench : IWholeRun
 {
-    public string Name => "headless";
+    public string Name => "headless-split";
 
     const float Frame = 1f / 60f;
     const double MaxSeconds = 200;
