@@ -71,6 +71,18 @@ public sealed partial class PhysicsWorld
             RefreshShape(c, force: true);
             if (c.body is { } nb) pb = nb;
         }
+        else
+        {
+            // A script that sets a gate to where it already stands each frame moves nothing: re-placing the body
+            // would re-sort it in the broadphase for nothing.
+            TargetPose(pb, out var p, out var q);
+            var jb = pb.jitter;
+            if ((Vector3)jb.Position == p && (Quaternion)jb.Orientation == q)
+            {
+                pb.syncedVersion = pb.transform.version;
+                return;
+            }
+        }
         PlaceBody(pb);
     }
 
