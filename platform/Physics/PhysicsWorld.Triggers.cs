@@ -66,10 +66,10 @@ public sealed partial class PhysicsWorld
     void GatherMovingBoxes()
     {
         movingBoxCount = 0;
-        for (int i = 0; i < bodies.Count; i++)
+        var movers = Movers();
+        for (int i = 0; i < movers.Count; i++)
         {
-            var pb = bodies[i];
-            if (!pb.Moves) continue;
+            var pb = movers[i];
             var list = pb.colliders;
             for (int k = 0; k < list.Count; k++)
             {
