@@ -215,7 +215,6 @@ public sealed partial class PhysicsWorld
         pb.syncedVersion = pb.transform.version;
         pb.lastTargetPosition = p;
         pb.lastTargetRotation = q;
-        if (pb.kind == BodyKind.Static) StaticShapesChanged();
     }
 
     static void TargetPose(PhysicsBody pb, out Vector3 position, out Quaternion rotation)
@@ -243,13 +242,11 @@ public sealed partial class PhysicsWorld
         shapesById[shape.ShapeId] = shape;
         pb.massDirty = pb.kind != BodyKind.Static;
         if (pb.kind != BodyKind.Static) pb.jitter.SetActivationState(true);
-        else StaticShapesChanged();
     }
 
     void DetachFromBody(Collider c)
     {
         if (c.body is not { } pb) return;
-        if (pb.kind == BodyKind.Static) StaticShapesChanged();
         if (c.shape is { } s)
         {
             shapesById.Remove(s.ShapeId);

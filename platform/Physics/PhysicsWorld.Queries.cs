@@ -305,6 +305,19 @@ public sealed partial class PhysicsWorld
         return total;
     }
 
+    /// <summary>Ground under a point among static solid colliders (navigation bake and agents).</summary>
+    internal bool StaticGround(Vector3 from, float maxDistance, out Vector3 point, out Vector3 normal, out Collider? collider)
+    {
+        BeginQuery(~0, QueryTriggerInteraction.Ignore);
+        queryStaticOnly = true;
+        bool hit = world.DynamicTree.RayCast(from, -Vector3.UnitY, maxDistance, rayPre, rayPost, out var proxy, out var n, out float lambda);
+        queryStaticOnly = false;
+        point = hit ? from - Vector3.UnitY * lambda : default;
+        normal = hit ? n : Vector3.UnitY;
+        collider = hit ? ((ColliderShape)proxy!).collider : null;
+        return hit;
+    }
+
     /// <summary>Whether an upright capsule overlaps a given static solid collider (navigation bake).</summary>
     internal static bool CapsuleOverlaps(Collider c, float radius, float halfLength, Vector3 position)
     {
