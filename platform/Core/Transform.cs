@@ -19,6 +19,9 @@ public sealed partial class Transform : Component
     /// <summary>Bumped on every change of this transform or a parent; renderers and physics compare it.</summary>
     public int version { get; private set; }
 
+    /// <summary>Static physics bodies that follow this transform; told of every change.</summary>
+    internal PhysicsBody? staticBodies;
+
     public Transform? parent
     {
         get => parentTransform;
@@ -239,6 +242,7 @@ public sealed partial class Transform : Component
     void MarkDirty()
     {
         version++;
+        if (staticBodies is not null) PhysicsBody.Touch(staticBodies);
         // A dirty transform always has dirty children (refreshing a child refreshes its parents first).
         if (worldDirty) return;
         worldDirty = true;

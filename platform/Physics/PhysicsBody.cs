@@ -60,4 +60,20 @@ internal sealed class PhysicsBody
     public bool stepped;
 
     public bool Moves => kind != BodyKind.Static;
+
+    // A static body hears of changes to its transform, so the step need not read every piece of scenery.
+    public PhysicsBody? nextOnTransform;
+    public List<PhysicsBody>? touchedList;
+    public bool touched;
+
+    /// <summary>Called by a transform when it (or a parent) changes, for the static bodies that follow it.</summary>
+    public static void Touch(PhysicsBody? first)
+    {
+        for (var b = first; b is not null; b = b.nextOnTransform)
+        {
+            if (b.touched || b.touchedList is not { } list) continue;
+            b.touched = true;
+            list.Add(b);
+        }
+    }
 }

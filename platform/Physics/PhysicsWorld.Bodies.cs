@@ -126,12 +126,16 @@ public sealed partial class PhysicsWorld
     {
         pb.index = bodies.Count;
         bodies.Add(pb);
+        Watch(pb);
+        if (pb.Moves) moversDirty = true;
     }
 
     void RemoveBody(PhysicsBody pb)
     {
         int i = pb.index, last = bodies.Count - 1;
         if (i < 0 || i > last || bodies[i] != pb) return;
+        Unwatch(pb);
+        moversDirty = true;
         bodies[i] = bodies[last];
         bodies[i].index = i;
         bodies.RemoveAt(last);

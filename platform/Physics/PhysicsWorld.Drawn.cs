@@ -8,9 +8,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Before the step: the pose the step starts from, whatever a script set since the last one.</summary>
     void MarkDrawStart()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var movers = Movers();
+        for (int i = 0; i < movers.Count; i++)
         {
-            var pb = bodies[i];
+            var pb = movers[i];
             if (pb.kind != BodyKind.Dynamic) continue;
             var t = pb.transform;
             pb.drawFromPosition = t.position;
@@ -22,9 +23,10 @@ public sealed partial class PhysicsWorld
     void MarkDrawEnd()
     {
         stepSerial++;
-        for (int i = 0; i < bodies.Count; i++)
+        var movers = Movers();
+        for (int i = 0; i < movers.Count; i++)
         {
-            var pb = bodies[i];
+            var pb = movers[i];
             if (pb.kind != BodyKind.Dynamic) continue;
             var t = pb.transform;
             pb.drawToPosition = t.position;

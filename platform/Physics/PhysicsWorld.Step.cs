@@ -39,9 +39,12 @@ public sealed partial class PhysicsWorld
 
     void SyncIn(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var order = SyncOrder();
+        for (int i = 0; i < order.Count; i++)
         {
-            var pb = bodies[i];
+            var pb = order[i];
+            // A static body re-made by a rescale earlier in this pass has left the list.
+            if (pb.index < 0) continue;
             switch (pb.kind)
             {
                 case BodyKind.Static:
@@ -59,7 +62,8 @@ public sealed partial class PhysicsWorld
             if (pb.rigidbody is not null) RefreshChildPoses(pb);
         }
         // Shapes resized by pose refreshes.
-        for (int i = 0; i < bodies.Count; i++) if (bodies[i].massDirty) UpdateMass(bodies[i]);
+        var movers = Movers();
+        for (int i = 0; i < movers.Count; i++) if (movers[i].massDirty) UpdateMass(movers[i]);
     }
 
     void SyncStatic(PhysicsBody pb)
@@ -70,6 +74,18 @@ public sealed partial class PhysicsWorld
         {
             RefreshShape(c, force: true);
             if (c.body is { } nb) pb = nb;
+        }
+        else
+        {
+            // A script that sets a gate to where it already stands each frame moves nothing: re-placing the body
+            // would re-sort it in the broadphase for nothing.
+            TargetPose(pb, out var p, out var q);
+            var jb = pb.jitter;
+            if ((Vector3)jb.Position == p && (Quaternion)jb.Orientation == q)
+            {
+                pb.syncedVersion = pb.transform.version;
+                return;
+            }
         }
         PlaceBody(pb);
     }
@@ -187,9 +203,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Dynamic bodies that moved write their pose back to their transforms.</summary>
     void SyncOut()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        var movers = Movers();
+        for (int i = 0; i < movers.Count; i++)
         {
-            var pb = bodies[i];
+            var pb = movers[i];
             if (pb.kind != BodyKind.Dynamic) continue;
             if (pb.rigidbody is { hasPending: true } rb) rb.ClearPending();
             var jb = pb.jitter;

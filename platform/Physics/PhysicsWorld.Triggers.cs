@@ -19,6 +19,8 @@ public sealed partial class PhysicsWorld
     readonly Stack<TriggerPair> spare = new();
     readonly List<IDynamicTreeProxy> overlapHits = new();
     int stepStamp;
+    JBoundingBox[] movingBoxes = new JBoundingBox[64];
+    int movingBoxCount;
 
     /// <summary>Pairs in overlap after the last step (tests and the debug view).</summary>
     public int TriggerPairCount => pairs.Count;
@@ -30,13 +32,17 @@ public sealed partial class PhysicsWorld
     void DetectTriggers()
     {
         stepStamp++;
+        if (triggers.Count == 0) return;
+        GatherMovingBoxes();
         var tree = world.DynamicTree;
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
             if (t.shape is not { } ts || t.body is not { } tb) continue;
-            overlapHits.Clear();
             var box = ts.WorldBoundingBox;
+            // A trigger that stands still only pairs with movers: with none near it, the tree has nothing to say.
+            if (!tb.Moves && !AnyMovingBoxOverlaps(box)) continue;
+            overlapHits.Clear();
             tree.Query(overlapHits, box);
             int tLayer = t.gameObject.layer;
             for (int k = 0; k < overlapHits.Count; k++)
@@ -54,6 +60,36 @@ public sealed partial class PhysicsWorld
                 Touch(t, o);
             }
         }
+    }
+
+    /// <summary>The bounds of every collider on a body that moves, as the broadphase sees them after the step.</summary>
+    void GatherMovingBoxes()
+    {
+        movingBoxCount = 0;
+        var movers = Movers();
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var pb = movers[i];
+            var list = pb.colliders;
+            for (int k = 0; k < list.Count; k++)
+            {
+                if (list[k].shape is not { } s) continue;
+                if (movingBoxCount == movingBoxes.Length) Array.Resize(ref movingBoxes, movingBoxes.Length * 2);
+                movingBoxes[movingBoxCount++] = s.WorldBoundingBox;
+            }
+        }
+    }
+
+    bool AnyMovingBoxOverlaps(in JBoundingBox box)
+    {
+        for (int i = 0; i < movingBoxCount; i++)
+        {
+            ref readonly var m = ref movingBoxes[i];
+            if (m.Min.X <= box.Max.X && m.Max.X >= box.Min.X
+                && m.Min.Y <= box.Max.Y && m.Max.Y >= box.Min.Y
+                && m.Min.Z <= box.Max.Z && m.Max.Z >= box.Min.Z) return true;
+        }
+        return false;
     }
 
     void Touch(Collider a, Collider b)
