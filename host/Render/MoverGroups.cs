@@ -6,7 +6,8 @@ namespace Host.Render;
 
 /// <summary>
 /// Moving figures and vehicles gathered for drawing whole: the opaque renderers under one mover (the nearest object at
-/// or above them that moves on its own, as <see cref="BlobShadows"/> counts them) on one layer form a group, drawn as
+/// or above them that moves on its own, as <see cref="BlobShadows"/> counts them; for parts under no mover, such as a
+/// turning wheel's spokes or a gate's bars, their parent) on one layer form a group, drawn as
 /// one merged mesh (<see cref="PartShapes"/>) whose parts the shader poses from a palette of their matrices and
 /// colours. The groups are made again only when a renderer joins or leaves the scene, or a part changes mesh, layer,
 /// parent, mirroring or its unlit or see-through switch; colours and poses go into the palette every frame. What
@@ -19,6 +20,8 @@ internal sealed class MoverGroups
     public const int MinParts = 3;
     /// <summary>Custom meshes larger than this are drawn on their own rather than copied into merged meshes.</summary>
     const int MaxCustomVertices = 8192;
+    /// <summary>Parts gathered by their parent rather than a mover stay loose when they spread wider than this (metres).</summary>
+    const float MaxSpread = 24f;
 
     internal sealed class Group
     {
@@ -36,6 +39,8 @@ internal sealed class MoverGroups
         public readonly float[] Radii = new float[LitShader.MaxParts];
         public PartShapes.Shape Shape = null!;
         public int ShadowSlot = -1, ShadowGeneration = -1;
+        /// <summary>True when the root is the parts' mover, so they share its shadow; else each part casts its own.</summary>
+        public bool OneShadow;
         /// <summary>This frame: the world box round all parts, and where the parts start in the palette.</summary>
         public Vector3 Centre, Extents;
         public int Palette;
@@ -56,6 +61,7 @@ internal sealed class MoverGroups
     readonly Dictionary<(Transform Owner, int Layer), int> buckets = new();
     readonly List<List<MeshRenderer>> bucketParts = new();
     readonly List<(Transform Owner, int Layer)> bucketKeys = new();
+    readonly List<bool> bucketByParent = new();
     readonly PMesh[] scratchMeshes = new PMesh[LitShader.MaxParts];
 
     public MoverGroups(PartShapes shapes) => this.shapes = shapes;
@@ -106,7 +112,7 @@ internal sealed class MoverGroups
             if (Matrix4x4.Invert(stepped, out var inverse)) shift = inverse * drawn;
             else eachOwn = true;
         }
-        if (castShadows && (g.ShadowGeneration != shadows.Generation || g.ShadowSlot < 0))
+        if (castShadows && g.OneShadow && (g.ShadowGeneration != shadows.Generation || g.ShadowSlot < 0))
         {
             g.ShadowSlot = shadows.SlotOf(root);
             g.ShadowGeneration = shadows.Generation;
@@ -132,7 +138,11 @@ internal sealed class MoverGroups
             max = Vector3.Max(max, centre + extents);
             g.Sizes[i] = 2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
             g.Radii[i] = extents.Length();
-            if (castShadows && r.castShadows) shadows.AddTo(g.ShadowSlot, root, bounds, m);
+            if (castShadows && r.castShadows)
+            {
+                if (g.OneShadow) shadows.AddTo(g.ShadowSlot, root, bounds, m);
+                else shadows.Add(r, m);
+            }
         }
         g.Centre = (min + max) * 0.5f;
         g.Extents = (max - min) * 0.5f;
@@ -176,6 +186,7 @@ internal sealed class MoverGroups
         baked = 0;
         buckets.Clear();
         bucketKeys.Clear();
+        bucketByParent.Clear();
         foreach (var list in bucketParts) list.Clear();
         var renderers = world.Renderers;
         // Forget renderers of earlier scenes now and then.
@@ -192,12 +203,15 @@ internal sealed class MoverGroups
                 AddLoose(r, transparent);
                 continue;
             }
-            var key = (OwnerOf(r), r.gameObject.layer);
+            var owner = OwnerOf(r);
+            bool byParent = ReferenceEquals(owner, r.transform) && owner.parent is not null;
+            var key = (byParent ? owner.parent! : owner, r.gameObject.layer);
             if (!buckets.TryGetValue(key, out int b))
             {
                 b = bucketKeys.Count;
                 buckets.Add(key, b);
                 bucketKeys.Add(key);
+                bucketByParent.Add(byParent);
                 if (b == bucketParts.Count) bucketParts.Add(new List<MeshRenderer>());
             }
             bucketParts[b].Add(r);
@@ -205,13 +219,13 @@ internal sealed class MoverGroups
         for (int b = 0; b < bucketKeys.Count; b++)
         {
             var parts = bucketParts[b];
-            if (parts.Count < MinParts)
+            if (parts.Count < MinParts || (bucketByParent[b] && Spread(parts) > MaxSpread))
             {
                 foreach (var r in parts) AddLoose(r, false);
                 continue;
             }
             for (int start = 0; start < parts.Count; start += LitShader.MaxParts)
-                MakeGroup(bucketKeys[b], parts, start, Math.Min(parts.Count, start + LitShader.MaxParts));
+                MakeGroup(bucketKeys[b], !bucketByParent[b], parts, start, Math.Min(parts.Count, start + LitShader.MaxParts));
         }
     }
 
@@ -221,11 +235,27 @@ internal sealed class MoverGroups
         loose[looseCount++] = new Loose(r, r.transform.parent, transparent);
     }
 
-    void MakeGroup((Transform Owner, int Layer) key, List<MeshRenderer> parts, int from, int to)
+    /// <summary>The widest side of the box round these parts, as they stand.</summary>
+    static float Spread(List<MeshRenderer> parts)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in parts)
+        {
+            Boxes.Transform(r.mesh.bounds, r.transform.localToWorldMatrix, out var c, out var e);
+            min = Vector3.Min(min, c - e);
+            max = Vector3.Max(max, c + e);
+        }
+        var size = max - min;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+    }
+
+    void MakeGroup((Transform Owner, int Layer) key, bool oneShadow, List<MeshRenderer> parts, int from, int to)
     {
         if (groupCount == groups.Count) groups.Add(new Group());
         var g = groups[groupCount++];
         g.Root = key.Owner;
+        g.OneShadow = oneShadow;
         g.Layer = key.Layer;
         g.Count = to - from;
         g.ShadowSlot = -1;
