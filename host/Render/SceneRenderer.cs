@@ -295,6 +295,9 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Parts narrower than this (metres) of a far figure or vehicle are drawn with the coarsest facets.</summary>
+    const float FarLimb = 0.6f;
+
     /// <summary>Each figure and vehicle in view in one call, every part at its own level of detail and specks left out.</summary>
     void DrawGroups(int mask, in Frustum frustum, Vector3 eye, DetailDistances detail)
     {
@@ -306,13 +309,16 @@ internal sealed partial class SceneRenderer : IDisposable
             if (detail.Speck(g.Extents, distance)) continue;
             UInt128 key = 0;
             int shown = 0;
+            // Past the distance where big round things turn coarse, a figure's limbs and a vehicle's knobs are a few
+            // pixels across: they take the coarsest facets (wheels and bodies keep theirs).
+            bool far = detail.At(distance) != Detail.Full;
             for (int i = 0; i < g.Count; i++)
             {
                 int code;
                 if (detail.Speck(g.Radii[i], distance)) code = PartShapes.Left;
                 else
                 {
-                    code = (int)detail.Of(g.Sizes[i], distance);
+                    code = far && g.Sizes[i] < FarLimb ? (int)Detail.Tiny : (int)detail.Of(g.Sizes[i], distance);
                     shown++;
                 }
                 key |= (UInt128)(uint)code << (2 * i);
