@@ -22,7 +22,8 @@ public sealed class MoverGroupTests(ITestOutputHelper output) : WindowTest(outpu
 
     /// <summary>
     /// A standing figure of every kind of part: boxes, round parts, a mirrored box, an unlit sign, a custom mesh with
-    /// vertex colours; under a mover (an animator on its root) when <paramref name="owned"/>, else as loose parts.
+    /// vertex colours; under a mover (an animator on its root) when <paramref name="owned"/>, else as loose parts each
+    /// standing alone.
     /// </summary>
     static GameObject Figure(bool owned, Vector3 at)
     {
@@ -48,6 +49,9 @@ public sealed class MoverGroupTests(ITestOutputHelper output) : WindowTest(outpu
         var verts = new[] { new Vector3(-0.6f, 0, 0), new Vector3(0, 1.2f, 0), new Vector3(0.6f, 0, 0) };
         var sail = Part("Sail", root.transform, new Vector3(-1.6f, 0.2f, 0), Vector3.One, Color.white);
         sail.mesh = Mesh.Custom("Sail", verts, [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ], [0, 1, 2], [Color.red, Color.green, Color.blue]);
+        // Loose parts stand on their own, where they stood (parts sharing a parent would be gathered by it).
+        if (!owned)
+            foreach (var r in root.GetComponentsInChildren<MeshRenderer>()) r.transform.SetParent(null, true);
         return root;
     }
 
@@ -178,5 +182,32 @@ public sealed class MoverGroupTests(ITestOutputHelper output) : WindowTest(outpu
         // A colour change needs no new groups: they were made once at the start and once for the switched-off and faded parts.
         Assert.InRange(regroupsAfterChange, 1, 3);
         Assert.Equal(regroupsAfterChange, regroups);
+    }
+
+    [WindowTheory]
+    [InlineData(0.5f, 1)]
+    [InlineData(4f, 0)]
+    public void Parts_under_no_mover_are_gathered_by_their_parent_unless_they_spread_wide(float gap, int expectedGroups)
+    {
+        Scene(() =>
+        {
+            var cam = MainCamera(new Vector3(0, 3, -12));
+            cam.farClipPlane = 200f;
+            Sun(new Vector3(50, 30, 0));
+            Box("Ground", new Vector3(0, 0, 10), new Vector3(8, 1, 8), new Color(0.4f, 0.65f, 0.3f), PrimitiveType.Plane).gameObject.isStatic = true;
+            var fence = new GameObject("Fence");
+            fence.transform.position = new Vector3(0, 0, 10);
+            for (int i = 0; i < 10; i++)
+            {
+                var bar = Part("Bar" + i, fence.transform, new Vector3((i - 4.5f) * gap, 0.5f, 0), new Vector3(0.1f, 1f, 0.1f), paints[i % paints.Length]);
+                bar.castShadows = true;
+            }
+        });
+        Shoot("group-fence-" + gap, afterFrame: Record);
+        output.WriteLine($"drawn {drawn}, {calls} calls, {groups} groups");
+        Assert.Equal(expectedGroups, groups);
+        Assert.Equal(10, drawn.Movers);
+        // Each bar keeps its own shadow, grouped or not.
+        Assert.Equal(10, drawn.Shadows);
     }
 }
