@@ -224,8 +224,20 @@ internal sealed class MoverGroups
                 foreach (var r in parts) AddLoose(r, false);
                 continue;
             }
-            for (int start = 0; start < parts.Count; start += LitShader.MaxParts)
-                MakeGroup(bucketKeys[b], !bucketByParent[b], parts, start, Math.Min(parts.Count, start + LitShader.MaxParts));
+            // A group takes as many parts as one call can pose and one merged mesh can index.
+            int from = 0, vertices = 0;
+            for (int k = 0; k < parts.Count; k++)
+            {
+                int v = shapes.VerticesOf(parts[k].mesh);
+                if (k > from && (k - from == LitShader.MaxParts || vertices + v > PartShapes.MaxVertices))
+                {
+                    MakeGroup(bucketKeys[b], !bucketByParent[b], parts, from, k);
+                    from = k;
+                    vertices = 0;
+                }
+                vertices += v;
+            }
+            MakeGroup(bucketKeys[b], !bucketByParent[b], parts, from, parts.Count);
         }
     }
 

@@ -92,6 +92,9 @@ internal sealed class PartShapes : IDisposable
         return true;
     }
 
+    /// <summary>Vertices of a part at its finest, the most it can add to a merged mesh.</summary>
+    public int VerticesOf(PMesh mesh) => meshes.ShapeOf(mesh).Vertices.Length;
+
     /// <summary>The merged mesh of <paramref name="shape"/> with each part drawn as <paramref name="key"/> says; false when nothing is left to draw.</summary>
     public bool Resolve(Shape shape, UInt128 key, int frame, out Raylib_cs.Mesh gpu)
     {
