@@ -93,8 +93,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    /// <summary>Parts one call can pose; four vectors each fit the 256 a GL 3.3 vertex program is sure to have.</summary>
-    public const int MaxParts = 48;
+    /// <summary>Parts one call can pose: four vectors each fit the 256 a GL 3.3 vertex program is sure to have, and three bits each a variant's key.</summary>
+    public const int MaxParts = 42;
 
     const string Fragment = """
         #version 330

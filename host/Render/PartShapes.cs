@@ -15,8 +15,10 @@ internal sealed class PartShapes : IDisposable
     /// <summary>raylib indexes with 16 bits.</summary>
     public const int MaxVertices = 65536;
 
-    /// <summary>How one part is drawn in a variant: two bits a part in a variant's key.</summary>
-    public const int Left = 3;
+    /// <summary>A part left out of a variant (a speck); else a part's code is its <see cref="Detail"/>, three bits a part in a variant's key.</summary>
+    public const int Left = 7;
+
+    public const int BitsPerPart = 3;
 
     internal sealed class Shape
     {
@@ -122,14 +124,13 @@ internal sealed class PartShapes : IDisposable
         shape.Listed = true;
     }
 
-    public static Detail DetailOf(UInt128 key, int part) => (Detail)(int)((key >> (2 * part)) & 3);
 
     unsafe bool Build(Shape shape, UInt128 key, out Raylib_cs.Mesh gpu)
     {
         int vertexCount = 0, indexCount = 0;
         for (int i = 0; i < shape.Count; i++)
         {
-            int code = (int)((key >> (2 * i)) & 3);
+            int code = (int)((key >> (BitsPerPart * i)) & 7);
             if (code == Left) continue;
             var s = meshes.ShapeOf(shape.Meshes[i], (Detail)code);
             vertexCount += s.Vertices.Length;
@@ -155,7 +156,7 @@ internal sealed class PartShapes : IDisposable
         int vBase = 0, iBase = 0;
         for (int i = 0; i < shape.Count; i++)
         {
-            int code = (int)((key >> (2 * i)) & 3);
+            int code = (int)((key >> (BitsPerPart * i)) & 7);
             if (code == Left) continue;
             var mesh = shape.Meshes[i];
             var s = meshes.ShapeOf(mesh, (Detail)code);

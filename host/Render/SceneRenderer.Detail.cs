@@ -40,6 +40,9 @@ internal sealed partial class SceneRenderer
             return bySize > level ? bySize : level;
         }
 
+        /// <summary>Pixels a thing this wide (metres) covers at this distance.</summary>
+        public float Pixels(float size, float distance) => size * PixelsPerMetre / (Orthographic ? 1f : MathF.Max(distance, 1e-3f));
+
         /// <summary>True for a box of this half-size at this distance that would cover less than a speck's width.</summary>
         public bool Speck(Vector3 extents, float distance) => Speck(extents.Length(), distance);
 

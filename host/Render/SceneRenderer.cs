@@ -295,8 +295,10 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Parts narrower than this (metres) of a far figure or vehicle are drawn with the coarsest facets.</summary>
+    /// <summary>Parts narrower than this (metres) of a far figure or vehicle are drawn with the coarse facets of far small things.</summary>
     const float FarLimb = 0.6f;
+    /// <summary>Parts of figures and vehicles narrower than this many pixels are drawn with the fewest facets of all.</summary>
+    const float DotPixels = 4f;
 
     /// <summary>Each figure and vehicle in view in one call, every part at its own level of detail and specks left out.</summary>
     void DrawGroups(int mask, in Frustum frustum, Vector3 eye, DetailDistances detail)
@@ -318,10 +320,11 @@ internal sealed partial class SceneRenderer : IDisposable
                 if (detail.Speck(g.Radii[i], distance)) code = PartShapes.Left;
                 else
                 {
-                    code = far && g.Sizes[i] < FarLimb ? (int)Detail.Tiny : (int)detail.Of(g.Sizes[i], distance);
+                    code = detail.Pixels(g.Sizes[i], distance) < DotPixels ? (int)Detail.Dot
+                        : far && g.Sizes[i] < FarLimb ? (int)Detail.Tiny : (int)detail.Of(g.Sizes[i], distance);
                     shown++;
                 }
-                key |= (UInt128)(uint)code << (2 * i);
+                key |= (UInt128)(uint)code << (PartShapes.BitsPerPart * i);
             }
             if (shown == 0 || !partShapes.Resolve(g.Shape, key, frame, out var gpu)) continue;
             lit.SetParts(groups.PaletteOf(g));
