@@ -11,7 +11,8 @@ namespace Host.Render;
 /// </summary>
 internal sealed class PartShapes : IDisposable
 {
-    const int UnusedFramesBeforeUnload = 600;
+    // Longer than the single meshes': a figure walking to and fro comes back to the same variants.
+    const int UnusedFramesBeforeUnload = 3600;
     /// <summary>raylib indexes with 16 bits.</summary>
     public const int MaxVertices = 65536;
 
