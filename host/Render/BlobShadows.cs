@@ -65,9 +65,13 @@ internal sealed class BlobShadows
             {
                 owners.Clear();
                 slots.Clear();
+                Generation++;
             }
         }
     }
+
+    /// <summary>Bumped when the slots are forgotten: a slot kept from <see cref="SlotOf"/> is good while this stays the same.</summary>
+    public int Generation { get; private set; }
 
     /// <summary>Adds a renderer's world matrix and local bounds to its mover's footprint.</summary>
     public void Add(MeshRenderer r, in Matrix4x4 model)
@@ -76,34 +80,47 @@ internal sealed class BlobShadows
         if (!owners.TryGetValue(r, out var cached) || !ReferenceEquals(cached.Parent, t.parent) || cached.Owner.gameObject.IsDestroyed)
         {
             var owner = OwnerOf(t);
-            if (!slots.TryGetValue(owner, out int slot))
-            {
-                slot = slots.Count;
-                slots.Add(owner, slot);
-                if (slot >= pool.Length) Array.Resize(ref pool, pool.Length * 2);
-            }
-            cached = new Cached(owner, t.parent, slot);
+            cached = new Cached(owner, t.parent, SlotOf(owner));
             owners[r] = cached;
         }
-        ref var o = ref pool[cached.Slot];
-        if (o.Pass != pass || !ReferenceEquals(o.Transform, cached.Owner))
+        AddTo(cached.Slot, cached.Owner, r.mesh.bounds, model);
+    }
+
+    /// <summary>The slot of a mover's footprint, for callers that keep it (see <see cref="Generation"/>).</summary>
+    public int SlotOf(Transform owner)
+    {
+        if (!slots.TryGetValue(owner, out int slot))
         {
-            o.Transform = cached.Owner;
+            slot = slots.Count;
+            slots.Add(owner, slot);
+            if (slot >= pool.Length) Array.Resize(ref pool, pool.Length * 2);
+        }
+        return slot;
+    }
+
+    /// <summary>Adds a box under a world matrix to the footprint of the mover <paramref name="owner"/> in <paramref name="slot"/>.</summary>
+    public void AddTo(int slot, Transform owner, in Bounds bounds, in Matrix4x4 model)
+    {
+        ref var o = ref pool[slot];
+        if (o.Pass != pass || !ReferenceEquals(o.Transform, owner))
+        {
+            o.Transform = owner;
             o.Pass = pass;
-            Matrix4x4.Invert(OwnerPose(cached.Owner), out o.ToLocal);
+            Matrix4x4.Invert(OwnerPose(owner), out o.ToLocal);
             o.Min = new Vector3(float.MaxValue);
             o.Max = new Vector3(float.MinValue);
-            touched.Add(cached.Slot);
+            touched.Add(slot);
         }
         // The footprint is measured in the mover's own axes (without its scale), so a long vehicle casts a long shadow.
-        Boxes.Transform(r.mesh.bounds, model * o.ToLocal, out var c, out var e);
+        Boxes.Transform(bounds, model * o.ToLocal, out var c, out var e);
         o.Min = Vector3.Min(o.Min, c - e);
         o.Max = Vector3.Max(o.Max, c + e);
     }
 
     static Matrix4x4 OwnerPose(Transform t) => Matrix4x4.CreateFromQuaternion(t.drawnRotation) * Matrix4x4.CreateTranslation(t.drawnPosition);
 
-    static Transform OwnerOf(Transform t)
+    /// <summary>The mover a renderer belongs to: the nearest object at or above it that moves on its own, else its own.</summary>
+    internal static Transform OwnerOf(Transform t)
     {
         for (var x = t; x is not null; x = x.parent)
         {

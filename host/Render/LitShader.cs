@@ -5,7 +5,8 @@ namespace Host;
 /// <summary>
 /// The scene shader: one sun and ambient light from the sky (fuller on faces turned up), lit per vertex; exp-squared
 /// distance fog and a faint mottling of level ground (from a small noise texture) per pixel; with an unlit switch for
-/// signs and effects; in two programs, one for single meshes and one for many copies of a mesh in one call.
+/// signs and effects; in three programs: one for single meshes, one for many copies of a mesh in one call, and one for
+/// a figure or vehicle merged into one mesh whose parts are posed by a palette of matrices.
 /// Everything it gets (model matrices, light direction, eye position) is in game coordinates; only the view matrix
 /// carries the left-handed mirror.
 /// </summary>
@@ -30,16 +31,19 @@ internal sealed class LitShader : IDisposable
         // The vertex colour, lit (as it is for unlit things).
         out vec4 fragShade;
 
-        // World position and normal in, everything the fragment program needs out.
-        void shade(vec3 world, vec3 normal)
+        // World position, normal, colour and the unlit switch in, everything the fragment program needs out. An unlit
+        // face is marked by a negative mottling, for the fragment program of parts that are unlit one by one.
+        void shadeAs(vec3 world, vec3 normal, vec4 colour, float plain)
         {
             vec3 n = normalize(normal);
             float ndl = max(dot(n, -normalize(lightDir)), 0.0);
             // Sky light from above, less of it bouncing up from the ground: faces keep their shape in the shade.
             vec3 light = ambientColor * mix(0.62, 1.0, n.y * 0.5 + 0.5) + lightColor * ndl;
-            fragPlace = vec4(world, smoothstep(0.7, 0.95, n.y) * 0.12);
-            fragShade = unlit > 0.5 ? vertexColor : vec4(vertexColor.rgb * light, vertexColor.a);
+            fragPlace = vec4(world, plain > 0.5 ? -1.0 : smoothstep(0.7, 0.95, n.y) * 0.12);
+            fragShade = plain > 0.5 ? colour : vec4(colour.rgb * light, colour.a);
         }
+
+        void shade(vec3 world, vec3 normal) { shadeAs(world, normal, vertexColor, unlit); }
 
         """;
 
@@ -69,6 +73,29 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // A whole figure or vehicle in one call: each vertex carries the index of its part (and that part's unlit switch)
+    // in its first texture coordinate; per part the call gets three rows of its model matrix and its colour.
+    const string PartsVertex = VertexCommon + """
+        in vec2 vertexTexCoord;
+        uniform vec4 parts[PALETTE];
+        void main()
+        {
+            int i = int(vertexTexCoord.x + 0.5) * 4;
+            vec4 r0 = parts[i], r1 = parts[i + 1], r2 = parts[i + 2];
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(r0, p), dot(r1, p), dot(r2, p));
+            vec3 a = r0.xyz, b = r1.xyz, c = r2.xyz;
+            vec3 bc = cross(b, c);
+            vec3 normal = vec3(dot(bc, vertexNormal), dot(cross(c, a), vertexNormal), dot(cross(a, b), vertexNormal));
+            float facing = dot(a, bc) < 0.0 ? -1.0 : 1.0;
+            shadeAs(world, normal * facing, parts[i + 3] * vertexColor, vertexTexCoord.y);
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
+    /// <summary>Parts one call can pose: four vectors each fit the 256 a GL 3.3 vertex program is sure to have, and three bits each a variant's key.</summary>
+    public const int MaxParts = 42;
+
     const string Fragment = """
         #version 330
         in vec4 fragPlace;
@@ -85,7 +112,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = colDiffuse * fragShade;
-            if (unlit > 0.5) { finalColor = base; return; }
+            if (unlit > 0.5 || fragPlace.w < 0.0) { finalColor = base; return; }
             vec3 lit = base.rgb;
             // Only level faces look the noise up: the lookup is the dearest thing here.
             if (fragPlace.w > 0.0) lit *= 1.0 + fragPlace.w * (texture(texture0, fragPlace.xz * (1.0 / 115.0)).r - 0.5);
@@ -100,7 +127,7 @@ internal sealed class LitShader : IDisposable
     {
         public readonly Shader Shader;
         public Material Material;
-        public readonly int LightDir, LightColor, AmbientColor, FogColor, FogDensity, ViewPos, Unlit;
+        public readonly int LightDir, LightColor, AmbientColor, FogColor, FogDensity, ViewPos, Unlit, Parts;
         public float UnlitNow = -1f;
 
         public unsafe Program(string vertex, bool instanced)
@@ -114,6 +141,7 @@ internal sealed class LitShader : IDisposable
             FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
             ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
             Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+            Parts = Raylib.GetShaderLocation(Shader, "parts");
             // raylib's instanced draw feeds the per-instance matrices to the attribute in the model matrix's slot.
             if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
             Material = Raylib.LoadMaterialDefault();
@@ -121,15 +149,17 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    readonly Program single, instanced;
+    readonly Program single, instanced, posed;
 
     public LitShader()
     {
         single = new Program(Vertex, instanced: false);
         instanced = new Program(InstancedVertex, instanced: true);
+        posed = new Program(PartsVertex.Replace("PALETTE", (MaxParts * 4).ToString(System.Globalization.CultureInfo.InvariantCulture)), instanced: false);
         var mottle = Mottle();
         SetMottle(ref single.Material, mottle);
         SetMottle(ref instanced.Material, mottle);
+        SetMottle(ref posed.Material, mottle);
     }
 
     public Shader Shader => single.Shader;
@@ -139,6 +169,16 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>The same for <c>DrawMeshInstanced</c>; its meshes must not be drawn one by one as well (raylib leaves the instance attribute on their vertex array).</summary>
     public Material InstancedMaterial => instanced.Material;
+
+    /// <summary>The same for a merged figure or vehicle: its colours come with its parts (<see cref="SetParts"/>), never from the material.</summary>
+    public Material PartsMaterial => posed.Material;
+
+    /// <summary>The rows and colours of the parts the next <see cref="PartsMaterial"/> draw poses: four vectors a part.</summary>
+    public unsafe void SetParts(ReadOnlySpan<Vector4> palette)
+    {
+        fixed (Vector4* p = palette)
+            Raylib.SetShaderValueV(posed.Shader, posed.Parts, p, ShaderUniformDataType.Vec4, palette.Length);
+    }
 
     static unsafe void SetMottle(ref Material material, Texture2D texture) => material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
 
@@ -199,7 +239,7 @@ internal sealed class LitShader : IDisposable
     public void SetScene(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, bool fogOn, Vector3 fogRgb, float density)
     {
         if (sunDirection.LengthSquared() < 1e-12f) sunDirection = -Vector3.UnitY;
-        foreach (var p in (ReadOnlySpan<Program>)[single, instanced])
+        foreach (var p in (ReadOnlySpan<Program>)[single, instanced, posed])
         {
             Set(p, p.LightDir, sunDirection);
             Set(p, p.LightColor, sunColor);
@@ -213,6 +253,7 @@ internal sealed class LitShader : IDisposable
     {
         Set(single, single.ViewPos, eye);
         Set(instanced, instanced.ViewPos, eye);
+        Set(posed, posed.ViewPos, eye);
     }
 
     public void SetUnlit(bool value)
@@ -234,5 +275,7 @@ internal sealed class LitShader : IDisposable
         Raylib.UnloadMaterial(single.Material);
         instanced.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
         Raylib.UnloadMaterial(instanced.Material);
+        posed.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        Raylib.UnloadMaterial(posed.Material);
     }
 }

@@ -20,7 +20,7 @@ internal sealed class MeshCache : IDisposable
         public int LastFrame;
     }
 
-    const int Levels = 3;
+    const int Levels = 4;
     static readonly int Types = Enum.GetValues<Platform.PrimitiveType>().Length;
 
     // Per detail level and primitive type. Separate copies for instanced drawing: raylib leaves the instance
@@ -39,7 +39,7 @@ internal sealed class MeshCache : IDisposable
     {
         foreach (var type in Enum.GetValues<Platform.PrimitiveType>())
         {
-            for (var detail = Detail.Full; detail <= Detail.Tiny; detail++)
+            for (var detail = Detail.Full; detail <= Detail.Dot; detail++)
             {
                 int slot = Slot(type, detail);
                 var shape = MeshShapes.At(type, detail);

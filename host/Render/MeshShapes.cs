@@ -1,7 +1,10 @@
 namespace Host;
 
-/// <summary>How finely a primitive is drawn: by how many pixels a metre of it covers.</summary>
-internal enum Detail { Full, Far, Tiny }
+/// <summary>
+/// How finely a primitive is drawn: by how many pixels a metre of it covers. <see cref="Dot"/> is for parts of figures
+/// and vehicles a few pixels across.
+/// </summary>
+internal enum Detail { Full, Far, Tiny, Dot }
 
 /// <summary>
 /// The engine's primitives in its own sizes, centred on the origin: cube 1 m, sphere 1 m across, cylinder and capsule
@@ -39,6 +42,10 @@ internal static class MeshShapes
         (Detail.Tiny, Platform.PrimitiveType.Cylinder) => Cylinder(5),
         (Detail.Tiny, Platform.PrimitiveType.Capsule) => Capsule(6, 1),
         (Detail.Tiny, Platform.PrimitiveType.Cone) => Cone(5),
+        (Detail.Dot, Platform.PrimitiveType.Sphere) => Sphere(2, 4),
+        (Detail.Dot, Platform.PrimitiveType.Cylinder) => Cylinder(4),
+        (Detail.Dot, Platform.PrimitiveType.Capsule) => Capsule(4, 1),
+        (Detail.Dot, Platform.PrimitiveType.Cone) => Cone(4),
         _ => For(type),
     };
 

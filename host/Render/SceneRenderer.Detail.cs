@@ -40,10 +40,16 @@ internal sealed partial class SceneRenderer
             return bySize > level ? bySize : level;
         }
 
+        /// <summary>Pixels a thing this wide (metres) covers at this distance.</summary>
+        public float Pixels(float size, float distance) => size * PixelsPerMetre / (Orthographic ? 1f : MathF.Max(distance, 1e-3f));
+
         /// <summary>True for a box of this half-size at this distance that would cover less than a speck's width.</summary>
-        public bool Speck(Vector3 extents, float distance)
+        public bool Speck(Vector3 extents, float distance) => Speck(extents.Length(), distance);
+
+        /// <summary>As <see cref="Speck(Vector3, float)"/> for a box of this half-diagonal.</summary>
+        public bool Speck(float radius, float distance)
         {
-            float across = 2f * extents.Length() * PixelsPerMetre;
+            float across = 2f * radius * PixelsPerMetre;
             return Orthographic ? across < SpeckPixels : across < SpeckPixels * distance;
         }
     }

@@ -8,9 +8,10 @@ namespace Host;
 
 /// <summary>
 /// Draws the scene's cameras in depth order, each into its viewport on the window or its render texture. Per camera,
-/// of what lies in its view and on its layers: the static batches near to far (the ground last), the moving
-/// renderers (primitives instanced by kind and colour), the sky where nothing was drawn, the soft shadows under the
-/// movers, then transparent renderers and particle systems from back to front. Round primitives far from a camera,
+/// of what lies in its view and on its layers: the static batches near to far (the ground last), the figures and
+/// vehicles (each in one call, see <see cref="MoverGroups"/>), the other moving renderers (primitives instanced by kind
+/// and colour), the sky where nothing was drawn, the soft shadows under the movers, then transparent renderers and
+/// particle systems from back to front. Round primitives far from a camera,
 /// or small parts covering few pixels, are drawn with fewer facets, and moving renderers too small to cover a pixel
 /// and a half not at all. Frame work that does not depend on the camera (checking the batches, placing movers and
 /// their shadows) is done once. Nothing here allocates per frame once the scene has been seen.
@@ -25,6 +26,8 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly BlobShadows shadows = new();
     readonly InstanceGroups instances = new();
     readonly StaticBatches statics;
+    readonly PartShapes partShapes;
+    readonly MoverGroups groups;
     readonly List<PCamera> cameras = new();
     Mover[] movers = new Mover[256];
     int moverCount;
@@ -47,6 +50,8 @@ internal sealed partial class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         statics = new StaticBatches(meshes);
+        partShapes = new PartShapes(meshes);
+        groups = new MoverGroups(partShapes);
         Active = this;
         int samples = SoftwareGl.Samples();
         OnSoftwareGl = SoftwareGl.SpareMultisampling();
@@ -80,6 +85,12 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>The static batches (tests and the benchmark look at how often they were built).</summary>
     internal StaticBatches Statics => statics;
 
+    /// <summary>The figures and vehicles drawn whole (tests look at how often they were made).</summary>
+    internal MoverGroups Groups => groups;
+
+    /// <summary>The merged meshes of the groups (tests look at how many were built).</summary>
+    internal PartShapes PartShapes => partShapes;
+
     /// <summary>Draws every camera; <paramref name="debugViews"/> adds the debug views to the main camera's pass.</summary>
     public void Draw(Runtime runtime, RenderWorld world, bool debugViews)
     {
@@ -93,7 +104,7 @@ internal sealed partial class SceneRenderer : IDisposable
         SetSceneLight(world);
         fog = Fog.FromSettings();
         // The movers are what the batches do not take; a rebuild may change which those are.
-        if (statics.Update(world, PlaceMovers(world))) PlaceMovers(world);
+        if (statics.Update(world, PlaceMovers(world, false))) PlaceMovers(world, true);
         world.CamerasByDepth(cameras);
         var debugCamera = debugViews ? DebugCamera(cameras) : null;
         for (int i = 0; i < cameras.Count; i++) DrawCamera(runtime, world, cameras[i], cameras[i] == debugCamera);
@@ -105,26 +116,26 @@ internal sealed partial class SceneRenderer : IDisposable
             SoftwareGl.Flush();
         }
         meshes.Sweep(frame);
+        partShapes.Sweep(frame);
         Drawn = (drawnBatches, drawnMovers, drawnShadows, drawnParticles);
         CpuMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>
-    /// World matrices and boxes of everything the batches do not draw, and the shadows of the movers among them;
-    /// returns how many renderers the batches draw.
+    /// World matrices and boxes of everything the batches do not draw (the groups, <paramref name="regroup"/> making
+    /// them again, then the rest), and the shadows of the movers among them; returns how many renderers the batches draw.
     /// </summary>
-    int PlaceMovers(RenderWorld world)
+    int PlaceMovers(RenderWorld world, bool regroup)
     {
         shadows.Begin(++placements);
-        var renderers = world.Renderers;
         moverCount = 0;
-        int baked = 0;
         // The Low quality preset drops the soft shadows under movers.
         bool castShadows = DisplaySettings.shadows;
-        for (int i = 0; i < renderers.Count; i++)
+        int baked = groups.Place(world, statics, shadows, castShadows, regroup);
+        var loose = groups.LooseRenderers;
+        for (int i = 0; i < loose.Length; i++)
         {
-            var r = renderers[i];
-            if (statics.Bakes(r)) { baked++; continue; }
+            var r = loose[i].Renderer;
             if (moverCount == movers.Length) Array.Resize(ref movers, movers.Length * 2);
             ref var m = ref movers[moverCount++];
             m.Renderer = r;
@@ -200,6 +211,8 @@ internal sealed partial class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             SoftwareGl.Flush();
         }
+
+        DrawGroups(mask, frustum, eye, detail);
 
         int blended = 0;
         for (int i = 0; i < moverCount; i++)
@@ -282,6 +295,45 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Parts narrower than this (metres) of a far figure or vehicle are drawn with the coarse facets of far small things.</summary>
+    const float FarLimb = 0.6f;
+    /// <summary>Parts of figures and vehicles narrower than this many pixels are drawn with the fewest facets of all.</summary>
+    const float DotPixels = 4f;
+
+    /// <summary>Each figure and vehicle in view in one call, every part at its own level of detail and specks left out.</summary>
+    void DrawGroups(int mask, in Frustum frustum, Vector3 eye, DetailDistances detail)
+    {
+        for (int gi = 0; gi < groups.Count; gi++)
+        {
+            var g = groups[gi];
+            if ((mask & (1 << g.Layer)) == 0 || !frustum.Intersects(g.Centre, g.Extents)) continue;
+            float distance = DistanceToBox(eye, g.Centre, g.Extents);
+            if (detail.Speck(g.Extents, distance)) continue;
+            UInt128 key = 0;
+            int shown = 0;
+            // Past the distance where big round things turn coarse, a figure's limbs and a vehicle's knobs are a few
+            // pixels across: they take the coarsest facets (wheels and bodies keep theirs).
+            bool far = detail.At(distance) != Detail.Full;
+            for (int i = 0; i < g.Count; i++)
+            {
+                int code;
+                if (detail.Speck(g.Radii[i], distance)) code = PartShapes.Left;
+                else
+                {
+                    code = detail.Pixels(g.Sizes[i], distance) < DotPixels ? (int)Detail.Dot
+                        : far && g.Sizes[i] < FarLimb ? (int)Detail.Tiny : (int)detail.Of(g.Sizes[i], distance);
+                    shown++;
+                }
+                key |= (UInt128)(uint)code << (PartShapes.BitsPerPart * i);
+            }
+            if (shown == 0 || !partShapes.Resolve(g.Shape, key, frame, out var gpu)) continue;
+            lit.SetParts(groups.PaletteOf(g));
+            Raylib.DrawMesh(gpu, lit.PartsMaterial, Matrix4x4.Identity);
+            DrawCalls++;
+            drawnMovers += shown;
+        }
+    }
+
     void DrawOne(MeshRenderer mr, in Matrix4x4 model, Detail detail = Detail.Full)
     {
         if (!meshes.Resolve(mr.mesh, frame, out var gpu, detail)) return;
@@ -302,6 +354,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (Active == this) Active = null;
         if (offscreenMade) Raylib.UnloadRenderTexture(offscreen);
         statics.Dispose();
+        partShapes.Dispose();
         sprites.Dispose();
         targets.Dispose();
         meshes.Dispose();

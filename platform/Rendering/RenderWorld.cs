@@ -15,6 +15,9 @@ public sealed class RenderWorld : EngineSystem
     public IReadOnlyList<ScreenText> Texts => texts.Items;
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems.Items;
 
+    /// <summary>Bumped whenever a renderer joins or leaves, so the host regroups what it draws only then.</summary>
+    public int RenderersVersion => renderers.Version;
+
     public static RenderWorld Of(Runtime runtime) => runtime.GetSystem<RenderWorld>();
 
     /// <summary>The scene's sun: the chosen one, else the first enabled directional light.</summary>
@@ -56,17 +59,22 @@ internal sealed class OrderedSet<T> where T : class
 
     public int Count => items.Count;
 
+    /// <summary>Bumped on every add and remove.</summary>
+    public int Version { get; private set; }
+
     public void Add(T item)
     {
         if (index.ContainsKey(item)) return;
         index[item] = items.Count;
         items.Add(item);
+        Version++;
     }
 
     public void Remove(T item)
     {
         if (!index.Remove(item, out int i)) return;
         items.RemoveAt(i);
+        Version++;
         for (int k = i; k < items.Count; k++) index[items[k]] = k;
     }
 }
