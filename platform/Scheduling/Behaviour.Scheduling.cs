@@ -53,12 +53,11 @@ public abstract partial class Behaviour
     }
 
     /// <summary>
-    /// As StartRoutine with a routine that waits <paramref name="wait"/> and then calls <paramref name="then"/>, but
+    /// As StartRoutine with a routine that waits <paramref name="wait"/> (none: until the next frame) and then calls <paramref name="then"/>, but
     /// on records the engine reuses: for a script that starts one every frame. StopAllRoutines stops it too.
     /// </summary>
-    public void StartWaitThen(WaitSeconds wait, Action then)
+    public void StartWaitThen(WaitSeconds? wait, Action then)
     {
-        ArgumentNullException.ThrowIfNull(wait);
         ArgumentNullException.ThrowIfNull(then);
         var rt = gameObject.runtime;
         if (!gameObject.activeInHierarchy)

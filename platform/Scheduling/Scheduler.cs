@@ -130,7 +130,7 @@ internal sealed class Scheduler
     }
 
     /// <summary>As <see cref="Start"/> with a routine that waits and then calls <paramref name="then"/>, on reused records.</summary>
-    public void StartWaitThen(Behaviour owner, WaitSeconds wait, Action then, Runtime runtime)
+    public void StartWaitThen(Behaviour owner, WaitSeconds? wait, Action then, Runtime runtime)
     {
         TimedRoutine r;
         if (spareRoutines.Count > 0)

@@ -9,7 +9,7 @@ internal sealed class WaitThenCall : IEnumerator
     Action? then;
     int step;
 
-    public void Set(WaitSeconds wait, Action then)
+    public void Set(WaitSeconds? wait, Action then)
     {
         this.wait = wait;
         this.then = then;
