@@ -17,8 +17,6 @@ public abstract class Collider : Behaviour
     internal int colliderId;
     internal PhysicsBody? body;
     internal ColliderShape? shape;
-    // The shape it had on a body kept while switched off, taken up again with that body.
-    internal ColliderShape? parkedShape;
     /// <summary>Offset and rotation of the shape in its body's frame, before the centre-of-mass shift.</summary>
     internal Vector3 bodyOffset;
     internal Quaternion bodyRotation = Quaternion.Identity;

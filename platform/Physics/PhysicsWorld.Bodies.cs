@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
         rb.world = this;
         var jb = world.CreateRigidBody();
         var kind = rb.isKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
-        // The library's body is always new: one kept from before would change the order it simulates in.
+        // The library's body is always new: one kept from before changes the order it simulates in.
         PhysicsBody pb;
         if (rb.parked is { } kept)
         {
@@ -68,9 +68,7 @@ public sealed partial class PhysicsWorld
         for (int i = pb.colliders.Count - 1; i >= 0; i--)
         {
             var c = pb.colliders[i];
-            var shape = c.shape;
             DetachFromBody(c);
-            c.parkedShape = keep ? shape : null;
             if (c.world == this && !pending.Contains(c)) pending.Add(c);
         }
         rb.body = null;
@@ -247,15 +245,8 @@ public sealed partial class PhysicsWorld
         c.body = pb;
         pb.colliders.Add(c);
         ComputeBodyPose(c, pb);
-        ColliderShape shape;
-        if (c.parkedShape is { } kept && kept.RigidBody is null && c.ResizePrimitive(kept.primitive, c.builtScale))
-        {
-            shape = kept;
-            shape.Transformation = JMatrix.CreateFromQuaternion(c.bodyRotation);
-            shape.Translation = c.bodyOffset - pb.com;
-        }
-        else shape = new ColliderShape(c, c.CreatePrimitive(c.builtScale), c.bodyOffset - pb.com, JMatrix.CreateFromQuaternion(c.bodyRotation));
-        c.parkedShape = null;
+        // Always a new shape: the library orders contacts by its shapes' ids, so a kept one changes the simulation.
+        var shape = new ColliderShape(c, c.CreatePrimitive(c.builtScale), c.bodyOffset - pb.com, JMatrix.CreateFromQuaternion(c.bodyRotation));
         c.shape = shape;
         pb.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shapesById[shape.ShapeId] = shape;

@@ -25,8 +25,8 @@ public sealed class Rigidbody : Component
     internal PhysicsBody? parked;
 
     /// <summary>
-    /// Switched off, the object keeps its body's records and shapes for when it is switched back on, instead of making
-    /// them anew: for objects switched on and off all the time (a gun's bullets).
+    /// Switched off, the object keeps its body's records for when it is switched back on, instead of making them anew:
+    /// for objects switched on and off all the time (a gun's bullets).
     /// </summary>
     public bool keepBodyWhileInactive;
     // Forces wait for the next physics step, then apply once.

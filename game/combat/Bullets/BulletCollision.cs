@@ -45,7 +45,9 @@ public sealed class BulletCollision : Behaviour
         spent = true;
         Destroy();
         var other = c.gameObject;
-        if (hitparticle is not null && CombatTags.IsArmedEnemy(other))
-            Object.Instantiate(hitparticle, other.transform.position + Vector3.UnitY, other.transform.rotation);
+        if (hitparticle is null || !CombatTags.IsArmedEnemy(other)) return;
+        var at = other.transform.position + Vector3.UnitY;
+        if (pool is not null) pool.ShowHit(hitparticle, at, other.transform.rotation);
+        else Object.Instantiate(hitparticle, at, other.transform.rotation);
     }
 }

@@ -8,6 +8,7 @@ public sealed class BulletPool
 {
     readonly Prefab template;
     readonly Stack<GameObject> spare = new();
+    EffectPool? hits;
 
     public BulletPool(Prefab template) => this.template = template;
 
@@ -32,6 +33,13 @@ public sealed class BulletPool
         var copy = Object.Instantiate(template, position, rotation);
         if (copy.GetComponent<BulletCollision>() is { } bullet) bullet.pool = this;
         return copy;
+    }
+
+    /// <summary>The hit effect of this gun's bullets, shown from copies kept for it.</summary>
+    internal GameObject ShowHit(Prefab effect, Vector3 position, Quaternion rotation)
+    {
+        if (hits?.Template != effect) hits = new EffectPool(effect);
+        return hits.Show(position, rotation);
     }
 
     /// <summary>Switches a spent bullet off and keeps it.</summary>
