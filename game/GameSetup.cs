@@ -21,6 +21,8 @@ public static class GameSetup
         PlayerCollision.instance = null;
         InHouseHandler.ResetForAppStart();
         GameControls.Define();
+        // No script of the game keeps a contact's record past its message: contacts make no garbage.
+        Physics.reuseCollisionCallbacks = true;
         // The player's own settings over the defaults, read from their file in the data folder.
         GameSettings.Current = SettingsFile.Load();
         VillageLives.runChoice = null;

@@ -108,6 +108,7 @@ public sealed partial class Runtime : IDisposable
         KeyBindings.Clear();
         InputSettings.Reset();
         DisplaySettings.Reset();
+        PhysicsWorld.ReuseCollisions = false;
     }
 
     // Per runtime: what a new runtime must not inherit from the last one.

@@ -42,6 +42,16 @@ public static class Physics
         set => World.queriesHitTriggers = value;
     }
 
+    /// <summary>
+    /// Collision messages get records refilled for each contact instead of new ones, so contacts make no garbage;
+    /// a script must then not keep a <see cref="Collision"/> past the message. Off by default; kept across scenes.
+    /// </summary>
+    public static bool reuseCollisionCallbacks
+    {
+        get => PhysicsWorld.ReuseCollisions;
+        set => PhysicsWorld.ReuseCollisions = value;
+    }
+
     public static bool autoSyncTransforms
     {
         get => World.autoSyncTransforms;

@@ -22,7 +22,35 @@ internal sealed class PhysicsBody
         jitter.Tag = this;
     }
 
-    public readonly Jitter2.Dynamics.RigidBody jitter;
+    /// <summary>The records of a body taken out of the world, made ready for a new library body as if new.</summary>
+    public void Renew(Jitter2.Dynamics.RigidBody newJitter, BodyKind newKind)
+    {
+        jitter = newJitter;
+        jitter.Tag = this;
+        kind = newKind;
+        index = -1;
+        syncedVersion = int.MinValue;
+        massDirty = true;
+        driven = false;
+        lastTargetPosition = default;
+        lastTargetRotation = Quaternion.Identity;
+        com = default;
+        inverseInertia = Matrix4x4.Identity;
+        drawFromPosition = drawToPosition = default;
+        drawFromRotation = drawToRotation = Quaternion.Identity;
+        drawVersion = int.MinValue;
+        drawnStamp = -1;
+        drawnVersion = 0;
+        drawnPosition = default;
+        drawnRotation = Quaternion.Identity;
+        stepAcceleration = stepSpinAcceleration = default;
+        stepped = false;
+        nextOnTransform = null;
+        touchedList = null;
+        touched = false;
+    }
+
+    public Jitter2.Dynamics.RigidBody jitter;
     public BodyKind kind;
     /// <summary>The transform the body follows or writes: the rigidbody's, or the lone collider's.</summary>
     public readonly Transform transform;

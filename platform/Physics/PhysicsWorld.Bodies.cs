@@ -34,7 +34,15 @@ public sealed partial class PhysicsWorld
         rb.world = this;
         var jb = world.CreateRigidBody();
         var kind = rb.isKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
-        var pb = new PhysicsBody(jb, kind, rb.transform, rb, null);
+        // The library's body is always new: one kept from before changes the order it simulates in.
+        PhysicsBody pb;
+        if (rb.parked is { } kept)
+        {
+            pb = kept;
+            pb.Renew(jb, kind);
+        }
+        else pb = new PhysicsBody(jb, kind, rb.transform, rb, null);
+        rb.parked = null;
         rb.body = pb;
         PlaceBody(pb);
         jb.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -56,6 +64,7 @@ public sealed partial class PhysicsWorld
     internal void RemoveRigidbody(Rigidbody rb)
     {
         if (rb.world != this || rb.body is not { } pb) return;
+        bool keep = rb.keepBodyWhileInactive && !rb.IsDestroyed;
         for (int i = pb.colliders.Count - 1; i >= 0; i--)
         {
             var c = pb.colliders[i];
@@ -64,6 +73,7 @@ public sealed partial class PhysicsWorld
         }
         rb.body = null;
         rb.world = null;
+        rb.parked = keep ? pb : null;
         if (rb.transform.drawBody == pb) rb.transform.drawBody = null;
         RemoveBody(pb);
         dirty = true;
@@ -235,8 +245,8 @@ public sealed partial class PhysicsWorld
         c.body = pb;
         pb.colliders.Add(c);
         ComputeBodyPose(c, pb);
-        var primitive = c.CreatePrimitive(c.builtScale);
-        var shape = new ColliderShape(c, primitive, c.bodyOffset - pb.com, JMatrix.CreateFromQuaternion(c.bodyRotation));
+        // Always a new shape: the library orders contacts by its shapes' ids, so a kept one changes the simulation.
+        var shape = new ColliderShape(c, c.CreatePrimitive(c.builtScale), c.bodyOffset - pb.com, JMatrix.CreateFromQuaternion(c.bodyRotation));
         c.shape = shape;
         pb.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shapesById[shape.ShapeId] = shape;

@@ -18,6 +18,15 @@ public sealed partial class PhysicsWorld
     }
 
     readonly Action<Arbiter> onBeginCollide;
+
+    /// <summary>See <see cref="Physics.reuseCollisionCallbacks"/>.</summary>
+    internal static bool ReuseCollisions;
+
+    // With reuse: one record for each side of a contact, and for each its point arrays of one to four points.
+    readonly Collision reused1 = new(), reused2 = new();
+    readonly ContactPoint[][] points1 = PointArrays(), points2 = PointArrays();
+
+    static ContactPoint[][] PointArrays() => [[], new ContactPoint[1], new ContactPoint[2], new ContactPoint[3], new ContactPoint[4]];
     readonly List<ContactEvent> collisionEvents = new();
 
     // Runs inside World.Step on the main thread: copy, never call game code here.
@@ -77,23 +86,26 @@ public sealed partial class PhysicsWorld
             // Seen from c1 the normal points from c2 towards c1, and the other way round. Records are made only
             // for sides that listen, so contacts nobody handles cost no allocation.
             bool hear1 = Listens(e.c1), hear2 = Listens(e.c2);
-            var to1 = hear1 ? MakeCollision(e, e.c1, e.c2, e.v2, e.v1, -e.normal) : null;
-            var to2 = hear2 ? MakeCollision(e, e.c2, e.c1, e.v1, e.v2, e.normal) : null;
+            var to1 = hear1 ? MakeCollision(e, e.c1, e.c2, e.v2, e.v1, -e.normal, ReuseCollisions ? reused1 : null, points1) : null;
+            var to2 = hear2 ? MakeCollision(e, e.c2, e.c1, e.v1, e.v2, e.normal, ReuseCollisions ? reused2 : null, points2) : null;
             if (to1 is not null) SendCollision(e.c1, to1);
             if (to2 is not null) SendCollision(e.c2, to2);
         }
         collisionEvents.Clear();
     }
 
-    static Collision MakeCollision(in ContactEvent e, Collider self, Collider other, Vector3 otherVelocity, Vector3 ownVelocity, Vector3 normal)
+    static Collision MakeCollision(in ContactEvent e, Collider self, Collider other, Vector3 otherVelocity, Vector3 ownVelocity, Vector3 normal,
+        Collision? reuse, ContactPoint[][] reusePoints)
     {
-        var points = new ContactPoint[e.count];
+        var points = reuse is not null ? reusePoints[e.count] : new ContactPoint[e.count];
         for (int k = 0; k < e.count; k++)
         {
             var (p, s) = k switch { 0 => (e.p0, e.s0), 1 => (e.p1, e.s1), 2 => (e.p2, e.s2), _ => (e.p3, e.s3) };
             points[k] = new ContactPoint(p, normal, s, self, other);
         }
-        return new Collision(other, otherVelocity - ownVelocity, otherVelocity, points);
+        if (reuse is null) return new Collision(other, otherVelocity - ownVelocity, otherVelocity, points);
+        reuse.Refill(other, otherVelocity - ownVelocity, otherVelocity, points);
+        return reuse;
     }
 
     static bool Listens(Collider c)

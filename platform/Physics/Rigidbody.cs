@@ -21,6 +21,14 @@ public sealed class Rigidbody : Component
 
     internal PhysicsWorld? world;
     internal PhysicsBody? body;
+    // While switched off with keepBodyWhileInactive: the body's records, taken up again when switched back on.
+    internal PhysicsBody? parked;
+
+    /// <summary>
+    /// Switched off, the object keeps its body's records for when it is switched back on, instead of making them anew:
+    /// for objects switched on and off all the time (a gun's bullets).
+    /// </summary>
+    public bool keepBodyWhileInactive;
     // Forces wait for the next physics step, then apply once.
     internal Vector3 pendingImpulse, pendingForce, pendingAngularImpulse, pendingTorque, pendingVelocityChange;
     internal bool hasPending;

@@ -4,6 +4,20 @@ namespace Platform;
 
 public abstract partial class Behaviour
 {
+    // The delegate of the last operation this behaviour scheduled: most schedule the same one again and again.
+    string? invokedMethod;
+    Action? invokedCall;
+
+    internal Action CallFor(string method, System.Reflection.MethodInfo mi)
+    {
+        if (invokedCall is null || invokedMethod != method)
+        {
+            invokedCall = (Action)Delegate.CreateDelegate(typeof(Action), this, mi);
+            invokedMethod = method;
+        }
+        return invokedCall;
+    }
+
     /// <summary>Calls the parameterless operation <paramref name="methodName"/> of this behaviour after <paramref name="time"/> seconds of scaled time.</summary>
     public void Invoke(string methodName, float time) =>
         gameObject.runtime.Scheduler.Invoke(this, methodName, gameObject.runtime.time + Math.Max(0f, time), 0f);
@@ -36,6 +50,22 @@ public abstract partial class Behaviour
             return dead;
         }
         return rt.Scheduler.Start(this, routine, rt);
+    }
+
+    /// <summary>
+    /// As StartRoutine with a routine that waits <paramref name="wait"/> (none: until the next frame) and then calls <paramref name="then"/>, but
+    /// on records the engine reuses: for a script that starts one every frame. StopAllRoutines stops it too.
+    /// </summary>
+    public void StartWaitThen(WaitSeconds? wait, Action then)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        var rt = gameObject.runtime;
+        if (!gameObject.activeInHierarchy)
+        {
+            Log.Error($"StartRoutine: '{gameObject.name}' is inactive; the routine does not run");
+            return;
+        }
+        rt.Scheduler.StartWaitThen(this, wait, then, rt);
     }
 
     public void StopRoutine(TimedRoutine? routine)

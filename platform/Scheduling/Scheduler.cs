@@ -8,9 +8,9 @@ internal sealed class Scheduler
 {
     sealed class Pending
     {
-        public required Behaviour owner;
-        public required string method;
-        public required Action call;
+        public Behaviour owner = null!;
+        public string method = "";
+        public Action call = null!;
         public double due;
         public float repeat;
         public long order;
@@ -18,7 +18,10 @@ internal sealed class Scheduler
     }
 
     readonly List<Pending> calls = new();
+    // Records of calls already made, reused: a script that schedules a call every frame makes no garbage.
+    readonly Stack<Pending> spare = new();
     readonly List<TimedRoutine> routines = new();
+    readonly Stack<TimedRoutine> spareRoutines = new();
     static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
     long orderCounter;
 
@@ -33,11 +36,15 @@ internal sealed class Scheduler
             Log.Error($"Invoke: {owner.GetType().Name} has no parameterless operation named '{method}'");
             return;
         }
-        calls.Add(new Pending
-        {
-            owner = owner, method = method, due = due, repeat = repeat, order = ++orderCounter,
-            call = (Action)Delegate.CreateDelegate(typeof(Action), owner, mi),
-        });
+        var p = spare.Count > 0 ? spare.Pop() : new Pending();
+        p.owner = owner;
+        p.method = method;
+        p.call = owner.CallFor(method, mi);
+        p.due = due;
+        p.repeat = repeat;
+        p.order = ++orderCounter;
+        p.cancelled = false;
+        calls.Add(p);
     }
 
     static MethodInfo? Resolve(Type type, string name)
@@ -80,7 +87,26 @@ internal sealed class Scheduler
             try { p.call(); }
             catch (Exception e) when (!runtime.RethrowExceptions) { runtime.ReportException(p.owner, $"delayed call {p.method}", e); }
         }
-        calls.RemoveAll(p => p.cancelled || p.owner.IsDestroyed);
+        SweepCalls();
+    }
+
+    /// <summary>Drops spent and orphaned calls, keeping the order of the rest, and keeps their records for reuse.</summary>
+    void SweepCalls()
+    {
+        int kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var p = calls[i];
+            if (p.cancelled || p.owner.IsDestroyed)
+            {
+                p.owner = null!;
+                p.call = null!;
+                spare.Push(p);
+                continue;
+            }
+            calls[kept++] = p;
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     Pending? NextDue(double now, int existing)
@@ -103,6 +129,46 @@ internal sealed class Scheduler
         return r;
     }
 
+    /// <summary>As <see cref="Start"/> with a routine that waits and then calls <paramref name="then"/>, on reused records.</summary>
+    public void StartWaitThen(Behaviour owner, WaitSeconds? wait, Action then, Runtime runtime)
+    {
+        TimedRoutine r;
+        if (spareRoutines.Count > 0)
+        {
+            r = spareRoutines.Pop();
+            r.Renew(owner);
+        }
+        else
+        {
+            var body = new WaitThenCall();
+            r = new TimedRoutine(owner, body) { reusable = body };
+        }
+        r.reusable!.Set(wait, then);
+        Advance(r, runtime);
+        if (!r.isDone) routines.Add(r);
+        else Spare(r);
+    }
+
+    void Spare(TimedRoutine r)
+    {
+        r.reusable!.Clear();
+        r.waitingOn = null;
+        spareRoutines.Push(r);
+    }
+
+    /// <summary>Drops finished routines, keeping the order of the rest; the scheduler's own go back for reuse.</summary>
+    void SweepRoutines()
+    {
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.isDone) { routines[kept++] = r; continue; }
+            if (r.reusable is not null) Spare(r);
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
+    }
+
     public void StopAll(Behaviour owner)
     {
         foreach (var r in routines) if (r.owner == owner) r.isDone = true;
@@ -120,7 +186,7 @@ internal sealed class Scheduler
             Advance(r, runtime);
             if (r.isDone) ResumeWaitersOf(r, runtime);
         }
-        routines.RemoveAll(r => r.isDone);
+        SweepRoutines();
     }
 
     /// <summary>A routine waiting for one that just ended goes on in the same frame.</summary>
@@ -173,7 +239,9 @@ internal sealed class Scheduler
 
     public void Clear()
     {
+        foreach (var p in calls) { p.owner = null!; p.call = null!; spare.Push(p); }
         calls.Clear();
+        foreach (var r in routines) if (r.reusable is not null) Spare(r);
         routines.Clear();
     }
 }

@@ -5,8 +5,10 @@ namespace Platform;
 /// <summary>A resumable routine owned by a behaviour and stepped by the engine once per frame, after Update.</summary>
 public sealed class TimedRoutine
 {
-    internal readonly Behaviour owner;
-    internal readonly IEnumerator body;
+    internal Behaviour owner;
+    internal IEnumerator body;
+    /// <summary>The scheduler's own (a wait then a call), reused once done; never handed to a script.</summary>
+    internal WaitThenCall? reusable;
     internal object? waitingOn;
     internal double resumeAt;
     internal bool realtime;
@@ -17,6 +19,16 @@ public sealed class TimedRoutine
     {
         this.owner = owner;
         this.body = body;
+    }
+
+    internal void Renew(Behaviour newOwner)
+    {
+        owner = newOwner;
+        waitingOn = null;
+        resumeAt = 0;
+        realtime = false;
+        lastStepFrame = -1;
+        isDone = false;
     }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>

@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>
 /// Rides on every bullet: it lives half a second, vanishes at its first contact, and leaves a hit effect when that
-/// contact is one of the armed enemies.
+/// contact is one of the armed enemies. A bullet from a gun's <see cref="BulletPool"/> goes back there instead.
 /// </summary>
 public sealed class BulletCollision : Behaviour
 {
@@ -10,20 +10,44 @@ public sealed class BulletCollision : Behaviour
 
     public Prefab? hitparticle;
 
-    bool spent;
+    /// <summary>Where this bullet goes when spent; none, and it is destroyed.</summary>
+    internal BulletPool? pool;
 
-    protected override void Awake() => Invoke(nameof(Destroy), Lifetime);
+    bool spent, returning;
 
-    public void Destroy() => Object.Destroy(gameObject);
+    protected override void OnEnable()
+    {
+        spent = false;
+        returning = false;
+        Invoke(nameof(Destroy), Lifetime);
+    }
+
+    public void Destroy()
+    {
+        if (pool is null) Object.Destroy(gameObject);
+        // Gone when a destroyed one would be, after the frame's last physics step.
+        else returning = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!returning) return;
+        returning = false;
+        // Switched off, the pending end of its life would cut the next shot short.
+        CancelInvoke(nameof(Destroy));
+        pool!.Return(gameObject);
+    }
 
     protected override void OnCollisionEnter(Collision c)
     {
         // One contact is all a bullet gets; later contacts in the same step would spawn a second effect.
         if (spent) return;
         spent = true;
-        Object.Destroy(gameObject);
+        Destroy();
         var other = c.gameObject;
-        if (hitparticle is not null && CombatTags.IsArmedEnemy(other))
-            Object.Instantiate(hitparticle, other.transform.position + Vector3.UnitY, other.transform.rotation);
+        if (hitparticle is null || !CombatTags.IsArmedEnemy(other)) return;
+        var at = other.transform.position + Vector3.UnitY;
+        if (pool is not null) pool.ShowHit(hitparticle, at, other.transform.rotation);
+        else Object.Instantiate(hitparticle, at, other.transform.rotation);
     }
 }

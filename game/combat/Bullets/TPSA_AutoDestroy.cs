@@ -11,7 +11,17 @@ public sealed class TPSA_AutoDestroy : Behaviour
     public bool detachChildren;
     public bool destroyChildren = true;
 
+    /// <summary>Where the object goes when its time is up, instead of being destroyed (effects shown again and again).</summary>
+    internal EffectPool? pool;
+
     bool done;
+
+    /// <summary>Counts <paramref name="seconds"/> down again, for an effect taken from its pool.</summary>
+    internal void Renew(float seconds)
+    {
+        time = seconds;
+        done = false;
+    }
 
     protected override void Update()
     {
@@ -19,6 +29,11 @@ public sealed class TPSA_AutoDestroy : Behaviour
         time -= Time.deltaTime;
         if (time >= 0f) return;
         done = true;
+        if (pool is not null && ObjectToDestroy is null && !detachChildren)
+        {
+            pool.Return(gameObject);
+            return;
+        }
         if (detachChildren) transform.DetachChildren();
         if (ObjectToDestroy is not null)
         {

@@ -39,6 +39,8 @@ public static class CombatPrefabs
         rb.mass = BulletMass;
         rb.useGravity = false;
         rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        // Guns keep their spent bullets for the next shots.
+        rb.keepBodyWhileInactive = true;
         go.AddComponent<BulletCollision>().hitparticle = HitSpark;
     });
 

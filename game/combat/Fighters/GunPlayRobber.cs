@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Game;
 
 /// <summary>
@@ -16,20 +14,25 @@ public sealed class GunPlayRobber : Behaviour
     public Animator? _animator;
     public bool startshooting;
 
-    protected override void Update()
-    {
-        StartRoutine(Firing());
-    }
+    Action? aimed;
 
-    // A routine starts every frame, and through the reload every frame's "oneShoot" starts another: one "inside"
+    protected override void Update() => Firing();
+
+    // An aim starts every frame, and through the reload every frame's "oneShoot" starts another: one "inside"
     // line per round of firing and reloading is enough, or the log fills with nothing else.
     bool loggedThisBurst, reloading;
 
-    IEnumerator Firing()
+    /// <summary>Starts an aim: half a second later, unless a reload drops it, the robber fires.</summary>
+    void Firing()
     {
         if (!loggedThisBurst) Log.Info("inside");
         loggedThisBurst = true;
-        yield return aimWait;
+        // On the engine's reused routine records: one starts every frame.
+        StartWaitThen(aimWait, aimed ??= Aimed);
+    }
+
+    void Aimed()
+    {
         reloading = false;
         _animator?.SetBool("Shoot", true);
         _animator?.SetBool("Reload", false);
@@ -48,7 +51,7 @@ public sealed class GunPlayRobber : Behaviour
         _animator?.SetBool("Reload", true);
         _animator?.SetBool("Shoot", false);
         MuzzleFlash()?.SetActive(false);
-        StartRoutine(Firing());
+        Firing();
     }
 
     public void shooootDown() => startshooting = true;

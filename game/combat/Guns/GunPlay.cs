@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Game;
 
 /// <summary>
@@ -18,6 +16,8 @@ public sealed class GunPlay : Behaviour
     public bool startshooting;
 
     readonly SceneRef rifle = new(RifleName), muzzle = new(MuzzleName), aimCamera = new(CameraName);
+    Action? shot, secondShot;
+    BulletPool? bullets;
 
     /// <summary>Press of the fire button.</summary>
     public void shooootDown()
@@ -38,12 +38,11 @@ public sealed class GunPlay : Behaviour
     protected override void Update()
     {
         // Paused, frames still come but bullets would only pile up at the muzzle and all leave at once on resuming.
-        if (startshooting && Time.timeScale > 0f) StartRoutine(Shot());
+        if (startshooting && Time.timeScale > 0f) StartWaitThen(null, shot ??= Shot);
     }
 
-    IEnumerator Shot()
+    void Shot()
     {
-        yield return null;
         var flash = MuzzleFlash();
         Fire(muzzle.transform, MuzzleForce);
         if (flash is not null)
@@ -51,12 +50,11 @@ public sealed class GunPlay : Behaviour
             flash.SetActive(false);
             flash.SetActive(true);
         }
-        StartRoutine(SecondShot());
+        StartWaitThen(null, secondShot ??= SecondShot);
     }
 
-    IEnumerator SecondShot()
+    void SecondShot()
     {
-        yield return null;
         MuzzleFlash()?.SetActive(true);
         Fire(aimCamera.transform, CameraForce);
     }
@@ -64,7 +62,8 @@ public sealed class GunPlay : Behaviour
     void Fire(Transform? aim, float force)
     {
         if (bulletTemplate is null || GunFireSpr is null || aim is null) return;
-        var bullet = Object.Instantiate(bulletTemplate, GunFireSpr.position, Quaternion.Identity);
+        if (bullets?.Template != bulletTemplate) bullets = new BulletPool(bulletTemplate);
+        var bullet = bullets.Take(GunFireSpr.position, Quaternion.Identity);
         bullet.GetComponent<Rigidbody>()?.AddForce(aim.forward * force);
     }
 

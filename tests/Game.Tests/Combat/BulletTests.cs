@@ -95,4 +95,35 @@ public sealed class BulletTests : CombatFixture
         Tick(2);
         Assert.True(flash.IsDestroyed);
     }
+
+    [Fact]
+    public void A_gun_shows_its_next_hit_spark_from_the_one_spent_before_and_it_bursts_again()
+    {
+        Build(() => RobberSquad.ArmedRobber("Robber1", CombatTags.Enemies, null, new Vector3(0f, 0f, 25f), 180f, FigureLook.Robber));
+        var bullets = new BulletPool(CombatPrefabs.Bullet);
+        GameObject Fire()
+        {
+            var b = bullets.Take(new Vector3(0f, 1.2f, 0f), Quaternion.Identity);
+            b.GetComponent<Rigidbody>()!.AddForce(Vector3.UnitZ * GunPlay.MuzzleForce);
+            return b;
+        }
+        GameObject[] Sparks() => runtime.Objects.Where(o => !o.IsDestroyed && o.name == "Hit Spark").ToArray();
+
+        var first = Fire();
+        Tick(20);
+        Assert.False(first.activeSelf);
+        var spark = Assert.Single(Sparks());
+        Assert.True(spark.activeSelf);
+        Assert.Equal(14, spark.GetComponent<ParticleSystem>()!.particleCount);
+        RunFor(0.7);
+        Assert.False(spark.activeSelf);
+
+        var second = Fire();
+        Assert.Same(first, second);
+        Tick(20);
+        Assert.Same(spark, Assert.Single(Sparks()));
+        Assert.True(spark.activeSelf);
+        Assert.Equal(14, spark.GetComponent<ParticleSystem>()!.particleCount);
+        Assert.Equal(1f - 2 * RobbersShootingAI.BulletDamage, HealthBar.Find(Find("Robber1").transform)!.fillAmount, 4);
+    }
 }

@@ -172,4 +172,103 @@ public sealed class AimRigTests : CombatFixture
         Assert.True(Physics.Raycast(muzzle.position, muzzle.forward, out var fromMuzzle, 100f));
         Assert.True(Vector3.Distance(onScreen.point, fromMuzzle.point) < 0.1f);
     }
+
+    /// <summary>Holds the rifle's fire with real bullets and follows every bullet object frame by frame.</summary>
+    sealed class BulletLog
+    {
+        public readonly Dictionary<GameObject, int> outings = new();
+        public readonly List<(int outing, int frames)> lives = new();
+        public readonly HashSet<(int outing, float speed)> speeds = new();
+        public readonly List<(int outing, Vector3 at, int layer)> starts = new();
+        readonly Dictionary<GameObject, int> since = new();
+
+        public void Watch(IEnumerable<GameObject> objects)
+        {
+            foreach (var b in objects)
+            {
+                if (!b.CompareTag(CombatTags.Bullet)) continue;
+                bool out_ = b.activeInHierarchy;
+                bool was = since.ContainsKey(b);
+                if (out_ && !was)
+                {
+                    outings[b] = outings.GetValueOrDefault(b) + 1;
+                    since[b] = Time.frameCount;
+                    starts.Add((outings[b], b.transform.position, b.layer));
+                }
+                else if (!out_ && was)
+                {
+                    lives.Add((outings[b], Time.frameCount - since[b]));
+                    since.Remove(b);
+                }
+                if (out_ && Time.frameCount > since[b] + 1)
+                    speeds.Add((Math.Min(outings[b], 2), MathF.Round(b.GetComponent<Rigidbody>()!.velocity.Length(), 2)));
+            }
+        }
+    }
+
+    BulletLog HoldFireWithRealBullets(int frames, float wallAt)
+    {
+        GunPlay? gun = null;
+        Build(() =>
+        {
+            var rifle = SceneKit.Empty(GunPlay.RifleName, null, new Vector3(0f, 1.5f, 0f));
+            SceneKit.Empty("Rifle Mesh", rifle.transform);
+            SceneKit.Empty("Firing Sound", rifle.transform).AddComponent<AudioSource>().enabled = false;
+            CombatPrefabs.MuzzleFlash(rifle.transform);
+            var muzzle = SceneKit.Empty(GunPlay.MuzzleName, rifle.transform, new Vector3(0f, 0f, 0.8f));
+            SceneKit.Empty(GunPlay.CameraName, null, new Vector3(0.5f, 1.8f, -2f));
+            if (wallAt > 0f) SceneKit.Box("Wall", new Vector3(0f, 1.5f, wallAt), new Vector3(10f, 6f, 0.5f), Color.white).AddComponent<BoxCollider>();
+            gun = rifle.AddComponent<GunPlay>();
+            gun.GunFireSpr = muzzle.transform;
+            gun.bulletTemplate = CombatPrefabs.Bullet;
+        });
+        var log = new BulletLog();
+        gun!.shooootDown();
+        for (int i = 0; i < frames; i++)
+        {
+            Tick();
+            log.Watch(runtime.Objects);
+        }
+        gun.shooootUp();
+        for (int i = 0; i < 40; i++)
+        {
+            Tick();
+            log.Watch(runtime.Objects);
+        }
+        return log;
+    }
+
+    [Fact]
+    public void Spent_bullets_go_out_again_from_the_muzzle_and_fly_and_last_as_new_ones()
+    {
+        var log = HoldFireWithRealBullets(180, wallAt: 0f);
+        // Two shots a frame, half a second each: about sixty bullets in the air, and no more are ever made.
+        Assert.InRange(log.starts.Count, 350, 360);
+        Assert.InRange(log.outings.Count, 55, 65);
+        Assert.Contains(log.starts, s => s.outing > 1);
+        Assert.All(log.starts, s =>
+        {
+            Assert.Equal(new Vector3(0f, 1.5f, 0.8f), s.at);
+            Assert.Equal(CombatPrefabs.BulletLayer, s.layer);
+        });
+        // The same lives and speeds (muzzle and aiming-camera shots) for a bullet's first outing and its later ones.
+        var firstLives = log.lives.Where(l => l.outing == 1).Select(l => l.frames).ToHashSet();
+        var laterLives = log.lives.Where(l => l.outing > 1).Select(l => l.frames).ToHashSet();
+        Assert.Equal(firstLives.Order(), laterLives.Order());
+        Assert.All(firstLives, f => Assert.InRange(f, 30, 31));
+        var firstSpeeds = log.speeds.Where(s => s.outing == 1).Select(s => s.speed).Order();
+        var laterSpeeds = log.speeds.Where(s => s.outing == 2).Select(s => s.speed).Order();
+        Assert.Equal(firstSpeeds, laterSpeeds);
+        Assert.Equal(2, firstSpeeds.Count());
+    }
+
+    [Fact]
+    public void A_bullet_that_strikes_a_wall_is_spent_at_once_and_goes_out_again()
+    {
+        var log = HoldFireWithRealBullets(120, wallAt: 8f);
+        Assert.Contains(log.starts, s => s.outing > 1);
+        // At 220 m/s the muzzle's bullets reach the wall within a few frames, long before half a second.
+        Assert.Contains(log.lives, l => l.frames < 10);
+        Assert.True(log.outings.Count < 45, $"{log.outings.Count} bullets made");
+    }
 }

@@ -101,4 +101,37 @@ public class CollisionTests : EngineTest
         Assert.Equal(3f, slick.velocity.X, 2);
         Assert.True(rough.velocity.X < 0.5f, $"rough still at {rough.velocity.X}");
     }
+
+    /// <summary>What each collision message showed while it ran, and the record it came in.</summary>
+    sealed class Snapshot : Behaviour
+    {
+        public readonly List<(Collision record, string other, int points)> seen = new();
+        protected override void OnCollisionEnter(Collision c) => seen.Add((c, c.gameObject.name, c.contactCount));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_contact_shows_its_own_values_while_its_message_runs_whether_or_not_records_are_reused(bool reuse)
+    {
+        Snapshot? ground = null;
+        Physics.reuseCollisionCallbacks = reuse;
+        try
+        {
+            Scene(() =>
+            {
+                ground = Ground().gameObject.AddComponent<Snapshot>();
+                Body(Box("Low Crate", new Vector3(3f, 0.6f, 0f), Vector3.One));
+                Body(Box("High Crate", new Vector3(-3f, 4f, 0f), Vector3.One));
+            });
+            Tick(120, 0.02f);
+        }
+        finally { Physics.reuseCollisionCallbacks = false; }
+        var seen = ground!.seen;
+        Assert.Equal(new[] { "Low Crate", "High Crate" }, seen.Select(s => s.other));
+        Assert.All(seen, s => Assert.InRange(s.points, 1, 4));
+        // Reused, the one record was refilled for the second contact; else each has its own.
+        Assert.Equal(reuse, ReferenceEquals(seen[0].record, seen[1].record));
+        if (reuse) Assert.Equal("High Crate", seen[0].record.gameObject.name);
+    }
 }
