@@ -192,6 +192,8 @@ internal sealed partial class SceneRenderer : IDisposable
         // ground) last, as most of them is hidden.
         var chunks = statics.Chunks;
         int visible = 0;
+        // A map looking straight down leaves out the undersides of the scenery.
+        bool fromAbove = cam.orthographic && Vector3.Transform(Vector3.UnitZ, cam.transform.drawnRotation).Y < -0.999999f;
         for (int i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
@@ -206,7 +208,9 @@ internal sealed partial class SceneRenderer : IDisposable
             var c = chunks[opaqueItems[k]];
             lit.SetColor(Platform.Color.white);
             lit.SetUnlit(c.Unlit);
-            var gpu = c.At(detail.Of(c.PartSize, DistanceToBox(eye, c.Centre, c.Extents)));
+            var level = detail.Of(c.PartSize, DistanceToBox(eye, c.Centre, c.Extents));
+            var gpu = fromAbove ? c.FromAbove(level) : c.At(level);
+            if (gpu.TriangleCount == 0) continue;
             Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Identity);
             drawnTriangles += gpu.TriangleCount;
             DrawCalls++;
