@@ -192,7 +192,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // ground) last, as most of them is hidden.
         var chunks = statics.Chunks;
         int visible = 0;
-        // A map looking straight down leaves out the undersides of the scenery.
+        // A map looking straight down sees only the scenery's faces that look up.
         bool fromAbove = cam.orthographic && Vector3.Transform(Vector3.UnitZ, cam.transform.drawnRotation).Y < -0.999999f;
         for (int i = 0; i < chunks.Count; i++)
         {

@@ -36,9 +36,10 @@ internal sealed class StaticBatches : IDisposable
 
     /// <summary>
     /// A merged mesh, with coarser copies for far away and for very far when its round primitives have them (else
-    /// those are the finer mesh again), and the very far copy without its undersides, for a map looking straight down
-    /// (they face away from it, and the GL would only shade their corners to cull them). <see cref="PartSize"/>: for a
-    /// batch of small round things, the widest of them (so the batch can turn coarse as soon as that one would); else 0.
+    /// those are the finer mesh again), and the very far copy's faces that look up, for a map looking straight down (its
+    /// walls are edge-on and its undersides face away, and the GL would shade their corners only to cull them).
+    /// <see cref="PartSize"/>: for a batch of small round things, the widest of them (so the batch can turn coarse as
+    /// soon as that one would); else 0.
     /// </summary>
     public readonly record struct Chunk(Raylib_cs.Mesh Gpu, Raylib_cs.Mesh Far, Raylib_cs.Mesh Tiny, Raylib_cs.Mesh Top, bool OwnsFar,
         bool OwnsTiny, bool Unlit, int Layer, Vector3 Centre, Vector3 Extents, float PartSize)
@@ -174,7 +175,7 @@ internal sealed class StaticBatches : IDisposable
         var far = ownsFar ? Bake(list, from, to, Detail.Far, out _, out _) : gpu;
         bool ownsTiny = AnyCoarser(list, from, to, Detail.Tiny);
         var tiny = ownsTiny ? Bake(list, from, to, Detail.Tiny, out _, out _) : far;
-        return new Chunk(gpu, far, tiny, NotFacingDown(tiny), ownsFar, ownsTiny, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f, partSize);
+        return new Chunk(gpu, far, tiny, FacingUp(tiny), ownsFar, ownsTiny, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f, partSize);
     }
 
     bool AnyCoarser(List<int> list, int from, int to, Detail detail)
@@ -247,10 +248,10 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>
-    /// The triangles of <paramref name="source"/> whose front does not face down, with only the corners they use: all a
-    /// camera looking straight down can see of it.
+    /// The triangles of <paramref name="source"/> whose front faces up, with only the corners they use: all a camera
+    /// looking straight down can see of it.
     /// </summary>
-    static unsafe Raylib_cs.Mesh NotFacingDown(in Raylib_cs.Mesh source)
+    static unsafe Raylib_cs.Mesh FacingUp(in Raylib_cs.Mesh source)
     {
         var pos = new ReadOnlySpan<Vector3>(source.Vertices, source.VertexCount);
         var nor = new ReadOnlySpan<Vector3>(source.Normals, source.VertexCount);
@@ -265,8 +266,9 @@ internal sealed class StaticBatches : IDisposable
             var a = pos[idx[i]];
             // Front faces wind clockwise in the game's left-handed world: this cross product is their outward side.
             var face = Vector3.Cross(pos[idx[i + 1]] - a, pos[idx[i + 2]] - a);
-            // Faces that look down turn their backs on a camera above; walls stay, as their edges still touch pixels.
-            if (face.Y < -1e-5f * face.Length()) continue;
+            // Faces that look down turn their backs on a camera above, and walls are edge-on to it: a wall leaning out
+            // by a thousandth of its height covers a few hundredths of a pixel at the coarsest detail's scale.
+            if (face.Y <= 1e-3f * face.Length()) continue;
             for (int c = 0; c < 3; c++)
             {
                 int v = idx[i + c];
@@ -274,7 +276,7 @@ internal sealed class StaticBatches : IDisposable
                 kept.Add((ushort)remap[v]);
             }
         }
-        // Nothing left (a batch of undersides): an empty mesh, which is not drawn.
+        // Nothing left (a batch of walls): an empty mesh, which is not drawn.
         if (kept.Count == 0) return default;
         var top = new Raylib_cs.Mesh(used.Count, kept.Count / 3);
         top.AllocVertices();
