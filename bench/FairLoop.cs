@@ -231,11 +231,15 @@ internal static class FairLoop
                 {
                     RL.DrawMesh(mesh, lit.Material, Matrix4x4.Identity);
                     Calls++;
+                    Triangles += mesh.TriangleCount;
                 }
             }
         }
 
-        public void ResetCalls() => Calls = 0;
+        /// <summary>Triangles handed to the GL since the last reset.</summary>
+        public long Triangles { get; private set; }
+
+        public void ResetCalls() => (Calls, Triangles) = (0, 0);
 
         public void Dispose()
         {
@@ -273,7 +277,10 @@ internal static class FairLoop
                 }
         }
 
-        public void ResetCalls() => Calls = 0;
+        /// <summary>Triangles handed to the GL since the last reset.</summary>
+        public long Triangles { get; private set; }
+
+        public void ResetCalls() => (Calls, Triangles) = (0, 0);
 
         /// <summary>Takes a mover into its group when the view sees it: shape index, model matrix, colour, size across.</summary>
         public void Add(in View view, int shape, in Matrix4x4 model, Color color, float size)
@@ -297,8 +304,10 @@ internal static class FairLoop
             {
                 if (group.Count == 0) continue;
                 lit.SetColor(color);
-                RL.DrawMeshInstanced(meshes[shape, (int)detail], lit.InstancedMaterial, group.Models, group.Count);
+                var mesh = meshes[shape, (int)detail];
+                RL.DrawMeshInstanced(mesh, lit.InstancedMaterial, group.Models, group.Count);
                 Calls++;
+                Triangles += (long)mesh.TriangleCount * group.Count;
                 group.Count = 0;
             }
         }

@@ -48,6 +48,7 @@ public sealed class VillageRenderBench : IWholeRun
     {
         public readonly List<double> Frames = new(MeasuredFrames);
         public int Calls;
+        public long Triangles;
         public double Mean => Frames.Average();
         public double P95 => Percentile(Frames, 0.95);
     }
@@ -82,11 +83,11 @@ public sealed class VillageRenderBench : IWholeRun
         output.WriteLine($"level 1's village, {Width} x {Height}, held still; {village!.Statics.Count} static meshes, {village.Movers.Count} moving; " +
             $"{Rounds} rounds of {MeasuredFrames} frames a loop after {WarmupFrames} of warm-up; load average {GameplayBench.LoadAverage()}");
         output.WriteLine();
-        output.WriteLine("| loop | mean ms | p95 ms | fps (mean) | draw calls |");
-        output.WriteLine("|---|---|---|---|---|");
+        output.WriteLine("| loop | mean ms | p95 ms | fps (mean) | draw calls | triangles |");
+        output.WriteLine("|---|---|---|---|---|---|");
         double em = Median(engine.Select(r => r.Mean)), bm = Median(bare.Select(r => r.Mean));
-        output.WriteLine($"| engine | {em:F2} | {Median(engine.Select(r => r.P95)):F2} | {1000.0 / em:F0} | {engine[^1].Calls} |");
-        output.WriteLine($"| bare raylib (fair) | {bm:F2} | {Median(bare.Select(r => r.P95)):F2} | {1000.0 / bm:F0} | {bare[^1].Calls} |");
+        output.WriteLine($"| engine | {em:F2} | {Median(engine.Select(r => r.P95)):F2} | {1000.0 / em:F0} | {engine[^1].Calls} | {engine[^1].Triangles} |");
+        output.WriteLine($"| bare raylib (fair) | {bm:F2} | {Median(bare.Select(r => r.P95)):F2} | {1000.0 / bm:F0} | {bare[^1].Calls} | {bare[^1].Triangles} |");
         output.WriteLine();
         output.WriteLine($"ratio engine / bare: mean {em / bm:F2}");
         output.WriteLine("per round, engine / bare mean ms: " + string.Join(", ", engine.Zip(bare, (a, b) => $"{a.Mean:F1} / {b.Mean:F1}")));
@@ -140,7 +141,7 @@ public sealed class VillageRenderBench : IWholeRun
                 if (frame >= WarmupFrames)
                 {
                     round.Frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                    if (SceneRenderer.Active is { } r) round.Calls = r.DrawCalls;
+                    if (SceneRenderer.Active is { } r) (round.Calls, round.Triangles) = (r.DrawCalls, r.Triangles);
                 }
                 last = Stopwatch.GetTimestamp();
                 frame++;
@@ -243,6 +244,7 @@ public sealed class VillageRenderBench : IWholeRun
                 if (frame >= WarmupFrames) round.Frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 last = now;
                 round.Calls = scenery.Calls + moving.Calls;
+                round.Triangles = scenery.Triangles + moving.Triangles;
             }
         }
         lit.Dispose();

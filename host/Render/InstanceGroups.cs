@@ -51,10 +51,11 @@ internal sealed class InstanceGroups
         return true;
     }
 
-    /// <summary>Draws every group; returns the number of draw calls and of instances drawn.</summary>
-    public (int Calls, int Instances) Draw(MeshCache meshes, LitShader lit)
+    /// <summary>Draws every group; returns the number of draw calls, of instances and of triangles drawn.</summary>
+    public (int Calls, int Instances, long Triangles) Draw(MeshCache meshes, LitShader lit)
     {
         int calls = 0, instances = 0;
+        long triangles = 0;
         for (int g = 0; g < used; g++)
         {
             var group = groups[g];
@@ -67,15 +68,18 @@ internal sealed class InstanceGroups
                 var mesh = Platform.Mesh.Primitive(key.Type);
                 meshes.Resolve(mesh, 0, out var gpu, key.Detail);
                 Raylib.DrawMesh(gpu, lit.Material, group.Models[0]);
+                triangles += gpu.TriangleCount;
             }
             else
             {
-                Raylib.DrawMeshInstanced(meshes.Instanced(key.Type, key.Detail), lit.InstancedMaterial, group.Models, group.Count);
+                var gpu = meshes.Instanced(key.Type, key.Detail);
+                Raylib.DrawMeshInstanced(gpu, lit.InstancedMaterial, group.Models, group.Count);
+                triangles += (long)gpu.TriangleCount * group.Count;
             }
             if (key.Mirrored) Rlgl.SetCullFace(0);
             calls++;
             instances += group.Count;
         }
-        return (calls, instances);
+        return (calls, instances, triangles);
     }
 }

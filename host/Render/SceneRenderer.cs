@@ -38,6 +38,7 @@ internal sealed partial class SceneRenderer : IDisposable
     int frame, placements;
     Fog fog;
     int drawnBatches, drawnMovers, drawnShadows, drawnParticles;
+    long drawnTriangles;
 
     struct Mover
     {
@@ -76,6 +77,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Draw calls in the last frame, over all cameras (batches, meshes, instanced groups, one per shadow or particle batch).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles handed to the GL in the last frame's meshes, over all cameras (a software GL sets up each one on the drawing thread).</summary>
+    public long Triangles { get; private set; }
+
     /// <summary>CPU time of the last frame's scene drawing, in milliseconds (the GPU may still be busy after it).</summary>
     public double CpuMilliseconds { get; private set; }
 
@@ -98,6 +102,7 @@ internal sealed partial class SceneRenderer : IDisposable
         frame++;
         DrawCalls = 0;
         drawnBatches = drawnMovers = drawnShadows = drawnParticles = 0;
+        drawnTriangles = 0;
         offscreenUsed = false;
         targets.BeginFrame();
         if (!drawOffscreen) Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -118,6 +123,7 @@ internal sealed partial class SceneRenderer : IDisposable
         meshes.Sweep(frame);
         partShapes.Sweep(frame);
         Drawn = (drawnBatches, drawnMovers, drawnShadows, drawnParticles);
+        Triangles = drawnTriangles;
         CpuMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
@@ -186,6 +192,8 @@ internal sealed partial class SceneRenderer : IDisposable
         // ground) last, as most of them is hidden.
         var chunks = statics.Chunks;
         int visible = 0;
+        // A map looking straight down sees only the scenery's faces that look up.
+        bool fromAbove = cam.orthographic && Vector3.Transform(Vector3.UnitZ, cam.transform.drawnRotation).Y < -0.999999f;
         for (int i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
@@ -200,7 +208,11 @@ internal sealed partial class SceneRenderer : IDisposable
             var c = chunks[opaqueItems[k]];
             lit.SetColor(Platform.Color.white);
             lit.SetUnlit(c.Unlit);
-            Raylib.DrawMesh(c.At(detail.Of(c.PartSize, DistanceToBox(eye, c.Centre, c.Extents))), lit.Material, Matrix4x4.Identity);
+            var level = detail.Of(c.PartSize, DistanceToBox(eye, c.Centre, c.Extents));
+            var gpu = fromAbove ? c.FromAbove(level) : c.At(level);
+            if (gpu.TriangleCount == 0) continue;
+            Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Identity);
+            drawnTriangles += gpu.TriangleCount;
             DrawCalls++;
             drawnBatches++;
         }
@@ -229,7 +241,8 @@ internal sealed partial class SceneRenderer : IDisposable
             var level = detail.Of(m.Extents, distance);
             if (!instances.TryAdd(m.Renderer, m.Model, level)) DrawOne(m.Renderer, m.Model, level);
         }
-        var (calls, drawnInstances) = instances.Draw(meshes, lit);
+        var (calls, drawnInstances, triangles) = instances.Draw(meshes, lit);
+        drawnTriangles += triangles;
         instances.Clear();
         DrawCalls += calls;
         drawnMovers += drawnInstances;
@@ -329,6 +342,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (shown == 0 || !partShapes.Resolve(g.Shape, key, frame, out var gpu)) continue;
             lit.SetParts(groups.PaletteOf(g));
             Raylib.DrawMesh(gpu, lit.PartsMaterial, Matrix4x4.Identity);
+            drawnTriangles += gpu.TriangleCount;
             DrawCalls++;
             drawnMovers += shown;
         }
@@ -344,6 +358,7 @@ internal sealed partial class SceneRenderer : IDisposable
         bool mirrored = StaticBatches.Determinant3(model) < 0f;
         if (mirrored) Rlgl.SetCullFace(1);
         Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Transpose(model));
+        drawnTriangles += gpu.TriangleCount;
         if (mirrored) Rlgl.SetCullFace(0);
         DrawCalls++;
         drawnMovers++;
@@ -362,3 +377,4 @@ internal sealed partial class SceneRenderer : IDisposable
         lit.Dispose();
     }
 }
+

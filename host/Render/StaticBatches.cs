@@ -36,13 +36,18 @@ internal sealed class StaticBatches : IDisposable
 
     /// <summary>
     /// A merged mesh, with coarser copies for far away and for very far when its round primitives have them (else
-    /// those are the finer mesh again). <see cref="PartSize"/>: for a batch of small round things, the widest of them
-    /// (so the batch can turn coarse as soon as that one would); else 0.
+    /// those are the finer mesh again), and the very far copy's faces that look up, for a map looking straight down (its
+    /// walls are edge-on and its undersides face away, and the GL would shade their corners only to cull them).
+    /// <see cref="PartSize"/>: for a batch of small round things, the widest of them (so the batch can turn coarse as
+    /// soon as that one would); else 0.
     /// </summary>
-    public readonly record struct Chunk(Raylib_cs.Mesh Gpu, Raylib_cs.Mesh Far, Raylib_cs.Mesh Tiny, bool OwnsFar, bool OwnsTiny,
-        bool Unlit, int Layer, Vector3 Centre, Vector3 Extents, float PartSize)
+    public readonly record struct Chunk(Raylib_cs.Mesh Gpu, Raylib_cs.Mesh Far, Raylib_cs.Mesh Tiny, Raylib_cs.Mesh Top, bool OwnsFar,
+        bool OwnsTiny, bool Unlit, int Layer, Vector3 Centre, Vector3 Extents, float PartSize)
     {
         public Raylib_cs.Mesh At(Detail detail) => detail switch { Detail.Full => Gpu, Detail.Far => Far, _ => Tiny };
+
+        /// <summary>As <see cref="At"/>, seen from straight above by an orthographic camera.</summary>
+        public Raylib_cs.Mesh FromAbove(Detail detail) => detail == Detail.Tiny ? Top : At(detail);
     }
 
     readonly MeshCache meshes;
@@ -170,7 +175,7 @@ internal sealed class StaticBatches : IDisposable
         var far = ownsFar ? Bake(list, from, to, Detail.Far, out _, out _) : gpu;
         bool ownsTiny = AnyCoarser(list, from, to, Detail.Tiny);
         var tiny = ownsTiny ? Bake(list, from, to, Detail.Tiny, out _, out _) : far;
-        return new Chunk(gpu, far, tiny, ownsFar, ownsTiny, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f, partSize);
+        return new Chunk(gpu, far, tiny, FacingUp(tiny), ownsFar, ownsTiny, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f, partSize);
     }
 
     bool AnyCoarser(List<int> list, int from, int to, Detail detail)
@@ -242,6 +247,56 @@ internal sealed class StaticBatches : IDisposable
         return gpu;
     }
 
+    /// <summary>
+    /// The triangles of <paramref name="source"/> whose front faces up, with only the corners they use: all a camera
+    /// looking straight down can see of it.
+    /// </summary>
+    static unsafe Raylib_cs.Mesh FacingUp(in Raylib_cs.Mesh source)
+    {
+        var pos = new ReadOnlySpan<Vector3>(source.Vertices, source.VertexCount);
+        var nor = new ReadOnlySpan<Vector3>(source.Normals, source.VertexCount);
+        var col = new ReadOnlySpan<Raylib_cs.Color>(source.Colors, source.VertexCount);
+        var idx = new ReadOnlySpan<ushort>(source.Indices, source.TriangleCount * 3);
+        var kept = new List<ushort>(idx.Length / 3);
+        var remap = new int[pos.Length];
+        Array.Fill(remap, -1);
+        var used = new List<int>();
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            var a = pos[idx[i]];
+            // Front faces wind clockwise in the game's left-handed world: this cross product is their outward side.
+            var face = Vector3.Cross(pos[idx[i + 1]] - a, pos[idx[i + 2]] - a);
+            // Faces that look down turn their backs on a camera above, and walls are edge-on to it: a wall leaning out
+            // by a thousandth of its height covers a few hundredths of a pixel at the coarsest detail's scale.
+            if (face.Y <= 1e-3f * face.Length()) continue;
+            for (int c = 0; c < 3; c++)
+            {
+                int v = idx[i + c];
+                if (remap[v] < 0) { remap[v] = used.Count; used.Add(v); }
+                kept.Add((ushort)remap[v]);
+            }
+        }
+        // Nothing left (a batch of walls): an empty mesh, which is not drawn.
+        if (kept.Count == 0) return default;
+        var top = new Raylib_cs.Mesh(used.Count, kept.Count / 3);
+        top.AllocVertices();
+        top.AllocNormals();
+        top.AllocIndices();
+        top.AllocColors();
+        var toPos = new Span<Vector3>(top.Vertices, used.Count);
+        var toNor = new Span<Vector3>(top.Normals, used.Count);
+        var toCol = new Span<Raylib_cs.Color>(top.Colors, used.Count);
+        for (int k = 0; k < used.Count; k++)
+        {
+            toPos[k] = pos[used[k]];
+            toNor[k] = nor[used[k]];
+            toCol[k] = col[used[k]];
+        }
+        kept.CopyTo(new Span<ushort>(top.Indices, kept.Count));
+        Raylib.UploadMesh(ref top, false);
+        return top;
+    }
+
     internal static float Determinant3(in Matrix4x4 m) =>
         m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
 
@@ -252,6 +307,7 @@ internal sealed class StaticBatches : IDisposable
             Raylib.UnloadMesh(c.Gpu);
             if (c.OwnsFar) Raylib.UnloadMesh(c.Far);
             if (c.OwnsTiny) Raylib.UnloadMesh(c.Tiny);
+            if (c.Top.VertexCount > 0) Raylib.UnloadMesh(c.Top);
         }
         chunks.Clear();
         members.Clear();

@@ -5,15 +5,17 @@ namespace Platform.Tests.Window;
 
 public sealed class RenderBatchTests(ITestOutputHelper output) : WindowTest(output)
 {
-    bool batched;
+    bool batched, fromAbove;
     (int Batches, int Movers, int Shadows, int Particles) drawn;
     int builds;
+    long triangles;
 
     void Record(Runtime _)
     {
         if (SceneRenderer.Active is not { } r) return;
         drawn = r.Drawn;
         builds = r.Statics.Builds;
+        triangles = r.Triangles;
     }
 
     static readonly Color[] paints = [Color.Hex("#c0392b"), Color.Hex("#2e86c1"), Color.Hex("#f1c40f"), Color.Hex("#8e44ad"), Color.Hex("#ecf0f1")];
@@ -26,6 +28,14 @@ public sealed class RenderBatchTests(ITestOutputHelper output) : WindowTest(outp
         var cam = MainCamera(new Vector3(0, 14, -24));
         cam.fieldOfView = 28f;
         cam.transform.LookAt(new Vector3(0, 0, 18));
+        if (fromAbove)
+        {
+            // A map straight above at 6 pixels a metre: everything at its coarsest.
+            cam.transform.position = new Vector3(0, 40, 20);
+            cam.transform.rotation = Mathx.Euler(90, 0, 0);
+            cam.orthographic = true;
+            cam.orthographicSize = 60f;
+        }
         Sun(new Vector3(50, 30, 0));
         var ground = Box("Ground", Vector3.Zero, new Vector3(8, 1, 8), new Color(0.4f, 0.65f, 0.3f), PrimitiveType.Plane);
         Mark(ground);
@@ -89,6 +99,47 @@ public sealed class RenderBatchTests(ITestOutputHelper output) : WindowTest(outp
         Assert.True(mean < 0.5, $"mean difference {mean:F3} per pixel");
         Assert.True(off < single.Width * single.Height / 5000, $"{off} pixels clearly differ");
         Assert.True(merged.DistinctColours() > 200, "the batched picture is nearly blank");
+    }
+
+    [WindowFact]
+    public void A_map_straight_above_draws_only_the_tops_of_the_scenery_and_the_same_picture()
+    {
+        runtime.Scenes.Register("Yard", Yard);
+        fromAbove = true;
+
+        batched = false;
+        runtime.LoadScene("Yard");
+        var single = Shoot("map-batch-off", afterFrame: Record);
+        long singleTriangles = triangles;
+
+        batched = true;
+        runtime.LoadScene("Yard");
+        var merged = Shoot("map-batch-on", afterFrame: Record);
+        output.WriteLine($"triangles one by one: {singleTriangles}; batched: {triangles}");
+
+        // Boxes keep 2 of their 12 triangles, round things about half.
+        Assert.InRange(triangles, 1, singleTriangles / 2);
+        var (mean, off) = Difference(single, merged);
+        output.WriteLine($"mean difference {mean:F3}, {off} pixels clearly off");
+        Assert.True(mean < 0.5, $"mean difference {mean:F3} per pixel");
+        Assert.True(off < single.Width * single.Height / 5000, $"{off} pixels clearly differ");
+        Assert.True(merged.DistinctColours() > 20, "the batched map is nearly blank");
+    }
+
+    static (double Mean, int Off) Difference(Picture a, Picture b)
+    {
+        long total = 0;
+        int off = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                int d = Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                total += d;
+                if (d > 30) off++;
+            }
+        return ((double)total / (a.Width * a.Height), off);
     }
 
     sealed class Slider : Behaviour
