@@ -103,11 +103,14 @@ public sealed partial class Runtime
         catch (Exception e) when (!RethrowExceptions) { ReportException(b, "OnCollisionEnter", e); }
     }
 
-    /// <summary>Runs an engine-side callback for a behaviour (animation events, button handlers) with the same protection.</summary>
-    public void Guard(Object context, string what, Action action)
+    /// <summary>
+    /// Runs an engine-side callback for a behaviour (a delayed call) with the same protection; a throw is reported as
+    /// during "<paramref name="what"/> <paramref name="name"/>", a message made only then.
+    /// </summary>
+    public void Guard(Object context, string what, string name, Action action)
     {
         try { action(); }
-        catch (Exception e) when (!RethrowExceptions) { ReportException(context, what, e); }
+        catch (Exception e) when (!RethrowExceptions) { ReportException(context, $"{what} {name}", e); }
     }
 
     internal void ReportException(Object context, string message, Exception e)

@@ -83,9 +83,7 @@ internal sealed class Scheduler
             if (next.repeat > 0f) next.due += next.repeat;
             else next.cancelled = true;
             var p = next;
-            // As Runtime.Guard, with the message made only when the call throws.
-            try { p.call(); }
-            catch (Exception e) when (!runtime.RethrowExceptions) { runtime.ReportException(p.owner, $"delayed call {p.method}", e); }
+            runtime.Guard(p.owner, "delayed call", p.method, p.call);
         }
         SweepCalls();
     }

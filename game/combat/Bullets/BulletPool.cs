@@ -4,35 +4,27 @@ namespace Game;
 /// A gun's spent bullets, kept switched off for the next shots: a rifle fires two a frame, and each new one would be a
 /// whole object with its body. A bullet taken from here leaves as a new one does, still and at the muzzle.
 /// </summary>
-public sealed class BulletPool
+public sealed class BulletPool : KeptCopies
 {
-    readonly Prefab template;
-    readonly Stack<GameObject> spare = new();
     EffectPool? hits;
 
-    public BulletPool(Prefab template) => this.template = template;
-
-    public Prefab Template => template;
+    public BulletPool(Prefab template) : base(template) { }
 
     /// <summary>A bullet switched on at <paramref name="position"/>: a spent one when there is one, else a new one.</summary>
-    public GameObject Take(Vector3 position, Quaternion rotation)
+    public GameObject Take(Vector3 position, Quaternion rotation) => TakeAt(position, rotation);
+
+    protected override void Renew(GameObject kept)
     {
-        while (spare.Count > 0)
+        if (kept.GetComponent<Rigidbody>() is { } body)
         {
-            var go = spare.Pop();
-            if (go.IsDestroyed) continue;
-            go.transform.SetPositionAndRotation(position, rotation);
-            if (go.GetComponent<Rigidbody>() is { } body)
-            {
-                body.velocity = Vector3.Zero;
-                body.angularVelocity = Vector3.Zero;
-            }
-            go.SetActive(true);
-            return go;
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
         }
-        var copy = Object.Instantiate(template, position, rotation);
+    }
+
+    protected override void Made(GameObject copy)
+    {
         if (copy.GetComponent<BulletCollision>() is { } bullet) bullet.pool = this;
-        return copy;
     }
 
     /// <summary>The hit effect of this gun's bullets, shown from copies kept for it.</summary>
@@ -40,12 +32,5 @@ public sealed class BulletPool
     {
         if (hits?.Template != effect) hits = new EffectPool(effect);
         return hits.Show(position, rotation);
-    }
-
-    /// <summary>Switches a spent bullet off and keeps it.</summary>
-    internal void Return(GameObject bullet)
-    {
-        bullet.SetActive(false);
-        spare.Push(bullet);
     }
 }

@@ -4,41 +4,23 @@ namespace Game;
 /// Copies of a short-lived effect (a spark where a bullet meets a robber) kept switched off once they have shown, for
 /// the next one: a burst of fire would otherwise make a new object for every hit.
 /// </summary>
-public sealed class EffectPool
+public sealed class EffectPool : KeptCopies
 {
-    readonly Prefab template;
-    readonly Stack<GameObject> spare = new();
     float keep = -1f;
 
-    public EffectPool(Prefab template) => this.template = template;
-
-    public Prefab Template => template;
+    public EffectPool(Prefab template) : base(template) { }
 
     /// <summary>The effect shown anew at <paramref name="position"/>: a spent copy when there is one, else a new one.</summary>
-    public GameObject Show(Vector3 position, Quaternion rotation)
+    public GameObject Show(Vector3 position, Quaternion rotation) => TakeAt(position, rotation);
+
+    protected override void Renew(GameObject kept) => kept.GetComponent<TPSA_AutoDestroy>()?.Renew(keep);
+
+    protected override void Made(GameObject copy)
     {
-        while (spare.Count > 0)
-        {
-            var go = spare.Pop();
-            if (go.IsDestroyed) continue;
-            go.transform.SetPositionAndRotation(position, rotation);
-            go.GetComponent<TPSA_AutoDestroy>()?.Renew(keep);
-            go.SetActive(true);
-            return go;
-        }
-        var copy = Object.Instantiate(template, position, rotation);
         if (copy.GetComponent<TPSA_AutoDestroy>() is { } timer)
         {
             keep = timer.time;
             timer.pool = this;
         }
-        return copy;
-    }
-
-    /// <summary>Switches a spent effect off and keeps it.</summary>
-    internal void Return(GameObject effect)
-    {
-        effect.SetActive(false);
-        spare.Push(effect);
     }
 }

@@ -1,0 +1,46 @@
+namespace Game;
+
+/// <summary>
+/// Copies of a short-lived object kept switched off once spent, for the next time one is wanted: a burst of fire
+/// would otherwise make a new object (and a new body) for every shot and every hit. A kept copy comes back as a new
+/// one would, where it is asked for.
+/// </summary>
+public abstract class KeptCopies
+{
+    readonly Prefab template;
+    readonly Stack<GameObject> spare = new();
+
+    protected KeptCopies(Prefab template) => this.template = template;
+
+    public Prefab Template => template;
+
+    /// <summary>A copy switched on at <paramref name="position"/>: a spent one when there is one, else a new one.</summary>
+    protected GameObject TakeAt(Vector3 position, Quaternion rotation)
+    {
+        while (spare.Count > 0)
+        {
+            var go = spare.Pop();
+            if (go.IsDestroyed) continue;
+            go.transform.SetPositionAndRotation(position, rotation);
+            Renew(go);
+            go.SetActive(true);
+            return go;
+        }
+        var copy = Object.Instantiate(template, position, rotation);
+        Made(copy);
+        return copy;
+    }
+
+    /// <summary>Puts a spent copy back as a new one starts, before it is switched on again.</summary>
+    protected abstract void Renew(GameObject kept);
+
+    /// <summary>Ties a newly made copy to this store, so it comes back when spent.</summary>
+    protected abstract void Made(GameObject copy);
+
+    /// <summary>Switches a spent copy off and keeps it.</summary>
+    internal void Return(GameObject spent)
+    {
+        spent.SetActive(false);
+        spare.Push(spent);
+    }
+}
