@@ -8,9 +8,10 @@ namespace Bench;
 /// <summary>
 /// The real "GamePlay" scene of each level at each village life in a window at 1280 x 720 (run it under Xvfb for
 /// software GL) with the frame cap off: how long the scene takes to build, then mean and 95th-percentile frame time,
-/// its split, draw calls, moving renderers and allocations while the player turns on the spot so the chase camera
-/// sweeps the village round it. The margin under 16.7 ms is what the 60 fps claim rests on. Then the headless figure
-/// (<see cref="HeadlessPlayBench"/>): how much faster than real time the winning playthroughs' gameplay frames run.
+/// its split, draw calls, moving renderers and allocations while the player turns on the spot and the view turns
+/// with him, sweeping the village round him. The margin under 16.7 ms is what the 60 fps claim rests on. Then the
+/// headless figure (<see cref="HeadlessPlayBench"/>): how much faster than real time the winning playthroughs'
+/// gameplay frames run.
 /// BENCH_LEVELS="1,5,7" and BENCH_LIFE="quiet,busy" pick a few.
 /// </summary>
 public sealed class GameplayBench : IWholeRun
@@ -47,6 +48,13 @@ public sealed class GameplayBench : IWholeRun
         new HeadlessPlayBench().Run(output);
     }
 
+    /// <summary>The views the mouse turns round the player on the main camera, found once the level has started.</summary>
+    static Behaviour[] Orbits()
+    {
+        if (Camera.main is not { } cam) return [];
+        return [.. cam.GetComponents<OrbitCam>(), .. cam.GetComponents<CameraOrbitEx>()];
+    }
+
     /// <summary>The machine's load when the figures were taken (the one-minute average), for reading them on a shared machine.</summary>
     public static string LoadAverage()
     {
@@ -75,6 +83,7 @@ public sealed class GameplayBench : IWholeRun
         double sim = 0, scene = 0, ui = 0, swap = 0;
         int frame = 0, calls = 0, batches = 0, movers = 0, shadows = 0;
         long allocStart = 0, allocEnd = 0;
+        Behaviour[] orbits = [];
         // Frames of 1/60 s whatever they take, so every run sees the same traffic and the same views.
         var window = new WindowOptions { Width = 1280, Height = 720, Frames = WarmupFrames + MeasuredFrames, Title = "gameplay bench", FixedFrameSeconds = 1f / 60f };
         int code = WindowHost.Run(runtime, window, rt =>
@@ -92,8 +101,16 @@ public sealed class GameplayBench : IWholeRun
                     hookEnd = Stopwatch.GetTimestamp();
                 };
             }
+            if (frame == 1) orbits = Orbits();
+            float yaw = frame * 1.2f;
             if (GameObject.FindWithTag("Player") is { } player)
-                player.transform.rotation = Mathx.Euler(0, frame * 1.2f, 0);
+                player.transform.rotation = Mathx.Euler(0, yaw, 0);
+            // The view turns with the player: the orbit views are turned by the mouse, not by the figure's heading.
+            foreach (var orbit in orbits)
+            {
+                if (orbit is OrbitCam { isActiveAndEnabled: true } walking) walking.x = yaw;
+                else if (orbit is CameraOrbitEx { isActiveAndEnabled: true } driving) driving.x = yaw;
+            }
             if (frame == WarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             if (frame >= WarmupFrames)
             {
