@@ -21,6 +21,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
     readonly List<Collider> pending = new();
     readonly Dictionary<ulong, ColliderShape> shapesById = new();
     readonly List<PhysicsBody> scratchBodies = new();
+    // Bodies of switched-off objects kept asleep in the library's world until they are switched on again.
+    readonly List<PhysicsBody> sleeping = new();
     readonly int[] layerCollisionMask = new int[32];
     int colliderSerial;
     bool dirty;

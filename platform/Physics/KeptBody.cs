@@ -1,0 +1,60 @@
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Platform;
+
+/// <summary>
+/// A library body and shapes kept asleep in the world while their object is switched off, then woken as if made anew.
+/// The library numbers bodies and shapes from one counter as they are made and orders its work by those numbers and
+/// by where bodies stand among the awake ones; a kept body takes fresh numbers and wakes in the place a new one would
+/// take, so a game with kept bullets steps exactly as one that makes them new.
+/// </summary>
+internal static class KeptBody
+{
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "RigidBodyId")]
+    static extern ref ulong BodyId(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ShapeId")]
+    static extern ref ulong ShapeId(Shape shape);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalSleepTime")]
+    static extern ref float SleepTime(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "AddToActiveList")]
+    static extern void AddToActiveList(World world, Island island);
+
+    /// <summary>
+    /// True when <paramref name="body"/> (already without shapes) can sleep alone until woken: nothing joins it to
+    /// another body.
+    /// </summary>
+    public static bool CanPark(RigidBody body) =>
+        body.MotionType == MotionType.Dynamic && body.Shapes.Count == 0 && body.Contacts.Count == 0
+        && body.Constraints.Count == 0 && body.Island.Bodies.Count == 1;
+
+    /// <summary>Puts a body with no shapes to sleep at once, out of the awake bodies and out of swept contacts.</summary>
+    public static void Park(World world, RigidBody body)
+    {
+        body.EnableCcd = false;
+        body.AffectedByGravity = false;
+        world.ForceSleepIsland(body.Island);
+    }
+
+    /// <summary>Wakes a parked body where a new one would join the awake bodies, numbered as a new one.</summary>
+    public static void Wake(World world, RigidBody body)
+    {
+        BodyId(body) = World.RequestId();
+        SleepTime(body) = 0f;
+        body.AffectedByGravity = true;
+        AddToActiveList(world, body.Island);
+    }
+
+    /// <summary>Numbers a kept shape and its primitive as if both were made now, primitive first.</summary>
+    public static void Renumber(Shape primitive, Shape shape)
+    {
+        ShapeId(primitive) = World.RequestId();
+        ShapeId(shape) = World.RequestId();
+    }
+}
