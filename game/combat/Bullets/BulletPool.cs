@@ -6,9 +6,14 @@ namespace Game;
 /// </summary>
 public sealed class BulletPool : KeptCopies
 {
+    /// <summary>Bullets out at once at most: two a frame for their half second, fewer as they strike.</summary>
+    public const int Kept = 64;
+    /// <summary>Hit effects out at once at most: one a bullet that strikes, for the effect's time.</summary>
+    public const int HitsKept = 64;
+
     EffectPool? hits;
 
-    public BulletPool(Prefab template) : base(template) { }
+    public BulletPool(Prefab template) : base(template, Kept) { }
 
     /// <summary>A bullet switched on at <paramref name="position"/>: a spent one when there is one, else a new one.</summary>
     public GameObject Take(Vector3 position, Quaternion rotation) => TakeAt(position, rotation);
@@ -27,10 +32,12 @@ public sealed class BulletPool : KeptCopies
         if (copy.GetComponent<BulletCollision>() is { } bullet) bullet.pool = this;
     }
 
+    protected override void Shelve(GameObject copy) => copy.GetComponent<BulletCollision>()?.Shelve();
+
     /// <summary>The hit effect of this gun's bullets, shown from copies kept for it.</summary>
     internal GameObject ShowHit(Prefab effect, Vector3 position, Quaternion rotation)
     {
-        if (hits?.Template != effect) hits = new EffectPool(effect);
+        if (hits?.Template != effect) hits = new EffectPool(effect, HitsKept);
         return hits.Show(position, rotation);
     }
 }

@@ -9,14 +9,29 @@ public abstract class KeptCopies
 {
     readonly Prefab template;
     readonly Stack<GameObject> spare = new();
+    readonly int made;
+    bool filled;
 
-    protected KeptCopies(Prefab template) => this.template = template;
+    /// <param name="template">What the copies are made from.</param>
+    /// <param name="made">How many copies the first call makes at once, all but one kept switched off: about as many as
+    /// are ever out together, so the rest of the fight makes none.</param>
+    protected KeptCopies(Prefab template, int made)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(made);
+        this.template = template;
+        this.made = made;
+    }
 
     public Prefab Template => template;
 
     /// <summary>A copy switched on at <paramref name="position"/>: a spent one when there is one, else a new one.</summary>
     protected GameObject TakeAt(Vector3 position, Quaternion rotation)
     {
+        if (!filled)
+        {
+            filled = true;
+            Fill(position, rotation);
+        }
         while (spare.Count > 0)
         {
             var go = spare.Pop();
@@ -30,6 +45,20 @@ public abstract class KeptCopies
         Made(copy);
         return copy;
     }
+
+    void Fill(Vector3 position, Quaternion rotation)
+    {
+        for (int i = 0; i < made; i++)
+        {
+            var copy = Object.Instantiate(template, position, rotation);
+            Made(copy);
+            Shelve(copy);
+            Return(copy);
+        }
+    }
+
+    /// <summary>Undoes what a copy made only to be kept started when it woke (its timers), before it is switched off.</summary>
+    protected virtual void Shelve(GameObject copy) { }
 
     /// <summary>Puts a spent copy back as a new one starts, before it is switched on again.</summary>
     protected abstract void Renew(GameObject kept);

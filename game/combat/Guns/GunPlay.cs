@@ -19,6 +19,9 @@ public sealed class GunPlay : Behaviour
     Action? shot, secondShot;
     BulletPool? bullets;
 
+    // Each bullet out waits on the end of its life: room for as many as a burst has out at once.
+    protected override void Awake() => ReserveScheduling(BulletPool.Kept + 2, 4);
+
     /// <summary>Press of the fire button.</summary>
     public void shooootDown()
     {
