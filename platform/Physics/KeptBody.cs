@@ -14,6 +14,10 @@ namespace Platform;
 /// </summary>
 internal static class KeptBody
 {
+    // What the first contact would size them to: the runtime's first sizes of a set and of a list.
+    const int FirstContacts = 3, FirstConnections = 4;
+    const int IslandRoom = 16;
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "RigidBodyId")]
     static extern ref ulong BodyId(RigidBody body);
 
@@ -22,6 +26,18 @@ internal static class KeptBody
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalSleepTime")]
     static extern ref float SleepTime(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    static extern ref HashSet<Arbiter> ContactSet(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    static extern ref List<RigidBody> ConnectionList(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    static extern ref Stack<Island> IslandPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    static extern ref HashSet<RigidBody> IslandBodies(Island island);
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "AddToActiveList")]
     static extern void AddToActiveList(World world, Island island);
@@ -34,9 +50,23 @@ internal static class KeptBody
         body.MotionType == MotionType.Dynamic && body.Shapes.Count == 0 && body.Contacts.Count == 0
         && body.Constraints.Count == 0 && body.Island.Bodies.Count == 1;
 
+    /// <summary>
+    /// Sizes a moving body's contact set and list of connections as its first contact would, so that a first strike
+    /// in a fight (a bullet's, or one on a robber) makes no garbage.
+    /// </summary>
+    public static void MakeRoomForContacts(RigidBody body)
+    {
+        ContactSet(body).EnsureCapacity(FirstContacts);
+        var connections = ConnectionList(body);
+        if (connections.Capacity < FirstConnections) connections.Capacity = FirstConnections;
+    }
+
     /// <summary>Puts a body with no shapes to sleep at once, out of the awake bodies and out of swept contacts.</summary>
     public static void Park(World world, RigidBody body)
     {
+        // Islands grow as bullets join a robber's: room in the spare ones the library hands out.
+        foreach (var island in IslandPool(world)) IslandBodies(island).EnsureCapacity(IslandRoom);
+        IslandBodies(body.Island).EnsureCapacity(IslandRoom);
         body.EnableCcd = false;
         body.AffectedByGravity = false;
         world.ForceSleepIsland(body.Island);

@@ -25,11 +25,19 @@ public sealed partial class PhysicsWorld
         pending.Remove(c);
         if (c.isTrigger) triggers.Remove(c);
         DropPairsOf(c);
-        // A collider switched off on a body kept for later keeps its shape for then.
-        var keep = c.body?.rigidbody is { keepBodyWhileInactive: true } && !c.IsDestroyed ? c.shape : null;
+        // A collider switched off on a body kept for later keeps its shape for then; one switched off before it had a
+        // shape (a copy made to be kept) gets it now.
+        bool keep = !c.IsDestroyed && (c.body?.rigidbody ?? FindOwner(c)) is { keepBodyWhileInactive: true };
+        var kept = c.shape;
+        var keptScale = c.builtScale;
         DetachFromBody(c);
-        c.keptShape = keep;
-        c.keptScale = c.builtScale;
+        if (keep && kept is null)
+        {
+            keptScale = c.transform.lossyScale;
+            kept = new ColliderShape(c, c.CreatePrimitive(keptScale), JVector.Zero, JMatrix.Identity);
+        }
+        c.keptShape = keep ? kept : null;
+        c.keptScale = keptScale;
         c.world = null;
     }
 
@@ -55,6 +63,7 @@ public sealed partial class PhysicsWorld
         else
         {
             jb = world.CreateRigidBody();
+            KeptBody.MakeRoomForContacts(jb);
             pb = new PhysicsBody(jb, kind, rb.transform, rb, null);
         }
         rb.parked = null;
@@ -246,6 +255,7 @@ public sealed partial class PhysicsWorld
     PhysicsBody CreateOwnBody(Collider c, BodyKind kind)
     {
         var jb = world.CreateRigidBody();
+        if (kind != BodyKind.Static) KeptBody.MakeRoomForContacts(jb);
         var pb = new PhysicsBody(jb, kind, c.transform, null, c);
         PlaceBody(pb);
         jb.MotionType = kind == BodyKind.Static ? MotionType.Static : MotionType.Kinematic;
