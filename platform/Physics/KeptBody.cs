@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
@@ -59,6 +61,24 @@ internal static class KeptBody
         ContactSet(body).EnsureCapacity(FirstContacts);
         var connections = ConnectionList(body);
         if (connections.Capacity < FirstConnections) connections.Capacity = FirstConnections;
+    }
+
+    /// <summary>
+    /// Makes the records of the library's swept contacts up front, one for each fast body at once up to
+    /// <paramref name="bodies"/>, each with room for <paramref name="hits"/> hits: the library makes one for every fast
+    /// body beyond the most there have been, and a gunfight keeps setting new highs. A library without them fills none.
+    /// </summary>
+    public static void MakeRoomForSweeps(World world, int bodies, int hits)
+    {
+        const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        var queryType = typeof(World).GetNestedType("CcdQuery", BindingFlags.NonPublic);
+        var hitsField = queryType?.GetField("Hits", Inside);
+        if (queryType is null || hitsField is null || typeof(World).GetField("ccdQueries", Inside)?.GetValue(world) is not IList queries) return;
+        while (queries.Count < bodies) queries.Add(Activator.CreateInstance(queryType, Inside, null, [world], null));
+        foreach (var query in queries)
+            if (hitsField.GetValue(query) is IList list && list.GetType().GetProperty("Capacity") is { } capacity
+                && (int)capacity.GetValue(list)! < hits)
+                capacity.SetValue(list, hits);
     }
 
     /// <summary>Puts a body with no shapes to sleep at once, out of the awake bodies and out of swept contacts.</summary>
