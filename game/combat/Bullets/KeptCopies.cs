@@ -48,10 +48,16 @@ public abstract class KeptCopies
 
     void Fill(Vector3 position, Quaternion rotation)
     {
+        // All out at once before any is switched off: the engine's lists of what is out grow to hold them all now,
+        // not as a fight first has that many out.
+        var copies = new GameObject[made];
         for (int i = 0; i < made; i++)
         {
-            var copy = Object.Instantiate(template, position, rotation);
-            Made(copy);
+            copies[i] = Object.Instantiate(template, position, rotation);
+            Made(copies[i]);
+        }
+        foreach (var copy in copies)
+        {
             Shelve(copy);
             Return(copy);
         }
