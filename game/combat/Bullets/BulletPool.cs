@@ -12,6 +12,7 @@ public sealed class BulletPool : KeptCopies
     public const int HitsKept = 64;
 
     EffectPool? hits;
+    Prefab? hitEffect;
 
     public BulletPool(Prefab template) : base(template, Kept) { }
 
@@ -29,10 +30,25 @@ public sealed class BulletPool : KeptCopies
 
     protected override void Made(GameObject copy)
     {
-        if (copy.GetComponent<BulletCollision>() is { } bullet) bullet.pool = this;
+        if (copy.GetComponent<BulletCollision>() is { } bullet)
+        {
+            bullet.pool = this;
+            hitEffect ??= bullet.hitparticle;
+        }
     }
 
     protected override void Shelve(GameObject copy) => copy.GetComponent<BulletCollision>()?.Shelve();
+
+    /// <summary>Makes the store of bullets, and of the hit effect they show, before the gun first fires.</summary>
+    public void PrepareWithHits(Vector3 position)
+    {
+        Prepare(position, Quaternion.Identity);
+        if (hitEffect is { } effect && hits?.Template != effect)
+        {
+            hits = new EffectPool(effect, HitsKept);
+            hits.Prepare(position, Quaternion.Identity);
+        }
+    }
 
     /// <summary>The hit effect of this gun's bullets, shown from copies kept for it.</summary>
     internal GameObject ShowHit(Prefab effect, Vector3 position, Quaternion rotation)

@@ -13,8 +13,8 @@ public abstract class KeptCopies
     bool filled;
 
     /// <param name="template">What the copies are made from.</param>
-    /// <param name="made">How many copies the first call makes at once, all but one kept switched off: about as many as
-    /// are ever out together, so the rest of the fight makes none.</param>
+    /// <param name="made">How many copies the store is made with, all at once (by <see cref="Prepare"/> or the first
+    /// take): about as many as are ever out together, so the rest of the fight makes none.</param>
     protected KeptCopies(Prefab template, int made)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(made);
@@ -24,14 +24,18 @@ public abstract class KeptCopies
 
     public Prefab Template => template;
 
+    /// <summary>Makes the store now, at <paramref name="position"/>, if it is not made yet: before a fight, not at its first shot.</summary>
+    public void Prepare(Vector3 position, Quaternion rotation)
+    {
+        if (filled) return;
+        filled = true;
+        Fill(position, rotation);
+    }
+
     /// <summary>A copy switched on at <paramref name="position"/>: a spent one when there is one, else a new one.</summary>
     protected GameObject TakeAt(Vector3 position, Quaternion rotation)
     {
-        if (!filled)
-        {
-            filled = true;
-            Fill(position, rotation);
-        }
+        Prepare(position, rotation);
         while (spare.Count > 0)
         {
             var go = spare.Pop();

@@ -263,6 +263,14 @@ public sealed class AimRigTests : CombatFixture
     }
 
     [Fact]
+    public void The_rifle_makes_its_store_of_bullets_when_taken_up_and_three_seconds_of_fire_make_no_more()
+    {
+        HoldFireWithRealBullets(180, wallAt: 0f);
+        Assert.Equal(BulletPool.Kept, runtime.Objects.Count(o => o.CompareTag(CombatTags.Bullet)));
+        Assert.DoesNotContain(runtime.Objects, o => o.CompareTag(CombatTags.Bullet) && o.activeSelf);
+    }
+
+    [Fact]
     public void A_bullet_that_strikes_a_wall_is_spent_at_once_and_goes_out_again()
     {
         var log = HoldFireWithRealBullets(120, wallAt: 8f);
