@@ -29,15 +29,9 @@ public sealed partial class PhysicsWorld
         // shape (a copy made to be kept) gets it now.
         bool keep = !c.IsDestroyed && (c.body?.rigidbody ?? FindOwner(c)) is { keepBodyWhileInactive: true };
         var kept = c.shape;
-        var keptScale = c.builtScale;
         DetachFromBody(c);
-        if (keep && kept is null)
-        {
-            keptScale = c.transform.lossyScale;
-            kept = new ColliderShape(c, c.CreatePrimitive(keptScale), JVector.Zero, JMatrix.Identity);
-        }
+        if (keep && kept is null) kept = new ColliderShape(c, c.CreatePrimitive(c.transform.lossyScale), JVector.Zero, JMatrix.Identity);
         c.keptShape = keep ? kept : null;
-        c.keptScale = keptScale;
         c.world = null;
     }
 
@@ -296,7 +290,8 @@ public sealed partial class PhysicsWorld
         ComputeBodyPose(c, pb);
         ColliderShape shape;
         var rotation = JMatrix.CreateFromQuaternion(c.bodyRotation);
-        if (c.keptShape is { } kept && c.keptScale == c.builtScale)
+        // A kept shape is brought to the collider's size now, which may have changed while it was switched off.
+        if (c.keptShape is { } kept && c.ResizePrimitive(kept.primitive, c.builtScale))
         {
             // The library orders contacts by its shapes' numbers: a kept shape is numbered as a new one.
             shape = kept;

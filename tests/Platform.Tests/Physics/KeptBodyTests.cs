@@ -114,7 +114,7 @@ public class KeptBodyTests : EngineTest
     }
 
     [Fact]
-    public void A_kept_body_leaves_the_world_with_its_object_or_its_scene()
+    public void A_kept_body_leaves_queries_while_off_comes_back_at_its_size_and_leaves_the_world_with_its_object()
     {
         GameObject? shot = null;
         Scene(() =>
@@ -131,10 +131,13 @@ public class KeptBodyTests : EngineTest
         // Switched off, it sleeps in the world without its shape, out of every query.
         Assert.Equal(withShot, world.RigidBodies.Count);
         Assert.False(Physics.Raycast(new Vector3(-1f, 1f, 0f), Vector3.UnitX, out _, 5f));
+        // Grown while switched off, it comes back at its new size.
+        shot.GetComponent<SphereCollider>()!.radius = 0.5f;
         shot.SetActive(true);
         Tick();
         Assert.True(Physics.Raycast(new Vector3(-1f, 1f, 0f), Vector3.UnitX, out var hit, 5f));
         Assert.Equal("Shot", hit.collider.gameObject.name);
+        Assert.Equal(0.5f, hit.distance, 3);
 
         shot.SetActive(false);
         Object.Destroy(shot);
