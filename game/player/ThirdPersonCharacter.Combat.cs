@@ -36,6 +36,9 @@ public sealed partial class ThirdPersonCharacter
     public AudioSource? punchhit;
     /// <summary>Spawned where the figure is hit.</summary>
     public Prefab? blood;
+    // Shown again and again in a gunfight: kept copies, not a new splash a hit.
+    EffectPool? bloodCopies;
+    const int BloodKept = 16;
 
     GameObject? hurdles;
     // The hands and feet are part of the figure's body, so a volume may be felt through several of its colliders
@@ -103,7 +106,7 @@ public sealed partial class ThirdPersonCharacter
     {
         if (Health is null || deathReported) return;
         bool empty = PlayerDamage.Shot(Health);
-        if (blood is not null) Object.Instantiate(blood, transform.position + Vector3.UnitY * 1.2f, Quaternion.Identity);
+        ShowBlood(transform.position + Vector3.UnitY * 1.2f);
         if (punchhit is not null && punch is not null) punchhit.PlayOneShot(punch);
         if (empty) Die();
     }
@@ -127,6 +130,13 @@ public sealed partial class ThirdPersonCharacter
         }
     }
 
+    void ShowBlood(Vector3 at)
+    {
+        if (blood is null) return;
+        if (bloodCopies?.Template != blood) bloodCopies = new EffectPool(blood, BloodKept);
+        bloodCopies.Show(at, Quaternion.Identity);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         var go = other.gameObject;
@@ -139,7 +149,7 @@ public sealed partial class ThirdPersonCharacter
         {
             strikeStep = physicsStep;
             lastStriker = other;
-            if (blood is not null) Object.Instantiate(blood, transform.position + Vector3.UnitY, Quaternion.Identity);
+            ShowBlood(transform.position + Vector3.UnitY);
             if (punchhit is not null && punch is not null) punchhit.PlayOneShot(punch);
         }
     }

@@ -171,6 +171,7 @@ public sealed partial class Runtime
         DestroySceneObjects();
         SweepLists();
         pendingStarts.RemoveAll(b => b.IsDestroyed);
+        Scheduler.ForgetReservations();
         timeScale = 1f;
         RenderSettings.Reset();
         activeScene = index;

@@ -17,6 +17,8 @@ public abstract class Collider : Behaviour
     internal int colliderId;
     internal PhysicsBody? body;
     internal ColliderShape? shape;
+    /// <summary>The shape of a collider switched off on a body kept for later.</summary>
+    internal ColliderShape? keptShape;
     /// <summary>Offset and rotation of the shape in its body's frame, before the centre-of-mass shift.</summary>
     internal Vector3 bodyOffset;
     internal Quaternion bodyRotation = Quaternion.Identity;

@@ -27,6 +27,7 @@ internal sealed class PhysicsBody
     {
         jitter = newJitter;
         jitter.Tag = this;
+        asleep = false;
         kind = newKind;
         index = -1;
         syncedVersion = int.MinValue;
@@ -51,6 +52,8 @@ internal sealed class PhysicsBody
     }
 
     public Jitter2.Dynamics.RigidBody jitter;
+    /// <summary>Taken out of play but left asleep in the library's world, to be woken when switched on again.</summary>
+    public bool asleep;
     public BodyKind kind;
     /// <summary>The transform the body follows or writes: the rigidbody's, or the lone collider's.</summary>
     public readonly Transform transform;

@@ -25,23 +25,41 @@ public sealed partial class PhysicsWorld
         pending.Remove(c);
         if (c.isTrigger) triggers.Remove(c);
         DropPairsOf(c);
+        // A collider switched off on a body kept for later keeps its shape for then; one switched off before it had a
+        // shape (a copy made to be kept) gets it now.
+        bool keep = !c.IsDestroyed && (c.body?.rigidbody ?? FindOwner(c)) is { keepBodyWhileInactive: true };
+        var kept = c.shape;
         DetachFromBody(c);
+        if (keep && kept is null) kept = new ColliderShape(c, c.CreatePrimitive(c.transform.lossyScale), JVector.Zero, JMatrix.Identity);
+        c.keptShape = keep ? kept : null;
         c.world = null;
     }
 
     internal void AddRigidbody(Rigidbody rb)
     {
         rb.world = this;
-        var jb = world.CreateRigidBody();
         var kind = rb.isKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
-        // The library's body is always new: one kept from before changes the order it simulates in.
         PhysicsBody pb;
+        RigidBody jb;
         if (rb.parked is { } kept)
         {
+            // A body kept asleep wakes numbered and placed as a new one; one taken out of the world is made anew.
+            if (kept.asleep)
+            {
+                jb = kept.jitter;
+                sleeping.Remove(kept);
+                KeptBody.Wake(world, jb);
+            }
+            else jb = world.CreateRigidBody();
             pb = kept;
             pb.Renew(jb, kind);
         }
-        else pb = new PhysicsBody(jb, kind, rb.transform, rb, null);
+        else
+        {
+            jb = world.CreateRigidBody();
+            KeptBody.MakeRoomForContacts(jb);
+            pb = new PhysicsBody(jb, kind, rb.transform, rb, null);
+        }
         rb.parked = null;
         rb.body = pb;
         PlaceBody(pb);
@@ -75,7 +93,7 @@ public sealed partial class PhysicsWorld
         rb.world = null;
         rb.parked = keep ? pb : null;
         if (rb.transform.drawBody == pb) rb.transform.drawBody = null;
-        RemoveBody(pb);
+        RemoveBody(pb, park: keep);
         dirty = true;
     }
 
@@ -140,7 +158,7 @@ public sealed partial class PhysicsWorld
         if (pb.Moves) moversDirty = true;
     }
 
-    void RemoveBody(PhysicsBody pb)
+    void RemoveBody(PhysicsBody pb, bool park = false)
     {
         int i = pb.index, last = bodies.Count - 1;
         if (i < 0 || i > last || bodies[i] != pb) return;
@@ -152,8 +170,32 @@ public sealed partial class PhysicsWorld
         pb.index = -1;
         pb.jitter.BeginCollide -= onBeginCollide;
         foreach (var c in pb.colliders) if (c.shape is { } s) shapesById.Remove(s.ShapeId);
-        world.Remove(pb.jitter);
+        // A body to be switched on again sleeps in the world instead, when nothing ties it to another.
+        pb.asleep = park && KeptBody.CanPark(pb.jitter);
+        if (!pb.asleep)
+        {
+            world.Remove(pb.jitter);
+            return;
+        }
+        KeptBody.Park(world, pb.jitter);
+        DropDestroyedSleepers();
+        sleeping.Add(pb);
     }
+
+    /// <summary>Takes out of the world the kept bodies of rigidbodies destroyed while switched off.</summary>
+    void DropDestroyedSleepers()
+    {
+        for (int i = sleeping.Count - 1; i >= 0; i--)
+        {
+            var pb = sleeping[i];
+            if (pb.rigidbody is { IsDestroyed: false }) continue;
+            pb.asleep = false;
+            world.Remove(pb.jitter);
+            sleeping.RemoveAt(i);
+        }
+    }
+
+    public override void OnSceneLoaded() => DropDestroyedSleepers();
 
     // ---- Building bodies from colliders ----
 
@@ -207,6 +249,7 @@ public sealed partial class PhysicsWorld
     PhysicsBody CreateOwnBody(Collider c, BodyKind kind)
     {
         var jb = world.CreateRigidBody();
+        if (kind != BodyKind.Static) KeptBody.MakeRoomForContacts(jb);
         var pb = new PhysicsBody(jb, kind, c.transform, null, c);
         PlaceBody(pb);
         jb.MotionType = kind == BodyKind.Static ? MotionType.Static : MotionType.Kinematic;
@@ -245,8 +288,19 @@ public sealed partial class PhysicsWorld
         c.body = pb;
         pb.colliders.Add(c);
         ComputeBodyPose(c, pb);
-        // Always a new shape: the library orders contacts by its shapes' ids, so a kept one changes the simulation.
-        var shape = new ColliderShape(c, c.CreatePrimitive(c.builtScale), c.bodyOffset - pb.com, JMatrix.CreateFromQuaternion(c.bodyRotation));
+        ColliderShape shape;
+        var rotation = JMatrix.CreateFromQuaternion(c.bodyRotation);
+        // A kept shape is brought to the collider's size now, which may have changed while it was switched off.
+        if (c.keptShape is { } kept && c.ResizePrimitive(kept.primitive, c.builtScale))
+        {
+            // The library orders contacts by its shapes' numbers: a kept shape is numbered as a new one.
+            shape = kept;
+            KeptBody.Renumber(shape.primitive, shape);
+            shape.Translation = c.bodyOffset - pb.com;
+            shape.Transformation = rotation;
+        }
+        else shape = new ColliderShape(c, c.CreatePrimitive(c.builtScale), c.bodyOffset - pb.com, rotation);
+        c.keptShape = null;
         c.shape = shape;
         pb.jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shapesById[shape.ShapeId] = shape;

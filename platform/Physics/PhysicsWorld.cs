@@ -15,12 +15,16 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
 {
     /// <summary>A kinematic body that moved farther than this in one step jumps instead of sweeping everything along.</summary>
     const float TeleportDistance = 10f;
+    /// <summary>Fast bodies swept at once (a rifle's bullets in flight) and the hits each sweep may find, made up front.</summary>
+    const int SweptBodies = 64, SweptHits = 8;
 
     readonly World world;
     readonly List<PhysicsBody> bodies = new();
     readonly List<Collider> pending = new();
     readonly Dictionary<ulong, ColliderShape> shapesById = new();
     readonly List<PhysicsBody> scratchBodies = new();
+    // Bodies of switched-off objects kept asleep in the library's world until they are switched on again.
+    readonly List<PhysicsBody> sleeping = new();
     readonly int[] layerCollisionMask = new int[32];
     int colliderSerial;
     bool dirty;
@@ -38,6 +42,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IBroadPhaseFilter, IDis
             BroadPhaseFilter = this,
         };
         Array.Fill(layerCollisionMask, ~0);
+        KeptBody.MakeRoomForSweeps(world, SweptBodies, SweptHits);
         onBeginCollide = OnBeginCollide;
         world.PreSubStep += OnPreSubStep;
         InitQueries();

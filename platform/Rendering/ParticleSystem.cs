@@ -153,6 +153,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => count = 0;
 
+    /// <summary>Makes the particle pool now, so the first emission makes no garbage (a kept copy of an effect).</summary>
+    public void Reserve() => EnsurePool();
+
     /// <summary>Emits <paramref name="n"/> particles now, whether or not the system plays.</summary>
     public void Emit(int n)
     {

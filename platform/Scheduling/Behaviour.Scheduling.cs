@@ -68,6 +68,13 @@ public abstract partial class Behaviour
         rt.Scheduler.StartWaitThen(this, wait, then, rt);
     }
 
+    /// <summary>
+    /// Makes room before play for <paramref name="delayedCalls"/> more delayed calls and <paramref name="routines"/> more
+    /// <see cref="StartWaitThen"/> routines pending at once, for a script that starts one every frame: it then makes no
+    /// garbage when it starts to.
+    /// </summary>
+    public void ReserveScheduling(int delayedCalls, int routines) => gameObject.runtime.Scheduler.Reserve(delayedCalls, routines);
+
     public void StopRoutine(TimedRoutine? routine)
     {
         if (routine is not null && routine.owner == this) routine.isDone = true;

@@ -24,6 +24,7 @@ internal sealed class Scheduler
     readonly Stack<TimedRoutine> spareRoutines = new();
     static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
     long orderCounter;
+    int reservedCalls, reservedRoutines;
 
     public int PendingCallCount => calls.Count;
     public int RoutineCount => routines.Count;
@@ -117,6 +118,30 @@ internal sealed class Scheduler
             if (best is null || p.due < best.due || (p.due == best.due && p.order < best.order)) best = p;
         }
         return best;
+    }
+
+    /// <summary>A new scene reserves anew: the records made for the last one serve it first.</summary>
+    public void ForgetReservations() => reservedCalls = reservedRoutines = 0;
+
+    /// <summary>
+    /// Makes records up front for this many more delayed calls and reused routines alive at once in this scene, on top
+    /// of what the scene reserved before.
+    /// </summary>
+    public void Reserve(int moreCalls, int moreRoutines)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(moreCalls);
+        ArgumentOutOfRangeException.ThrowIfNegative(moreRoutines);
+        reservedCalls += moreCalls;
+        reservedRoutines += moreRoutines;
+        calls.EnsureCapacity(reservedCalls);
+        routines.EnsureCapacity(reservedRoutines);
+        while (calls.Count + spare.Count < reservedCalls) spare.Push(new Pending());
+        while (spareRoutines.Count < reservedRoutines)
+        {
+            var body = new WaitThenCall();
+            body.Clear();
+            spareRoutines.Push(new TimedRoutine(null!, body) { reusable = body, isDone = true });
+        }
     }
 
     public TimedRoutine Start(Behaviour owner, IEnumerator body, Runtime runtime)

@@ -29,6 +29,13 @@ public sealed class BulletCollision : Behaviour
         else returning = true;
     }
 
+    /// <summary>A bullet made only to be kept: the end of the life it started when it woke is called off.</summary>
+    internal void Shelve()
+    {
+        returning = false;
+        CancelInvoke(nameof(Destroy));
+    }
+
     protected override void LateUpdate()
     {
         if (!returning) return;

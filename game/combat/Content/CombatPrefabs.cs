@@ -57,6 +57,9 @@ public static class CombatPrefabs
         ps.startLifetime = 0.08f;
         ps.emissionRate = 120f;
         ps.coneAngle = 12f;
+        // About ten sparks are out at once: a pool of sixteen made now, not the default thousand at the first shot.
+        ps.maxParticles = 16;
+        ps.Reserve();
         flash.SetActive(false);
         return flash;
     }

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Game;
 
 /// <summary>
@@ -12,8 +10,10 @@ public sealed class EnemyFightingAI : Behaviour
     public const float Reach = 8f;
     public const float HitDamage = 0.05f;
     const float Damping = 0.25f;
-    // One started per frame in range: the waits are shared rather than made each time.
+    // One started per frame in range: the waits are shared rather than made each time, and the routines run on the
+    // engine's reused records.
     static readonly WaitSeconds windUp = new(2f), recover = new(2f), flinch = new(0.01f);
+    Action? attack, attackEnd, hit;
 
     public Transform? TargetObj;
     public Animator? _animator;
@@ -79,43 +79,40 @@ public sealed class EnemyFightingAI : Behaviour
         {
             if (!attackcheck)
             {
-                StartRoutine(Attack());
+                StartWaitThen(windUp, attack ??= Attack);
                 _contorller?.Move(Vector3.Zero);
             }
             if (attackcheck)
             {
                 _contorller?.Move(Vector3.Zero);
-                StartRoutine(Hit());
+                StartWaitThen(flinch, hit ??= Hit);
             }
         }
         a.SetFloat("Speed", 0f, Damping, dt);
     }
 
-    IEnumerator Attack()
+    /// <summary>Two seconds after the fighter came in reach: a random blow, over two seconds later.</summary>
+    void Attack()
     {
-        yield return windUp;
         StaticVariables2.enemyiscolliding = true;
         Invoke(nameof(Animfalse), 0.2f);
         if (_contorller is not null) _contorller.enabled = false;
         int k = Platform.Rng.Range(0, 5);
         _animator?.SetTrigger("Attack");
         _animator?.SetInteger("RandomAttack", k);
-        StartRoutine(AttackEnd());
+        StartWaitThen(recover, attackEnd ??= AttackEnd);
     }
 
-    IEnumerator AttackEnd()
+    /// <summary>The blow is over, and with it every attack still winding up.</summary>
+    void AttackEnd()
     {
-        yield return recover;
         StaticVariables2.enemyiscolliding = false;
         _animator?.SetInteger("RandomAttack", 0);
         StopAllRoutines();
     }
 
-    IEnumerator Hit()
-    {
-        yield return flinch;
-        _animator?.SetBool("GetHit", true);
-    }
+    /// <summary>A hundredth of a second after a hit lands: the flinch.</summary>
+    void Hit() => _animator?.SetBool("GetHit", true);
 
     /// <summary>The fighter's blow is over: its hands and feet stop hurting.</summary>
     public void Animfalse() => StaticVariables2.enemyiscolliding = false;

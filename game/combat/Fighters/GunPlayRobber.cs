@@ -10,11 +10,18 @@ public sealed class GunPlayRobber : Behaviour
     public const float Aim = 0.5f, Burst = 5f;
 
     static readonly WaitSeconds aimWait = new(Aim);
+    /// <summary>Frames a second of a headless run and of the frame cap; a faster window makes the rest as it goes.</summary>
+    const int FramesPerSecond = 60;
 
     public Animator? _animator;
     public bool startshooting;
 
     Action? aimed;
+
+    // Every frame of a burst leaves a pending end of burst, and every frame of an aim a pending aim: room for all of
+    // them now, so the fight makes no garbage.
+    protected override void Awake() =>
+        ReserveScheduling((int)MathF.Ceiling((Aim + Burst) * FramesPerSecond) + 2, (int)MathF.Ceiling(Aim * FramesPerSecond) + 2);
 
     protected override void Update() => Firing();
 

@@ -19,6 +19,17 @@ public sealed class GunPlay : Behaviour
     Action? shot, secondShot;
     BulletPool? bullets;
 
+    // Each bullet out waits on the end of its life: room for as many as a burst has out at once.
+    protected override void Awake() => ReserveScheduling(BulletPool.Kept + 2, 4);
+
+    // The rifle in hand: its bullets and their sparks are made now, not at the first shot of the fight.
+    protected override void Start()
+    {
+        if (bulletTemplate is null || GunFireSpr is null) return;
+        bullets = new BulletPool(bulletTemplate);
+        bullets.PrepareWithHits(GunFireSpr.position);
+    }
+
     /// <summary>Press of the fire button.</summary>
     public void shooootDown()
     {

@@ -107,7 +107,8 @@ public sealed class BulletTests : CombatFixture
             b.GetComponent<Rigidbody>()!.AddForce(Vector3.UnitZ * GunPlay.MuzzleForce);
             return b;
         }
-        GameObject[] Sparks() => runtime.Objects.Where(o => !o.IsDestroyed && o.name == "Hit Spark").ToArray();
+        // The first spark makes a store of them at once; the one showing is the one switched on.
+        GameObject[] Sparks() => runtime.Objects.Where(o => o.activeSelf && o.name == "Hit Spark").ToArray();
 
         var first = Fire();
         Tick(20);
@@ -117,6 +118,7 @@ public sealed class BulletTests : CombatFixture
         Assert.Equal(14, spark.GetComponent<ParticleSystem>()!.particleCount);
         RunFor(0.7);
         Assert.False(spark.activeSelf);
+        Assert.Empty(Sparks());
 
         var second = Fire();
         Assert.Same(first, second);

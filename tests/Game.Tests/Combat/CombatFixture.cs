@@ -34,6 +34,9 @@ public abstract class CombatFixture : GameTest
     {
         public int made;
         public readonly Prefab prefab;
+
+        /// <summary>Copies switched on: the shots of a gun that keeps spent copies, and makes a store of them at its first.</summary>
+        public int Out(Runtime runtime) => runtime.Objects.Count(o => o.activeSelf && o.name == "Counted");
         public Counter(bool body = true) => prefab = new Prefab("Counted", go =>
         {
             made++;

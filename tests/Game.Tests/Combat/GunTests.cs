@@ -36,7 +36,7 @@ public sealed class GunTests : CombatFixture
         gun.shooootUp();
         Tick(5);
         // Each held frame starts a shot whose bullets come one and two frames later; the release drops the rest.
-        Assert.Equal(expected, bullets.made);
+        Assert.Equal(expected, bullets.Out(runtime));
         Assert.False(Find(GunPlay.RifleName).transform.GetChild(1).GetComponent<AudioSource>()!.enabled);
         Assert.False(FindAny("Muzzle Flash").activeSelf);
     }
@@ -52,7 +52,7 @@ public sealed class GunTests : CombatFixture
         gun.shooootUp();
         Tick(3);
         Time.timeScale = 1f;
-        Assert.Equal(17, bullets.made);
+        Assert.Equal(17, bullets.Out(runtime));
     }
 
     [Fact]
@@ -63,10 +63,10 @@ public sealed class GunTests : CombatFixture
         gun.shooootDown();
         Time.timeScale = 0f;
         Tick(30);
-        Assert.Equal(0, bullets.made);
+        Assert.Equal(0, bullets.Out(runtime));
         Time.timeScale = 1f;
         Tick(10);
-        Assert.Equal(17, bullets.made);
+        Assert.Equal(17, bullets.Out(runtime));
     }
 
     [Theory]
@@ -260,6 +260,14 @@ public sealed class AimRigTests : CombatFixture
         var laterSpeeds = log.speeds.Where(s => s.outing == 2).Select(s => s.speed).Order();
         Assert.Equal(firstSpeeds, laterSpeeds);
         Assert.Equal(2, firstSpeeds.Count());
+    }
+
+    [Fact]
+    public void The_rifle_makes_its_store_of_bullets_when_taken_up_and_three_seconds_of_fire_make_no_more()
+    {
+        HoldFireWithRealBullets(180, wallAt: 0f);
+        Assert.Equal(BulletPool.Kept, runtime.Objects.Count(o => o.CompareTag(CombatTags.Bullet)));
+        Assert.DoesNotContain(runtime.Objects, o => o.CompareTag(CombatTags.Bullet) && o.activeSelf);
     }
 
     [Fact]

@@ -23,7 +23,8 @@ public sealed class SteadyFrameAllocationTests
     [InlineData(5, 702)]    // the van ride towards the partner's stop
     [InlineData(8, 804)]    // a tractor with the eggs on the road to the farm
     [InlineData(13, 600)]   // on foot in the poultry farm, sprayer in hand
-    public void A_stretch_of_steady_frames_allocates_nothing(int level, int from)
+    [InlineData(5, 3290, "lose-health")] // the robbers' roadblock: three guns fire on the player standing in their zone
+    public void A_stretch_of_steady_frames_allocates_nothing(int level, int from, string input = "win")
     {
         var dir = Path.Combine(Path.GetTempPath(), "pv-allocations-" + Guid.NewGuid().ToString("N"));
         try
@@ -32,7 +33,7 @@ public sealed class SteadyFrameAllocationTests
             int exit = PlaythroughTests.RunApp(
             [
                 "--headless", "--level", level.ToString(CultureInfo.InvariantCulture),
-                "--input", Path.Combine(PlaythroughTests.Folder, $"level{level:00}-win.json"),
+                "--input", Path.Combine(PlaythroughTests.Folder, $"level{level:00}-{input}.json"),
                 "--frames", (from + Measured).ToString(CultureInfo.InvariantCulture),
                 "--data-dir", Path.Combine(dir, "data"), "--report", report,
             ]);

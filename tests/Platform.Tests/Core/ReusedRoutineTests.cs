@@ -95,4 +95,30 @@ public class ReusedRoutineTests : EngineTest
         Tick(60);
         Assert.Equal(rung + 60, c.rings);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Room_reserved_before_play_keeps_waits_and_calls_started_every_frame_from_making_garbage(bool reserve)
+    {
+        Starter? s = null;
+        EveryFrameCaller? c = null;
+        Scene(() =>
+        {
+            s = new GameObject("Reused").AddComponent<Starter>();
+            c = new GameObject("Caller").AddComponent<EveryFrameCaller>();
+        });
+        s!.reused = true;
+        s.wait = new WaitSeconds(0.5f);
+        // Half a second of waits and of calls pending at once, a frame each.
+        if (reserve) s.ReserveScheduling(delayedCalls: 34, routines: 34);
+        Tick(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tick(60);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (reserve) Assert.Equal(0, made);
+        else Assert.True(made > 0, "the records are made as the waits and calls pile up");
+        Assert.NotEmpty(s.ends);
+        Assert.True(c!.rings > 0);
+    }
 }

@@ -44,8 +44,7 @@ public sealed class HitsAndDeathTests : ActionModesFixture
     [InlineData(CombatTags.Untagged, true, false)]
     public void A_fighters_hand_or_leg_costs_health_and_bleeds_only_during_its_attack(string tag, bool attackLive, bool hurts)
     {
-        int bled = 0;
-        Arena(() => character.blood = new Prefab("Counted Blood", _ => bled++));
+        Arena(() => character.blood = new Prefab("Counted Blood", _ => { }));
         StaticVariables2.enemyiscolliding = attackLive;
         var fist = SceneKit.Empty("Fist", null, new Vector3(3f, 1f, 0f));
         fist.tag = tag;
@@ -55,7 +54,8 @@ public sealed class HitsAndDeathTests : ActionModesFixture
         fist.transform.position = new Vector3(0f, 1.2f, 0f);
         Tick(3);
         Assert.Equal(hurts ? 1f - PlayerDamage.StrikeDamage : 1f, health.fillAmount, 5);
-        Assert.Equal(hurts ? 1 : 0, bled);
+        // The character keeps its splashes for the next hits: the one shown is the one switched on.
+        Assert.Equal(hurts ? 1 : 0, runtime.Objects.Count(o => o.activeSelf && o.name == "Counted Blood"));
     }
 
     [Fact]
