@@ -21,8 +21,10 @@ public sealed class GameplayBench : IWholeRun
     /// <summary>One level's figures; the frame split into its parts: before the drawing (input, fixed steps, behaviours,
     /// animation), the scene's and the UI's drawing on this thread, and the rest (the buffer swap, which waits for a
     /// software GL's rasterizer threads).</summary>
+    /// <summary>CpuMs and DrawCpuMs: the CPU time of the game's thread a frame, all of it and within the drawing (the rest of
+    /// a frame's time that thread spends waiting, for a software GL's rasterizer threads mostly).</summary>
     readonly record struct Result(double BuildMs, double Mean, double P95, double SimMs, double SceneMs, double UiMs, double SwapMs,
-        int Calls, int Batches, int Movers, int Shadows, double KbPerFrame);
+        double CpuMs, double DrawCpuMs, int Calls, int Batches, int Movers, int Shadows, double GroupsMoved, int Groups, double ChangesPerFrame, double KbPerFrame);
 
     public void Run(TextWriter output)
     {
@@ -33,13 +35,13 @@ public sealed class GameplayBench : IWholeRun
         else
         {
             output.WriteLine($"{WarmupFrames} frames of warm-up, then {MeasuredFrames} measured; load average {LoadAverage()}");
-            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | draw calls | static batches | moving renderers | shadows | KB alloc/frame |");
-            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | thread cpu ms | drawing cpu ms | draw calls | static batches | moving renderers | shadows | groups moved / all | render changes/frame | KB alloc/frame |");
+            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
             foreach (int level in BenchLevels.Levels)
                 foreach (var life in BenchLevels.Lives)
                 {
                     var r = RunLevel(level, life);
-                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.KbPerFrame:F1} |");
+                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.CpuMs:F2} | {r.DrawCpuMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.GroupsMoved:F0} / {r.Groups} | {r.ChangesPerFrame:F2} | {r.KbPerFrame:F1} |");
                 }
         }
         output.WriteLine();
@@ -72,8 +74,12 @@ public sealed class GameplayBench : IWholeRun
 
         var frames = new List<double>(MeasuredFrames);
         long last = 0, hookStart = 0, hookEnd = 0;
-        double sim = 0, scene = 0, ui = 0, swap = 0;
-        int frame = 0, calls = 0, batches = 0, movers = 0, shadows = 0;
+        long cpuLast = 0, cpuHookStart = 0, cpuHookEnd = 0;
+        double sim = 0, scene = 0, ui = 0, swap = 0, cpu = 0, drawCpu = 0;
+        Platform.GameObject? player = null;
+        int frame = 0, calls = 0, batches = 0, movers = 0, shadows = 0, groups = 0;
+        double moved = 0;
+        int changesStart = 0;
         long allocStart = 0, allocEnd = 0;
         // Frames of 1/60 s whatever they take, so every run sees the same traffic and the same views.
         var window = new WindowOptions { Width = 1280, Height = 720, Frames = WarmupFrames + MeasuredFrames, Title = "gameplay bench", FixedFrameSeconds = 1f / 60f };
@@ -88,19 +94,25 @@ public sealed class GameplayBench : IWholeRun
                 rt.RenderHook = () =>
                 {
                     hookStart = Stopwatch.GetTimestamp();
+                    cpuHookStart = ThreadCpu.Nanoseconds();
                     draw();
+                    cpuHookEnd = ThreadCpu.Nanoseconds();
                     hookEnd = Stopwatch.GetTimestamp();
                 };
             }
-            if (GameObject.FindWithTag("Player") is { } player)
+            // Looked up again only when the player is gone, so the bench's own search is not in the frame.
+            if (player is null || player.IsDestroyed) player = GameObject.FindWithTag("Player");
+            if (player is not null)
                 player.transform.rotation = Mathx.Euler(0, frame * 1.2f, 0);
-            if (frame == WarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == WarmupFrames) { allocStart = GC.GetAllocatedBytesForCurrentThread(); changesStart = RenderChanges.Version; }
             if (frame >= WarmupFrames)
             {
                 allocEnd = GC.GetAllocatedBytesForCurrentThread();
                 frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 sim += Stopwatch.GetElapsedTime(last, hookStart).TotalMilliseconds;
                 swap += Stopwatch.GetElapsedTime(hookEnd, now).TotalMilliseconds;
+                cpu += (ThreadCpu.Nanoseconds() - cpuLast) / 1e6;
+                drawCpu += (cpuHookEnd - cpuHookStart) / 1e6;
                 if (SceneRenderer.Active is { } r)
                 {
                     scene += r.CpuMilliseconds;
@@ -108,16 +120,19 @@ public sealed class GameplayBench : IWholeRun
                     calls = r.DrawCalls;
                     batches = r.Drawn.Batches;
                     movers = r.Drawn.Movers;
+                    moved += r.Groups.Reposed;
+                    groups = r.Groups.Count;
                     shadows = r.Drawn.Shadows;
                 }
             }
             last = Stopwatch.GetTimestamp();
+            cpuLast = ThreadCpu.Nanoseconds();
             frame++;
         });
         if (code != 0) throw new InvalidOperationException("the window did not open: " + string.Join(" | ", Log.Lines.Select(l => l.Message)));
         int n = frames.Count;
         frames.Sort();
         return new Result(buildMs, frames.Average(), frames[(int)(n * 0.95)], sim / n, scene / n, ui / n, swap / n,
-            calls, batches, movers, shadows, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1));
+            cpu / n, drawCpu / n, calls, batches, movers, shadows, moved / n, groups, (RenderChanges.Version - changesStart) / (double)n, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1));
     }
 }

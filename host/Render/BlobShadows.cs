@@ -101,6 +101,36 @@ internal sealed class BlobShadows
     /// <summary>Adds a box under a world matrix to the footprint of the mover <paramref name="owner"/> in <paramref name="slot"/>.</summary>
     public void AddTo(int slot, Transform owner, in Bounds bounds, in Matrix4x4 model)
     {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        AddTo(slot, owner, bounds, model, ref min, ref max);
+    }
+
+    /// <summary>As the other <see cref="AddTo(int, Transform, in Bounds, in Matrix4x4)"/>, also widening
+    /// <paramref name="min"/> and <paramref name="max"/> by the box as measured, for a caller that keeps the footprint
+    /// of parts that do not move (see <see cref="AddLocal"/>).</summary>
+    public void AddTo(int slot, Transform owner, in Bounds bounds, in Matrix4x4 model, ref Vector3 min, ref Vector3 max)
+    {
+        ref var o = ref Open(slot, owner);
+        // The footprint is measured in the mover's own axes (without its scale), so a long vehicle casts a long shadow.
+        Boxes.Transform(bounds, model * o.ToLocal, out var c, out var e);
+        min = Vector3.Min(min, c - e);
+        max = Vector3.Max(max, c + e);
+        o.Min = Vector3.Min(o.Min, c - e);
+        o.Max = Vector3.Max(o.Max, c + e);
+    }
+
+    /// <summary>Adds a box measured in the mover's own axes, as <see cref="AddTo(int, Transform, in Bounds, in Matrix4x4, ref Vector3, ref Vector3)"/>
+    /// gave it while the mover stood as it stands now.</summary>
+    public void AddLocal(int slot, Transform owner, Vector3 min, Vector3 max)
+    {
+        ref var o = ref Open(slot, owner);
+        o.Min = Vector3.Min(o.Min, min);
+        o.Max = Vector3.Max(o.Max, max);
+    }
+
+    ref Owner Open(int slot, Transform owner)
+    {
         ref var o = ref pool[slot];
         if (o.Pass != pass || !ReferenceEquals(o.Transform, owner))
         {
@@ -111,10 +141,7 @@ internal sealed class BlobShadows
             o.Max = new Vector3(float.MinValue);
             touched.Add(slot);
         }
-        // The footprint is measured in the mover's own axes (without its scale), so a long vehicle casts a long shadow.
-        Boxes.Transform(bounds, model * o.ToLocal, out var c, out var e);
-        o.Min = Vector3.Min(o.Min, c - e);
-        o.Max = Vector3.Max(o.Max, c + e);
+        return ref o;
     }
 
     static Matrix4x4 OwnerPose(Transform t) => Matrix4x4.CreateFromQuaternion(t.drawnRotation) * Matrix4x4.CreateTranslation(t.drawnPosition);

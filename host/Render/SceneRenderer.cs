@@ -141,14 +141,16 @@ internal sealed partial class SceneRenderer : IDisposable
         var loose = groups.LooseRenderers;
         for (int i = 0; i < loose.Length; i++)
         {
-            var r = loose[i].Renderer;
+            ref readonly var l = ref loose[i];
+            var r = l.Renderer;
             if (moverCount == movers.Length) Array.Resize(ref movers, movers.Length * 2);
             ref var m = ref movers[moverCount++];
             m.Renderer = r;
             m.Model = r.transform.drawnLocalToWorldMatrix;
-            m.Transparent = r.sharedMaterial.isTransparent;
+            // As when the groups were made, which they are again when it changes.
+            m.Transparent = l.Transparent;
             Boxes.Transform(r.mesh.bounds, m.Model, out m.Centre, out m.Extents);
-            if (castShadows && !m.Transparent && r.castShadows && !r.gameObject.isStatic) shadows.Add(r, m.Model);
+            if (castShadows && !m.Transparent && r.castShadows && !l.Static) shadows.Add(r, m.Model);
         }
         shadows.Finish(statics.Ground);
         return baked;
