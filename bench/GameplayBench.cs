@@ -24,7 +24,7 @@ public sealed class GameplayBench : IWholeRun
     /// <summary>CpuMs and DrawCpuMs: the CPU time of the game's thread a frame, all of it and within the drawing (the rest of
     /// a frame's time that thread spends waiting, for a software GL's rasterizer threads mostly).</summary>
     readonly record struct Result(double BuildMs, double Mean, double P95, double SimMs, double SceneMs, double UiMs, double SwapMs,
-        double CpuMs, double DrawCpuMs, int Calls, int Batches, int Movers, int Shadows, double GroupsMoved, int Groups, double ChangesPerFrame, double KbPerFrame);
+        double CpuMs, double DrawCpuMs, int Calls, int Batches, int Movers, int Shadows, double GroupsMoved, int Groups, double ChangesPerFrame, double FaultsPerFrame, double WaitsPerFrame, double KernelMs, double KbPerFrame);
 
     public void Run(TextWriter output)
     {
@@ -35,13 +35,13 @@ public sealed class GameplayBench : IWholeRun
         else
         {
             output.WriteLine($"{WarmupFrames} frames of warm-up, then {MeasuredFrames} measured; load average {LoadAverage()}");
-            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | thread cpu ms | drawing cpu ms | draw calls | static batches | moving renderers | shadows | groups moved / all | render changes/frame | KB alloc/frame |");
-            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | thread cpu ms | drawing cpu ms | draw calls | static batches | moving renderers | shadows | groups moved / all | render changes/frame | page faults/frame | waits/frame | kernel ms | KB alloc/frame |");
+            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
             foreach (int level in BenchLevels.Levels)
                 foreach (var life in BenchLevels.Lives)
                 {
                     var r = RunLevel(level, life);
-                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.CpuMs:F2} | {r.DrawCpuMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.GroupsMoved:F0} / {r.Groups} | {r.ChangesPerFrame:F2} | {r.KbPerFrame:F1} |");
+                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.CpuMs:F2} | {r.DrawCpuMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.GroupsMoved:F0} / {r.Groups} | {r.ChangesPerFrame:F2} | {r.FaultsPerFrame:F1} | {r.WaitsPerFrame:F1} | {r.KernelMs:F2} | {r.KbPerFrame:F1} |");
                 }
         }
         output.WriteLine();
@@ -80,6 +80,7 @@ public sealed class GameplayBench : IWholeRun
         int frame = 0, calls = 0, batches = 0, movers = 0, shadows = 0, groups = 0;
         double moved = 0;
         int changesStart = 0;
+        (long Faults, long Waits, long KernelMicros) countsStart = default, counts = default;
         long allocStart = 0, allocEnd = 0;
         // Frames of 1/60 s whatever they take, so every run sees the same traffic and the same views.
         var window = new WindowOptions { Width = 1280, Height = 720, Frames = WarmupFrames + MeasuredFrames, Title = "gameplay bench", FixedFrameSeconds = 1f / 60f };
@@ -104,10 +105,16 @@ public sealed class GameplayBench : IWholeRun
             if (player is null || player.IsDestroyed) player = GameObject.FindWithTag("Player");
             if (player is not null)
                 player.transform.rotation = Mathx.Euler(0, frame * 1.2f, 0);
-            if (frame == WarmupFrames) { allocStart = GC.GetAllocatedBytesForCurrentThread(); changesStart = RenderChanges.Version; }
+            if (frame == WarmupFrames)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                changesStart = RenderChanges.Version;
+                countsStart = ThreadCpu.Counts();
+            }
             if (frame >= WarmupFrames)
             {
                 allocEnd = GC.GetAllocatedBytesForCurrentThread();
+                if (frame == WarmupFrames + MeasuredFrames - 1) counts = ThreadCpu.Counts();
                 frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 sim += Stopwatch.GetElapsedTime(last, hookStart).TotalMilliseconds;
                 swap += Stopwatch.GetElapsedTime(hookEnd, now).TotalMilliseconds;
@@ -133,6 +140,8 @@ public sealed class GameplayBench : IWholeRun
         int n = frames.Count;
         frames.Sort();
         return new Result(buildMs, frames.Average(), frames[(int)(n * 0.95)], sim / n, scene / n, ui / n, swap / n,
-            cpu / n, drawCpu / n, calls, batches, movers, shadows, moved / n, groups, (RenderChanges.Version - changesStart) / (double)n, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1));
+            cpu / n, drawCpu / n, calls, batches, movers, shadows, moved / n, groups, (RenderChanges.Version - changesStart) / (double)n,
+            (counts.Faults - countsStart.Faults) / (double)n, (counts.Waits - countsStart.Waits) / (double)n,
+            (counts.KernelMicros - countsStart.KernelMicros) / 1000.0 / n, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1));
     }
 }
