@@ -135,7 +135,7 @@ internal sealed class MoverGroups
             if (castShadows) ShadowsAsBefore(g, shadows);
             return;
         }
-        PoseAll(g, shadows, castShadows, stepped, drawn);
+        PoseAll(g, shadows, castShadows, stepped, drawn, recolour || !g.Posed);
         Reposed++;
     }
 
@@ -188,7 +188,7 @@ internal sealed class MoverGroups
         if (g.OneShadow) (g.FootMin, g.FootMax, g.Footprint) = (min, max, true);
     }
 
-    void PoseAll(Group g, BlobShadows shadows, bool castShadows, in Matrix4x4 stepped, in Matrix4x4 drawn)
+    void PoseAll(Group g, BlobShadows shadows, bool castShadows, in Matrix4x4 stepped, in Matrix4x4 drawn, bool recolour)
     {
         // Everything under a mover is drawn shifted as its mover is (between physics steps, or riding with a carrier):
         // worked out once for the group, not up the hierarchy for every part.
@@ -221,7 +221,7 @@ internal sealed class MoverGroups
             palette[p + 1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
             palette[p + 2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
             var r = g.Renderers[i];
-            palette[p + 3] = ColourOf(r);
+            if (recolour) palette[p + 3] = ColourOf(r);
             p += 4;
             var bounds = g.Meshes[i].bounds;
             Boxes.Transform(bounds, m, out var centre, out var extents);

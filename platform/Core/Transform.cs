@@ -269,7 +269,8 @@ public sealed partial class Transform : Component
 
     void MarkChildrenDirty()
     {
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        // Marking changes no one's children, so the list can be walked as it stands (a figure's whole skeleton, often).
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children)) child.MarkDirty();
     }
 
     void Refresh()
