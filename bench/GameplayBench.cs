@@ -9,7 +9,8 @@ namespace Bench;
 /// The real "GamePlay" scene of each level at each village life in a window at 1280 x 720 (run it under Xvfb for
 /// software GL) with the frame cap off: how long the scene takes to build, then mean and 95th-percentile frame time,
 /// its split, draw calls, moving renderers and allocations while the player turns on the spot so the chase camera
-/// sweeps the village round it. The margin under 16.7 ms is what the 60 fps claim rests on. Then the headless figure
+/// sweeps the village round it; the drawing thread's own CPU time, page faults, waits and kernel time; how many figure
+/// groups had to be posed again and how many render changes (<see cref="RenderChanges"/>) came a frame. The margin under 16.7 ms is what the 60 fps claim rests on. Then the headless figure
 /// (<see cref="HeadlessPlayBench"/>): how much faster than real time the winning playthroughs' gameplay frames run.
 /// BENCH_LEVELS="1,5,7" and BENCH_LIFE="quiet,busy" pick a few.
 /// </summary>
@@ -23,7 +24,7 @@ public sealed class GameplayBench : IWholeRun
     /// software GL's rasterizer threads).</summary>
     /// <summary>CpuMs and DrawCpuMs: the CPU time of the game's thread a frame, all of it and within the drawing (the rest of
     /// a frame's time that thread spends waiting, for a software GL's rasterizer threads mostly).</summary>
-    readonly record struct Result(double BuildMs, double Mean, double P95, double SimMs, double SceneMs, double UiMs, double SwapMs,
+    readonly record struct Result(double BuildMs, double Mean, double P95, double SimMs, double SceneMs, double PlaceMs, double UiMs, double SwapMs,
         double CpuMs, double DrawCpuMs, int Calls, int Batches, int Movers, int Shadows, double GroupsMoved, int Groups, double ChangesPerFrame, double FaultsPerFrame, double WaitsPerFrame, double KernelMs, double KbPerFrame);
 
     public void Run(TextWriter output)
@@ -35,13 +36,13 @@ public sealed class GameplayBench : IWholeRun
         else
         {
             output.WriteLine($"{WarmupFrames} frames of warm-up, then {MeasuredFrames} measured; load average {LoadAverage()}");
-            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | thread cpu ms | drawing cpu ms | draw calls | static batches | moving renderers | shadows | groups moved / all | render changes/frame | page faults/frame | waits/frame | kernel ms | KB alloc/frame |");
-            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | of it placing ms | ui ms | swap ms | thread cpu ms | drawing cpu ms | draw calls | static batches | moving renderers | shadows | groups moved / all | render changes/frame | page faults/frame | waits/frame | kernel ms | KB alloc/frame |");
+            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
             foreach (int level in BenchLevels.Levels)
                 foreach (var life in BenchLevels.Lives)
                 {
                     var r = RunLevel(level, life);
-                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.CpuMs:F2} | {r.DrawCpuMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.GroupsMoved:F0} / {r.Groups} | {r.ChangesPerFrame:F2} | {r.FaultsPerFrame:F1} | {r.WaitsPerFrame:F1} | {r.KernelMs:F2} | {r.KbPerFrame:F1} |");
+                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.PlaceMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.CpuMs:F2} | {r.DrawCpuMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.GroupsMoved:F0} / {r.Groups} | {r.ChangesPerFrame:F2} | {r.FaultsPerFrame:F1} | {r.WaitsPerFrame:F1} | {r.KernelMs:F2} | {r.KbPerFrame:F1} |");
                 }
         }
         output.WriteLine();
@@ -75,7 +76,7 @@ public sealed class GameplayBench : IWholeRun
         var frames = new List<double>(MeasuredFrames);
         long last = 0, hookStart = 0, hookEnd = 0;
         long cpuLast = 0, cpuHookStart = 0, cpuHookEnd = 0;
-        double sim = 0, scene = 0, ui = 0, swap = 0, cpu = 0, drawCpu = 0;
+        double sim = 0, scene = 0, place = 0, ui = 0, swap = 0, cpu = 0, drawCpu = 0;
         Platform.GameObject? player = null;
         int frame = 0, calls = 0, batches = 0, movers = 0, shadows = 0, groups = 0;
         double moved = 0;
@@ -123,6 +124,7 @@ public sealed class GameplayBench : IWholeRun
                 if (SceneRenderer.Active is { } r)
                 {
                     scene += r.CpuMilliseconds;
+                    place += r.PlaceMilliseconds;
                     ui += Stopwatch.GetElapsedTime(hookStart, hookEnd).TotalMilliseconds - r.CpuMilliseconds;
                     calls = r.DrawCalls;
                     batches = r.Drawn.Batches;
@@ -139,7 +141,7 @@ public sealed class GameplayBench : IWholeRun
         if (code != 0) throw new InvalidOperationException("the window did not open: " + string.Join(" | ", Log.Lines.Select(l => l.Message)));
         int n = frames.Count;
         frames.Sort();
-        return new Result(buildMs, frames.Average(), frames[(int)(n * 0.95)], sim / n, scene / n, ui / n, swap / n,
+        return new Result(buildMs, frames.Average(), frames[(int)(n * 0.95)], sim / n, scene / n, place / n, ui / n, swap / n,
             cpu / n, drawCpu / n, calls, batches, movers, shadows, moved / n, groups, (RenderChanges.Version - changesStart) / (double)n,
             (counts.Faults - countsStart.Faults) / (double)n, (counts.Waits - countsStart.Waits) / (double)n,
             (counts.KernelMicros - countsStart.KernelMicros) / 1000.0 / n, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1));

@@ -83,6 +83,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>CPU time of the last frame's scene drawing, in milliseconds (the GPU may still be busy after it).</summary>
     public double CpuMilliseconds { get; private set; }
 
+    /// <summary>Of <see cref="CpuMilliseconds"/>, the part before any camera: checking the batches, placing the movers and their shadows.</summary>
+    public double PlaceMilliseconds { get; private set; }
+
     /// <summary>What the last frame drew over all cameras: static batches, moving renderers, shadows, particles.</summary>
     public (int Batches, int Movers, int Shadows, int Particles) Drawn { get; private set; }
 
@@ -110,6 +113,7 @@ internal sealed partial class SceneRenderer : IDisposable
         fog = Fog.FromSettings();
         // The movers are what the batches do not take; a rebuild may change which those are.
         if (statics.Update(world, PlaceMovers(world, false))) PlaceMovers(world, true);
+        PlaceMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         world.CamerasByDepth(cameras);
         var debugCamera = debugViews ? DebugCamera(cameras) : null;
         for (int i = 0; i < cameras.Count; i++) DrawCamera(runtime, world, cameras[i], cameras[i] == debugCamera);
