@@ -25,7 +25,9 @@ internal sealed class BlobShadows
     struct Owner
     {
         public Transform Transform;
-        public Matrix4x4 ToLocal;
+        /// <summary>The mover's drawn pose this pass (turn and place, no scale), its turn, and the pose's inverse.</summary>
+        public Matrix4x4 Pose, ToLocal;
+        public Quaternion Turn;
         public Vector3 Min, Max;
         public int Pass;
     }
@@ -136,15 +138,15 @@ internal sealed class BlobShadows
         {
             o.Transform = owner;
             o.Pass = pass;
-            Matrix4x4.Invert(OwnerPose(owner), out o.ToLocal);
+            o.Turn = owner.drawnRotation;
+            o.Pose = Matrix4x4.CreateFromQuaternion(o.Turn) * Matrix4x4.CreateTranslation(owner.drawnPosition);
+            Matrix4x4.Invert(o.Pose, out o.ToLocal);
             o.Min = new Vector3(float.MaxValue);
             o.Max = new Vector3(float.MinValue);
             touched.Add(slot);
         }
         return ref o;
     }
-
-    static Matrix4x4 OwnerPose(Transform t) => Matrix4x4.CreateFromQuaternion(t.drawnRotation) * Matrix4x4.CreateTranslation(t.drawnPosition);
 
     /// <summary>The mover a renderer belongs to: the nearest object at or above it that moves on its own, else its own.</summary>
     internal static Transform OwnerOf(Transform t)
@@ -169,7 +171,7 @@ internal sealed class BlobShadows
             var size = o.Max - o.Min;
             if (size.X > MaxFootprint || size.Z > MaxFootprint || size.Y < 0.01f) continue;
             var t = o.Transform;
-            var pose = OwnerPose(t);
+            var pose = o.Pose;
             var localCentre = (o.Min + o.Max) * 0.5f;
             var centre = Vector3.Transform(localCentre with { Y = o.Min.Y }, pose);
             // The lowest point of the mover in the world, whatever way up it is.
@@ -179,7 +181,7 @@ internal sealed class BlobShadows
             if (height >= FadeHeight) continue;
             float fade = 1f - height / FadeHeight;
             float spread = 1.1f + height * 0.08f;
-            var turn = t.drawnRotation;
+            var turn = o.Turn;
             var right = Flat(Vector3.Transform(Vector3.UnitX, turn), Vector3.UnitX);
             var forward = Flat(Vector3.Transform(Vector3.UnitZ, turn), Vector3.UnitZ);
             float hx = MathF.Max(0.15f, size.X * 0.5f * spread), hz = MathF.Max(0.15f, size.Z * 0.5f * spread);
