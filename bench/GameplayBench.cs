@@ -9,9 +9,10 @@ namespace Bench;
 /// The real "GamePlay" scene of each level at each village life in a window at 1280 x 720 (run it under Xvfb for
 /// software GL) with the frame cap off: how long the scene takes to build, then mean and 95th-percentile frame time,
 /// its split, draw calls, moving renderers and allocations while the player turns on the spot and the view turns
-/// with him, sweeping the village round him. The margin under 16.7 ms is what the 60 fps claim rests on. Then the
-/// headless figure (<see cref="HeadlessPlayBench"/>): how much faster than real time the winning playthroughs'
-/// gameplay frames run.
+/// with him, sweeping the village round him; the drawing thread's own CPU time, page faults, waits and kernel time;
+/// how many figure groups had to be posed again and how many render changes (<see cref="RenderChanges"/>) came a
+/// frame. The margin under 16.7 ms is what the 60 fps claim rests on. Then the headless figure
+/// (<see cref="HeadlessPlayBench"/>): how much faster than real time the winning playthroughs' gameplay frames run.
 /// BENCH_LEVELS="1,5,7" and BENCH_LIFE="quiet,busy" pick a few.
 /// </summary>
 public sealed class GameplayBench : IWholeRun
@@ -22,8 +23,10 @@ public sealed class GameplayBench : IWholeRun
     /// <summary>One level's figures; the frame split into its parts: before the drawing (input, fixed steps, behaviours,
     /// animation), the scene's and the UI's drawing on this thread, and the rest (the buffer swap, which waits for a
     /// software GL's rasterizer threads).</summary>
-    readonly record struct Result(double BuildMs, double Mean, double P95, double SimMs, double SceneMs, double UiMs, double SwapMs,
-        int Calls, int Batches, int Movers, int Shadows, double KbPerFrame);
+    /// <summary>CpuMs and DrawCpuMs: the CPU time of the game's thread a frame, all of it and within the drawing (the rest of
+    /// a frame's time that thread spends waiting, for a software GL's rasterizer threads mostly).</summary>
+    readonly record struct Result(double BuildMs, double Mean, double P95, double SimMs, double SceneMs, double PlaceMs, double UiMs, double SwapMs,
+        double CpuMs, double DrawCpuMs, int Calls, int Batches, int Movers, int Shadows, double GroupsMoved, int Groups, double ChangesPerFrame, double FaultsPerFrame, double WaitsPerFrame, double KernelMs, double KbPerFrame);
 
     public void Run(TextWriter output)
     {
@@ -34,13 +37,13 @@ public sealed class GameplayBench : IWholeRun
         else
         {
             output.WriteLine($"{WarmupFrames} frames of warm-up, then {MeasuredFrames} measured; load average {LoadAverage()}");
-            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | draw calls | static batches | moving renderers | shadows | KB alloc/frame |");
-            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | of it placing ms | ui ms | swap ms | thread cpu ms | drawing cpu ms | draw calls | static batches | moving renderers | shadows | groups moved / all | render changes/frame | page faults/frame | waits/frame | kernel ms | KB alloc/frame |");
+            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
             foreach (int level in BenchLevels.Levels)
                 foreach (var life in BenchLevels.Lives)
                 {
                     var r = RunLevel(level, life);
-                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.KbPerFrame:F1} |");
+                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.PlaceMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.CpuMs:F2} | {r.DrawCpuMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.GroupsMoved:F0} / {r.Groups} | {r.ChangesPerFrame:F2} | {r.FaultsPerFrame:F1} | {r.WaitsPerFrame:F1} | {r.KernelMs:F2} | {r.KbPerFrame:F1} |");
                 }
         }
         output.WriteLine();
@@ -80,8 +83,13 @@ public sealed class GameplayBench : IWholeRun
 
         var frames = new List<double>(MeasuredFrames);
         long last = 0, hookStart = 0, hookEnd = 0;
-        double sim = 0, scene = 0, ui = 0, swap = 0;
-        int frame = 0, calls = 0, batches = 0, movers = 0, shadows = 0;
+        long cpuLast = 0, cpuHookStart = 0, cpuHookEnd = 0;
+        double sim = 0, scene = 0, place = 0, ui = 0, swap = 0, cpu = 0, drawCpu = 0;
+        Platform.GameObject? player = null;
+        int frame = 0, calls = 0, batches = 0, movers = 0, shadows = 0, groups = 0;
+        double moved = 0;
+        int changesStart = 0;
+        (long Faults, long Waits, long KernelMicros) countsStart = default, counts = default;
         long allocStart = 0, allocEnd = 0;
         Behaviour[] orbits = [];
         // Frames of 1/60 s whatever they take, so every run sees the same traffic and the same views.
@@ -97,13 +105,17 @@ public sealed class GameplayBench : IWholeRun
                 rt.RenderHook = () =>
                 {
                     hookStart = Stopwatch.GetTimestamp();
+                    cpuHookStart = ThreadCpu.Nanoseconds();
                     draw();
+                    cpuHookEnd = ThreadCpu.Nanoseconds();
                     hookEnd = Stopwatch.GetTimestamp();
                 };
             }
             if (frame == 1) orbits = Orbits();
             float yaw = frame * 1.2f;
-            if (GameObject.FindWithTag("Player") is { } player)
+            // Looked up again only when the player is gone, so the bench's own search is not in the frame.
+            if (player is null || player.IsDestroyed) player = GameObject.FindWithTag("Player");
+            if (player is not null)
                 player.transform.rotation = Mathx.Euler(0, yaw, 0);
             // The view turns with the player: the orbit views are turned by the mouse, not by the figure's heading.
             foreach (var orbit in orbits)
@@ -111,30 +123,44 @@ public sealed class GameplayBench : IWholeRun
                 if (orbit is OrbitCam { isActiveAndEnabled: true } walking) walking.x = yaw;
                 else if (orbit is CameraOrbitEx { isActiveAndEnabled: true } driving) driving.x = yaw;
             }
-            if (frame == WarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == WarmupFrames)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                changesStart = RenderChanges.Version;
+                countsStart = ThreadCpu.Counts();
+            }
             if (frame >= WarmupFrames)
             {
                 allocEnd = GC.GetAllocatedBytesForCurrentThread();
+                if (frame == WarmupFrames + MeasuredFrames - 1) counts = ThreadCpu.Counts();
                 frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 sim += Stopwatch.GetElapsedTime(last, hookStart).TotalMilliseconds;
                 swap += Stopwatch.GetElapsedTime(hookEnd, now).TotalMilliseconds;
+                cpu += (ThreadCpu.Nanoseconds() - cpuLast) / 1e6;
+                drawCpu += (cpuHookEnd - cpuHookStart) / 1e6;
                 if (SceneRenderer.Active is { } r)
                 {
                     scene += r.CpuMilliseconds;
+                    place += r.PlaceMilliseconds;
                     ui += Stopwatch.GetElapsedTime(hookStart, hookEnd).TotalMilliseconds - r.CpuMilliseconds;
                     calls = r.DrawCalls;
                     batches = r.Drawn.Batches;
                     movers = r.Drawn.Movers;
+                    moved += r.Groups.Reposed;
+                    groups = r.Groups.Count;
                     shadows = r.Drawn.Shadows;
                 }
             }
             last = Stopwatch.GetTimestamp();
+            cpuLast = ThreadCpu.Nanoseconds();
             frame++;
         });
         if (code != 0) throw new InvalidOperationException("the window did not open: " + string.Join(" | ", Log.Lines.Select(l => l.Message)));
         int n = frames.Count;
         frames.Sort();
-        return new Result(buildMs, frames.Average(), frames[(int)(n * 0.95)], sim / n, scene / n, ui / n, swap / n,
-            calls, batches, movers, shadows, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1));
+        return new Result(buildMs, frames.Average(), frames[(int)(n * 0.95)], sim / n, scene / n, place / n, ui / n, swap / n,
+            cpu / n, drawCpu / n, calls, batches, movers, shadows, moved / n, groups, (RenderChanges.Version - changesStart) / (double)n,
+            (counts.Faults - countsStart.Faults) / (double)n, (counts.Waits - countsStart.Waits) / (double)n,
+            (counts.KernelMicros - countsStart.KernelMicros) / 1000.0 / n, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1));
     }
 }

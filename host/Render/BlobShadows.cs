@@ -25,7 +25,9 @@ internal sealed class BlobShadows
     struct Owner
     {
         public Transform Transform;
-        public Matrix4x4 ToLocal;
+        /// <summary>The mover's drawn pose this pass (turn and place, no scale), its turn, and the pose's inverse.</summary>
+        public Matrix4x4 Pose, ToLocal;
+        public Quaternion Turn;
         public Vector3 Min, Max;
         public int Pass;
     }
@@ -101,23 +103,50 @@ internal sealed class BlobShadows
     /// <summary>Adds a box under a world matrix to the footprint of the mover <paramref name="owner"/> in <paramref name="slot"/>.</summary>
     public void AddTo(int slot, Transform owner, in Bounds bounds, in Matrix4x4 model)
     {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        AddTo(slot, owner, bounds, model, ref min, ref max);
+    }
+
+    /// <summary>As the other <see cref="AddTo(int, Transform, in Bounds, in Matrix4x4)"/>, also widening
+    /// <paramref name="min"/> and <paramref name="max"/> by the box as measured, for a caller that keeps the footprint
+    /// of parts that do not move (see <see cref="AddLocal"/>).</summary>
+    public void AddTo(int slot, Transform owner, in Bounds bounds, in Matrix4x4 model, ref Vector3 min, ref Vector3 max)
+    {
+        ref var o = ref Open(slot, owner);
+        // The footprint is measured in the mover's own axes (without its scale), so a long vehicle casts a long shadow.
+        Boxes.Transform(bounds, model * o.ToLocal, out var c, out var e);
+        min = Vector3.Min(min, c - e);
+        max = Vector3.Max(max, c + e);
+        o.Min = Vector3.Min(o.Min, c - e);
+        o.Max = Vector3.Max(o.Max, c + e);
+    }
+
+    /// <summary>Adds a box measured in the mover's own axes, as <see cref="AddTo(int, Transform, in Bounds, in Matrix4x4, ref Vector3, ref Vector3)"/>
+    /// gave it while the mover stood as it stands now.</summary>
+    public void AddLocal(int slot, Transform owner, Vector3 min, Vector3 max)
+    {
+        ref var o = ref Open(slot, owner);
+        o.Min = Vector3.Min(o.Min, min);
+        o.Max = Vector3.Max(o.Max, max);
+    }
+
+    ref Owner Open(int slot, Transform owner)
+    {
         ref var o = ref pool[slot];
         if (o.Pass != pass || !ReferenceEquals(o.Transform, owner))
         {
             o.Transform = owner;
             o.Pass = pass;
-            Matrix4x4.Invert(OwnerPose(owner), out o.ToLocal);
+            o.Turn = owner.drawnRotation;
+            o.Pose = Matrix4x4.CreateFromQuaternion(o.Turn) * Matrix4x4.CreateTranslation(owner.drawnPosition);
+            Matrix4x4.Invert(o.Pose, out o.ToLocal);
             o.Min = new Vector3(float.MaxValue);
             o.Max = new Vector3(float.MinValue);
             touched.Add(slot);
         }
-        // The footprint is measured in the mover's own axes (without its scale), so a long vehicle casts a long shadow.
-        Boxes.Transform(bounds, model * o.ToLocal, out var c, out var e);
-        o.Min = Vector3.Min(o.Min, c - e);
-        o.Max = Vector3.Max(o.Max, c + e);
+        return ref o;
     }
-
-    static Matrix4x4 OwnerPose(Transform t) => Matrix4x4.CreateFromQuaternion(t.drawnRotation) * Matrix4x4.CreateTranslation(t.drawnPosition);
 
     /// <summary>The mover a renderer belongs to: the nearest object at or above it that moves on its own, else its own.</summary>
     internal static Transform OwnerOf(Transform t)
@@ -142,7 +171,7 @@ internal sealed class BlobShadows
             var size = o.Max - o.Min;
             if (size.X > MaxFootprint || size.Z > MaxFootprint || size.Y < 0.01f) continue;
             var t = o.Transform;
-            var pose = OwnerPose(t);
+            var pose = o.Pose;
             var localCentre = (o.Min + o.Max) * 0.5f;
             var centre = Vector3.Transform(localCentre with { Y = o.Min.Y }, pose);
             // The lowest point of the mover in the world, whatever way up it is.
@@ -152,7 +181,7 @@ internal sealed class BlobShadows
             if (height >= FadeHeight) continue;
             float fade = 1f - height / FadeHeight;
             float spread = 1.1f + height * 0.08f;
-            var turn = t.drawnRotation;
+            var turn = o.Turn;
             var right = Flat(Vector3.Transform(Vector3.UnitX, turn), Vector3.UnitX);
             var forward = Flat(Vector3.Transform(Vector3.UnitZ, turn), Vector3.UnitZ);
             float hx = MathF.Max(0.15f, size.X * 0.5f * spread), hz = MathF.Max(0.15f, size.Z * 0.5f * spread);

@@ -34,6 +34,7 @@ internal sealed class MoverGroups
         public readonly int[] MeshVersions = new int[LitShader.MaxParts];
         public readonly bool[] Unlit = new bool[LitShader.MaxParts];
         public readonly bool[] Mirrored = new bool[LitShader.MaxParts];
+        public readonly bool[] Casts = new bool[LitShader.MaxParts];
         /// <summary>This frame: each part's width across its world box, and half that box's diagonal.</summary>
         public readonly float[] Sizes = new float[LitShader.MaxParts];
         public readonly float[] Radii = new float[LitShader.MaxParts];
@@ -44,10 +45,19 @@ internal sealed class MoverGroups
         /// <summary>This frame: the world box round all parts, and where the parts start in the palette.</summary>
         public Vector3 Centre, Extents;
         public int Palette;
+        /// <summary>As last posed: each part's drawn matrix and transform version, and the root's stepped and drawn matrices.</summary>
+        public readonly Matrix4x4[] Models = new Matrix4x4[LitShader.MaxParts];
+        public readonly int[] Versions = new int[LitShader.MaxParts];
+        public Matrix4x4 Stepped, Drawn;
+        /// <summary>False until posed since the groups were made (and after a pose that had to work each part out alone).</summary>
+        public bool Posed;
+        /// <summary>The parts' shadow footprint in the root's own axes as last posed, when <see cref="OneShadow"/> and it was measured.</summary>
+        public Vector3 FootMin, FootMax;
+        public bool Footprint;
     }
 
     /// <summary>A renderer drawn on its own, with what it was when the groups were made.</summary>
-    public readonly record struct Loose(MeshRenderer Renderer, Transform? Parent, bool Transparent);
+    public readonly record struct Loose(MeshRenderer Renderer, Transform? Parent, bool Transparent, bool Static);
 
     readonly PartShapes shapes;
     readonly List<Group> groups = new();
@@ -56,6 +66,8 @@ internal sealed class MoverGroups
     int looseCount;
     Vector4[] palette = new Vector4[4 * 256];
     int seenVersion = -1, baked;
+    /// <summary>The change count when the groups were last found good, and when the parts' colours were last read.</summary>
+    int checkedChanges = -1, colouredChanges = -1;
 
     readonly Dictionary<MeshRenderer, (Transform Owner, Transform? Parent)> owners = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<(Transform Owner, int Layer), int> buckets = new();
@@ -71,6 +83,9 @@ internal sealed class MoverGroups
 
     public int Count => groupCount;
 
+    /// <summary>How many groups the last placing worked out again because they moved (the rest kept their pose).</summary>
+    public int Reposed { get; private set; }
+
     public Group this[int i] => groups[i];
 
     public ReadOnlySpan<Loose> LooseRenderers => loose.AsSpan(0, looseCount);
@@ -85,26 +100,99 @@ internal sealed class MoverGroups
     /// </summary>
     public int Place(RenderWorld world, StaticBatches statics, BlobShadows shadows, bool castShadows, bool force)
     {
-        if (force || world.RenderersVersion != seenVersion || !StillValid(statics)) Regroup(world, statics);
+        // Nothing that sorts renderers into groups changed since they were last checked: they are still good.
+        int changes = RenderChanges.Version;
+        if (force || world.RenderersVersion != seenVersion || (changes != checkedChanges && !StillValid(statics))) Regroup(world, statics);
+        checkedChanges = changes;
+        bool recolour = changes != colouredChanges;
+        colouredChanges = changes;
         int used = 0;
+        Reposed = 0;
         for (int gi = 0; gi < groupCount; gi++)
         {
             var g = groups[gi];
             if (palette.Length < used + 4 * g.Count) Array.Resize(ref palette, Math.Max(palette.Length * 2, used + 4 * g.Count));
+            if (g.Palette != used) g.Posed = false;
             g.Palette = used;
             used += 4 * g.Count;
-            Pose(g, shadows, castShadows);
+            Pose(g, shadows, castShadows, recolour);
         }
         return baked;
     }
 
-    void Pose(Group g, BlobShadows shadows, bool castShadows)
+    /// <summary>
+    /// Puts a group's matrices and colours in the palette and its footprint in the shadows. A group none of whose parts
+    /// moved, drawn where it was, keeps last frame's matrices and boxes; colours are read again only after a change.
+    /// </summary>
+    void Pose(Group g, BlobShadows shadows, bool castShadows, bool recolour)
+    {
+        var root = g.Root;
+        var stepped = root.localToWorldMatrix;
+        var drawn = root.drawnLocalToWorldMatrix;
+        if (g.Posed && stepped == g.Stepped && drawn == g.Drawn && Unmoved(g))
+        {
+            if (recolour) Recolour(g);
+            if (castShadows) ShadowsAsBefore(g, shadows);
+            return;
+        }
+        PoseAll(g, shadows, castShadows, stepped, drawn, recolour || !g.Posed);
+        Reposed++;
+    }
+
+    static bool Unmoved(Group g)
+    {
+        for (int i = 0; i < g.Count; i++)
+            if (g.Transforms[i].version != g.Versions[i]) return false;
+        return true;
+    }
+
+    void Recolour(Group g)
+    {
+        int p = g.Palette + 3;
+        for (int i = 0; i < g.Count; i++, p += 4) palette[p] = ColourOf(g.Renderers[i]);
+    }
+
+    // As the material's colour reaches the single-mesh shader: a byte a channel.
+    static Vector4 ColourOf(MeshRenderer r)
+    {
+        var c = Colors.ToRaylib(r.sharedMaterial.color);
+        return new Vector4(c.R, c.G, c.B, c.A) * (1f / 255f);
+    }
+
+    void ShadowsAsBefore(Group g, BlobShadows shadows)
+    {
+        if (g.OneShadow)
+        {
+            if (g.ShadowGeneration != shadows.Generation || g.ShadowSlot < 0)
+            {
+                g.ShadowSlot = shadows.SlotOf(g.Root);
+                g.ShadowGeneration = shadows.Generation;
+                g.Footprint = false;
+            }
+            if (g.Footprint)
+            {
+                // None of its parts casts a shadow: nothing to add.
+                if (g.FootMin.X <= g.FootMax.X) shadows.AddLocal(g.ShadowSlot, g.Root, g.FootMin, g.FootMax);
+                return;
+            }
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < g.Count; i++)
+        {
+            var r = g.Renderers[i];
+            if (!r.castShadows) continue;
+            if (g.OneShadow) shadows.AddTo(g.ShadowSlot, g.Root, g.Meshes[i].bounds, g.Models[i], ref min, ref max);
+            else shadows.Add(r, g.Models[i]);
+        }
+        if (g.OneShadow) (g.FootMin, g.FootMax, g.Footprint) = (min, max, true);
+    }
+
+    void PoseAll(Group g, BlobShadows shadows, bool castShadows, in Matrix4x4 stepped, in Matrix4x4 drawn, bool recolour)
     {
         // Everything under a mover is drawn shifted as its mover is (between physics steps, or riding with a carrier):
         // worked out once for the group, not up the hierarchy for every part.
         var root = g.Root;
-        var stepped = root.localToWorldMatrix;
-        var drawn = root.drawnLocalToWorldMatrix;
         bool shifted = stepped != drawn, eachOwn = false;
         var shift = Matrix4x4.Identity;
         if (shifted)
@@ -119,18 +207,21 @@ internal sealed class MoverGroups
         }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        var footMin = new Vector3(float.MaxValue);
+        var footMax = new Vector3(float.MinValue);
         int p = g.Palette;
         for (int i = 0; i < g.Count; i++)
         {
             var t = g.Transforms[i];
             var m = eachOwn ? t.drawnLocalToWorldMatrix : shifted ? t.localToWorldMatrix * shift : t.localToWorldMatrix;
+            // Read after the matrix, which brings the transform up to date.
+            g.Versions[i] = t.version;
+            g.Models[i] = m;
             palette[p] = new Vector4(m.M11, m.M21, m.M31, m.M41);
             palette[p + 1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
             palette[p + 2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
             var r = g.Renderers[i];
-            // As the material's colour reaches the single-mesh shader: a byte a channel.
-            var c = Colors.ToRaylib(r.sharedMaterial.color);
-            palette[p + 3] = new Vector4(c.R, c.G, c.B, c.A) * (1f / 255f);
+            if (recolour) palette[p + 3] = ColourOf(r);
             p += 4;
             var bounds = g.Meshes[i].bounds;
             Boxes.Transform(bounds, m, out var centre, out var extents);
@@ -140,12 +231,17 @@ internal sealed class MoverGroups
             g.Radii[i] = extents.Length();
             if (castShadows && r.castShadows)
             {
-                if (g.OneShadow) shadows.AddTo(g.ShadowSlot, root, bounds, m);
+                if (g.OneShadow) shadows.AddTo(g.ShadowSlot, root, bounds, m, ref footMin, ref footMax);
                 else shadows.Add(r, m);
             }
         }
         g.Centre = (min + max) * 0.5f;
         g.Extents = (max - min) * 0.5f;
+        // Parts drawn each by its own shift cannot be told unmoved by the root alone.
+        g.Posed = !eachOwn;
+        g.Stepped = stepped;
+        g.Drawn = drawn;
+        (g.FootMin, g.FootMax, g.Footprint) = (footMin, footMax, castShadows && g.OneShadow);
     }
 
     /// <summary>False when a part or a loose renderer changed in a way that moves it to another group or shape.</summary>
@@ -163,6 +259,8 @@ internal sealed class MoverGroups
                 if (material.unlit != g.Unlit[i] || material.isTransparent) return false;
                 var go = r.gameObject;
                 if (go.layer != g.Layer || go.isStatic) return false;
+                // Not a matter of grouping, but the footprint kept for an unmoved group counts only parts that cast.
+                if (r.castShadows != g.Casts[i]) { g.Casts[i] = r.castShadows; g.Footprint = false; }
                 var t = g.Transforms[i];
                 if (!ReferenceEquals(t.parent, g.Parents[i])) return false;
                 if (StaticBatches.Determinant3(t.localToWorldMatrix) < 0f != g.Mirrored[i]) return false;
@@ -172,7 +270,8 @@ internal sealed class MoverGroups
         {
             ref readonly var l = ref loose[i];
             var r = l.Renderer;
-            if (r.sharedMaterial.isTransparent != l.Transparent || !ReferenceEquals(r.transform.parent, l.Parent) || statics.Bakes(r)) return false;
+            if (r.sharedMaterial.isTransparent != l.Transparent || !ReferenceEquals(r.transform.parent, l.Parent)
+                || r.gameObject.isStatic != l.Static || statics.Bakes(r)) return false;
         }
         return true;
     }
@@ -244,7 +343,7 @@ internal sealed class MoverGroups
     void AddLoose(MeshRenderer r, bool transparent)
     {
         if (looseCount == loose.Length) Array.Resize(ref loose, loose.Length * 2);
-        loose[looseCount++] = new Loose(r, r.transform.parent, transparent);
+        loose[looseCount++] = new Loose(r, r.transform.parent, transparent, r.gameObject.isStatic);
     }
 
     /// <summary>The widest side of the box round these parts, as they stand.</summary>
@@ -271,6 +370,8 @@ internal sealed class MoverGroups
         g.Layer = key.Layer;
         g.Count = to - from;
         g.ShadowSlot = -1;
+        g.Posed = false;
+        g.Footprint = false;
         for (int i = 0; i < g.Count; i++)
         {
             var r = parts[from + i];
@@ -281,6 +382,7 @@ internal sealed class MoverGroups
             g.Meshes[i] = scratchMeshes[i] = r.mesh;
             g.MeshVersions[i] = r.mesh.version;
             g.Unlit[i] = r.sharedMaterial.unlit;
+            g.Casts[i] = r.castShadows;
             g.Mirrored[i] = StaticBatches.Determinant3(t.localToWorldMatrix) < 0f;
         }
         for (int i = g.Count; i < LitShader.MaxParts; i++)

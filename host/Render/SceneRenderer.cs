@@ -83,6 +83,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>CPU time of the last frame's scene drawing, in milliseconds (the GPU may still be busy after it).</summary>
     public double CpuMilliseconds { get; private set; }
 
+    /// <summary>Of <see cref="CpuMilliseconds"/>, the part before any camera: checking the batches, placing the movers and their shadows.</summary>
+    public double PlaceMilliseconds { get; private set; }
+
     /// <summary>What the last frame drew over all cameras: static batches, moving renderers, shadows, particles.</summary>
     public (int Batches, int Movers, int Shadows, int Particles) Drawn { get; private set; }
 
@@ -110,6 +113,7 @@ internal sealed partial class SceneRenderer : IDisposable
         fog = Fog.FromSettings();
         // The movers are what the batches do not take; a rebuild may change which those are.
         if (statics.Update(world, PlaceMovers(world, false))) PlaceMovers(world, true);
+        PlaceMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         world.CamerasByDepth(cameras);
         var debugCamera = debugViews ? DebugCamera(cameras) : null;
         for (int i = 0; i < cameras.Count; i++) DrawCamera(runtime, world, cameras[i], cameras[i] == debugCamera);
@@ -141,14 +145,16 @@ internal sealed partial class SceneRenderer : IDisposable
         var loose = groups.LooseRenderers;
         for (int i = 0; i < loose.Length; i++)
         {
-            var r = loose[i].Renderer;
+            ref readonly var l = ref loose[i];
+            var r = l.Renderer;
             if (moverCount == movers.Length) Array.Resize(ref movers, movers.Length * 2);
             ref var m = ref movers[moverCount++];
             m.Renderer = r;
             m.Model = r.transform.drawnLocalToWorldMatrix;
-            m.Transparent = r.sharedMaterial.isTransparent;
+            // As when the groups were made, which they are again when it changes.
+            m.Transparent = l.Transparent;
             Boxes.Transform(r.mesh.bounds, m.Model, out m.Centre, out m.Extents);
-            if (castShadows && !m.Transparent && r.castShadows && !r.gameObject.isStatic) shadows.Add(r, m.Model);
+            if (castShadows && !m.Transparent && r.castShadows && !l.Static) shadows.Add(r, m.Model);
         }
         shadows.Finish(statics.Ground);
         return baked;

@@ -56,6 +56,8 @@ internal sealed class StaticBatches : IDisposable
     readonly HashSet<MeshRenderer> restless = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<MeshRenderer, int> changes = new(ReferenceEqualityComparer.Instance);
     bool built;
+    /// <summary>What the renderers and their settings were at the last check: while neither count moved, nothing changed.</summary>
+    int checkedChanges = -1, checkedRenderers = -1;
 
     public StaticBatches(MeshCache meshes) => this.meshes = meshes;
 
@@ -83,6 +85,10 @@ internal sealed class StaticBatches : IDisposable
     /// </summary>
     public bool Update(RenderWorld world, int baked)
     {
+        int changes = RenderChanges.Version, renderers = world.RenderersVersion;
+        if (built && changes == checkedChanges && renderers == checkedRenderers && baked == members.Count) return false;
+        checkedChanges = changes;
+        checkedRenderers = renderers;
         if (built && !Changed(baked)) return false;
         Build(world);
         return true;
@@ -130,6 +136,8 @@ internal sealed class StaticBatches : IDisposable
             var model = r.transform.localToWorldMatrix;
             // Read the version after the matrix: reading it brings the transform up to date.
             members.Add(new Member(r, r.transform.version, r.mesh, r.mesh.version, material, material.color, material.unlit, r.gameObject.layer));
+            // From now on a move of this renderer (or of anything above it) is told to the change count.
+            r.transform.bakedIn++;
             Boxes.Transform(r.mesh.bounds, model, out var centre, out var extents);
             boxes.Add((centre - extents, centre + extents));
             float size = 2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
@@ -310,6 +318,7 @@ internal sealed class StaticBatches : IDisposable
             if (c.Top.VertexCount > 0) Raylib.UnloadMesh(c.Top);
         }
         chunks.Clear();
+        foreach (var m in members) m.Renderer.transform.bakedIn--;
         members.Clear();
     }
 

@@ -23,6 +23,7 @@ public static class WindowHost
         ArgumentNullException.ThrowIfNull(options);
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"{options.Width} x {options.Height} is not a window size");
+        NativeHeap.KeepFreedMemory();
         if (!Display.TryOpen(out nint probe, out string reason))
         {
             Log.Error($"No window can be opened: {reason}");

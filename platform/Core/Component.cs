@@ -7,9 +7,13 @@ public abstract class Component : Object
     /// <summary>The object this component sits on. Set when the component is added.</summary>
     public GameObject gameObject
     {
-        get => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+        // Asked for everywhere, every frame: the rare failure is thrown elsewhere so that this stays small enough to inline.
+        get => owner ?? NotAttached();
         internal set => owner = value;
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
     public Transform transform => gameObject.transform;
 

@@ -42,7 +42,9 @@ public sealed partial class GameObject : Object
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layer must be 0 to 31");
+            if (objectLayer == value) return;
             objectLayer = value;
+            RenderChanges.Bump();
         }
     }
 
@@ -60,7 +62,12 @@ public sealed partial class GameObject : Object
                 if (t.gameObject.markedStatic) return true;
             return false;
         }
-        set => markedStatic = value;
+        set
+        {
+            if (markedStatic == value) return;
+            markedStatic = value;
+            RenderChanges.Bump();
+        }
     }
 
     public bool activeSelf => selfActive;

@@ -19,6 +19,9 @@ public sealed partial class Transform : Component
     /// <summary>Bumped on every change of this transform or a parent; renderers and physics compare it.</summary>
     public int version { get; private set; }
 
+    /// <summary>How many of the host's merged meshes hold this transform's pose: while any does, every change is told to <see cref="RenderChanges"/>.</summary>
+    internal int bakedIn;
+
     /// <summary>Static physics bodies that follow this transform; told of every change.</summary>
     internal PhysicsBody? staticBodies;
 
@@ -85,7 +88,15 @@ public sealed partial class Transform : Component
             }
         }
         MarkDirty();
+        RenderChanges.Bump();
         gameObject.runtime.RefreshActivation(gameObject);
+    }
+
+    /// <summary>True for a scale with an odd number of negative axes (none of them zero or not a number).</summary>
+    static bool Inverts(Vector3 s)
+    {
+        if (!(s.X != 0f && s.Y != 0f && s.Z != 0f) || float.IsNaN(s.X + s.Y + s.Z)) return false;
+        return (s.X < 0f) ^ (s.Y < 0f) ^ (s.Z < 0f);
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -110,7 +121,13 @@ public sealed partial class Transform : Component
     public Vector3 localScale
     {
         get => scale;
-        set { scale = value; MarkDirty(); }
+        set
+        {
+            // A scale turning the object inside out (or back) changes how it is drawn, not only where.
+            if (Inverts(scale) != Inverts(value)) RenderChanges.Bump();
+            scale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 localEulerAngles
@@ -243,6 +260,7 @@ public sealed partial class Transform : Component
     {
         version++;
         if (staticBodies is not null) PhysicsBody.Touch(staticBodies);
+        if (bakedIn > 0) RenderChanges.Bump();
         // A dirty transform always has dirty children (refreshing a child refreshes its parents first).
         if (worldDirty) return;
         worldDirty = true;
@@ -251,7 +269,8 @@ public sealed partial class Transform : Component
 
     void MarkChildrenDirty()
     {
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        // Marking changes no one's children, so the list can be walked as it stands (a figure's whole skeleton, often).
+        foreach (var child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children)) child.MarkDirty();
     }
 
     void Refresh()

@@ -61,6 +61,7 @@ public sealed class Mesh
         foreach (var v in verts) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
         bounds = verts.Length == 0 ? new Bounds(Vector3.Zero, Vector3.Zero) : new Bounds((min + max) * 0.5f, max - min);
         version++;
+        RenderChanges.Bump();
     }
 
     static Bounds PrimitiveBounds(PrimitiveType p) => p switch

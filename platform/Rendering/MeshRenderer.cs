@@ -6,13 +6,24 @@ public sealed class MeshRenderer : Behaviour
     Material? shared;
     bool ownsMaterial;
 
-    public Mesh mesh { get; set; } = Mesh.Primitive(PrimitiveType.Cube);
+    Mesh shape = Mesh.Primitive(PrimitiveType.Cube);
+
+    public Mesh mesh
+    {
+        get => shape;
+        set
+        {
+            if (ReferenceEquals(shape, value)) return;
+            shape = value;
+            RenderChanges.Bump();
+        }
+    }
 
     /// <summary>The material as shared with other renderers.</summary>
     public Material sharedMaterial
     {
         get => shared ??= DefaultMaterial;
-        set { shared = value ?? throw new ArgumentNullException(nameof(value)); ownsMaterial = false; }
+        set { shared = value ?? throw new ArgumentNullException(nameof(value)); ownsMaterial = false; RenderChanges.Bump(); }
     }
 
     /// <summary>This renderer's own material: copied from the shared one on first use, so changing it touches only this object.</summary>
@@ -20,13 +31,24 @@ public sealed class MeshRenderer : Behaviour
     {
         get
         {
-            if (!ownsMaterial) { shared = new Material(sharedMaterial); ownsMaterial = true; }
+            if (!ownsMaterial) { shared = new Material(sharedMaterial); ownsMaterial = true; RenderChanges.Bump(); }
             return shared!;
         }
-        set { shared = value ?? throw new ArgumentNullException(nameof(value)); ownsMaterial = true; }
+        set { shared = value ?? throw new ArgumentNullException(nameof(value)); ownsMaterial = true; RenderChanges.Bump(); }
     }
 
-    public bool castShadows { get; set; } = true;
+    bool casts = true;
+
+    public bool castShadows
+    {
+        get => casts;
+        set
+        {
+            if (casts == value) return;
+            casts = value;
+            RenderChanges.Bump();
+        }
+    }
 
     public static readonly Material DefaultMaterial = new(new Color(0.8f, 0.8f, 0.8f), "Default");
 

@@ -184,6 +184,69 @@ public sealed class MoverGroupTests(ITestOutputHelper output) : WindowTest(outpu
         Assert.Equal(regroupsAfterChange, regroups);
     }
 
+    /// <summary>At frame 10: part 1 (a blue ball) turns white in its own material, the body moves 1.5 m right, every part stops casting.</summary>
+    sealed class Nudger : Behaviour
+    {
+        public GameObject figure = null!;
+        int frames;
+
+        protected override void Update()
+        {
+            if (++frames != 10) return;
+            var t = figure.transform;
+            t.Find("Part1")!.GetComponent<MeshRenderer>()!.sharedMaterial.color = Color.white;
+            t.Find("Body")!.localPosition += new Vector3(1.5f, 0, 0);
+            foreach (var r in figure.GetComponentsInChildren<MeshRenderer>()) r.castShadows = false;
+        }
+    }
+
+    [WindowFact]
+    public void A_standing_group_keeps_its_pose_yet_shows_a_new_colour_a_move_under_its_root_and_its_shadow_gone()
+    {
+        GameObject? figure = null;
+        Camera? cam = null;
+        Scene(() =>
+        {
+            cam = MainCamera(new Vector3(0, 1.2f, -6f));
+            Sun(new Vector3(50, 30, 0));
+            // Under the figure's lowest part, so it has ground to cast its shadow on.
+            var ground = Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4), new Color(0.4f, 0.65f, 0.3f), PrimitiveType.Plane);
+            ground.gameObject.isStatic = true;
+            figure = Figure(owned: true, Vector3.Zero);
+            figure.transform.rotation = Quaternion.Identity;
+            foreach (var r in figure.GetComponentsInChildren<MeshRenderer>()) r.castShadows = true;
+            new GameObject("Nudger").AddComponent<Nudger>().figure = figure;
+        });
+        int frames = 0, reposedStanding = -1, reposedAfterNudge = -1, shadowsBefore = -1, regroupsStanding = -1;
+        var shot = Shoot("group-nudged", at: 0.5, afterFrame: rt =>
+        {
+            Record(rt);
+            frames++;
+            if (SceneRenderer.Active is not { } r) return;
+            if (frames == 8) (reposedStanding, shadowsBefore, regroupsStanding) = (r.Groups.Reposed, drawn.Shadows, regroups);
+            if (frames == 10) reposedAfterNudge = r.Groups.Reposed;
+        });
+        output.WriteLine($"posed again standing {reposedStanding}, after the nudge {reposedAfterNudge}; shadows {shadowsBefore} then {drawn.Shadows}; made {regroups} times");
+
+        (int R, int G, int B) At(Vector3 world)
+        {
+            var s = cam!.WorldToScreenPoint(world);
+            return shot[(int)s.X, shot.Height - 1 - (int)s.Y];
+        }
+        Assert.Equal(0, reposedStanding);
+        Assert.Equal(1, reposedAfterNudge);
+        var white = At(new Vector3(-0.5f, 0.3f, -0.2f));
+        Assert.True(white.R > 150 && white.G > 150 && white.B > 150 && Math.Abs(white.R - white.B) < 40, $"the recoloured part is {white}");
+        var moved = At(new Vector3(0.5f, 1.9f, 0));
+        var left = At(new Vector3(-1f, 1.9f, 0));
+        Assert.True(moved.R > 120 && moved.G < 80 && moved.B < 80, $"nothing red where the body moved to: {moved}");
+        Assert.False(left.R > 120 && left.G < 80 && left.B < 80, $"the body is still drawn where it was: {left}");
+        Assert.Equal(1, shadowsBefore);
+        Assert.Equal(0, drawn.Shadows);
+        // None of it regroups: a colour, a pose and the shadow switch are not matters of grouping.
+        Assert.Equal(regroupsStanding, regroups);
+    }
+
     [WindowTheory]
     [InlineData(0.5f, 1)]
     [InlineData(4f, 0)]

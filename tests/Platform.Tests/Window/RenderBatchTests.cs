@@ -186,6 +186,65 @@ public sealed class RenderBatchTests(ITestOutputHelper output) : WindowTest(outp
         Assert.True(left > 500, $"blue pixels on the left: {left}");
     }
 
+    /// <summary>At frame 10, one change to settled scenery: a red box under a bare "Yard" holder, next to a blue one.</summary>
+    sealed class Changer : Behaviour
+    {
+        public string change = "";
+        public MeshRenderer red = null!;
+        int frames;
+
+        protected override void Update()
+        {
+            if (++frames != 10) return;
+            switch (change)
+            {
+                case "holder moved": red.transform.parent!.position += new Vector3(6, 0, 0); break;
+                case "recoloured": red.sharedMaterial.color = Color.green; break;
+                case "new mesh": red.mesh = Mesh.Primitive(PrimitiveType.Sphere); break;
+                case "another layer": red.gameObject.layer = 3; break;
+                case "holder unmarked": red.transform.parent!.gameObject.isStatic = false; break;
+            }
+        }
+    }
+
+    [WindowTheory]
+    [InlineData("holder moved")]
+    [InlineData("recoloured")]
+    [InlineData("new mesh")]
+    [InlineData("another layer")]
+    [InlineData("holder unmarked")]
+    public void Settled_scenery_is_built_again_once_for_a_change_however_it_is_made(string change)
+    {
+        int settled = -1, frames = 0;
+        Scene(() =>
+        {
+            MainCamera(Vector3.Zero);
+            Sun(new Vector3(50, -30, 0));
+            var yard = new GameObject("Yard");
+            yard.isStatic = true;
+            var red = Box("Red", new Vector3(-3, 0, 10), Vector3.One, Color.red);
+            red.transform.SetParent(yard.transform, true);
+            red.sharedMaterial = new Material(Color.red);
+            Box("Blue", new Vector3(0, 0, 10), Vector3.One, Color.blue).gameObject.isStatic = true;
+            var changer = new GameObject("Changer").AddComponent<Changer>();
+            (changer.change, changer.red) = (change, red);
+        });
+        var shot = Shoot("batch-changed-" + change.Replace(' ', '-'), at: 0.5, afterFrame: rt =>
+        {
+            Record(rt);
+            if (++frames == 8) settled = builds;
+        });
+        output.WriteLine($"built {settled} times settled, {builds} in all");
+        Assert.Equal(settled + 1, builds);
+        var (redLeft, redRight) = shot.Count(c => c.R > 100 && c.G < 60 && c.B < 60);
+        switch (change)
+        {
+            case "holder moved": Assert.True(redLeft == 0 && redRight > 500, $"red pixels left/right: {(redLeft, redRight)}"); break;
+            case "recoloured": Assert.Equal(0, redLeft + redRight); break;
+            default: Assert.True(redLeft > 300, $"red pixels on the left: {redLeft}"); break;
+        }
+    }
+
     [WindowFact]
     public void A_mover_casts_a_soft_round_shadow_on_the_static_ground_below_it()
     {
