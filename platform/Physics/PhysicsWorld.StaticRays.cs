@@ -32,4 +32,21 @@ public sealed partial class PhysicsWorld
         collider = hit ? ((ColliderShape)proxy!).collider : null;
         return hit;
     }
+
+    /// <summary>The colliders <see cref="StaticGroundConcurrent"/> can hit, in the physics tree's order; after <see cref="BeginConcurrentStaticRays"/>.</summary>
+    internal void StaticRayTargets(List<Collider> into)
+    {
+        into.Clear();
+        var proxies = world.DynamicTree.Proxies;
+        for (int i = 0; i < proxies.Count; i++)
+            if (proxies[i] is ColliderShape shape && staticSolidsOnly!(shape)) into.Add(shape.collider);
+    }
+
+    /// <summary>The test <see cref="StaticGroundConcurrent"/> makes of each collider it meets: one collider, straight down.</summary>
+    internal static bool StaticRayDown(Collider c, Vector3 from, out Vector3 normal, out float lambda)
+    {
+        bool hit = ((IRayCastable)c.shape!).RayCast(from, -Vector3.UnitY, out var n, out lambda);
+        normal = n;
+        return hit;
+    }
 }
