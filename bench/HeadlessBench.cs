@@ -35,6 +35,9 @@ public sealed class HeadlessBench : IWholeRun
             GameSetup.ApplyLevel(level);
             DataFolder.Override = Path.Combine(Path.GetTempPath(), "pv-headless-bench-" + Environment.ProcessId);
             using var runtime = new Runtime(new RuntimeOptions { Headless = true }) { Unwatched = true };
+            // As a run with a fresh data folder does, unless BENCH_NAV_CACHE names a folder to keep bakes in (as a
+            // player's data folder does from the second start of a level on).
+            NavGrid.Of(runtime).bakeFolder = Environment.GetEnvironmentVariable("BENCH_NAV_CACHE") is { Length: > 0 } kept ? kept : null;
             GameSetup.RegisterScenes(runtime.Scenes);
             Input.Backend = new ScriptedInput(ScriptedInputParser.ParseFile(file));
             runtime.LoadScene(SceneNames.GamePlay);

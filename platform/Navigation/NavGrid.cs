@@ -95,6 +95,9 @@ public sealed partial class NavGrid : EngineSystem
         groundFloor = min.Y;
         physics.BeginConcurrentStaticRays();
         SortGroundColumns(physics);
+        var fileKey = bakeFolder is null ? null : KeyOfBake();
+        string? file = fileKey is null ? null : NavGridFile.PathOf(bakeFolder!, fileKey);
+        if (file is not null && ReadBake(file, fileKey!)) return;
         groundPhysics = physics;
         groundRow ??= GroundRow;
         Parallel.For(0, depth, groundRow);
@@ -110,6 +113,7 @@ public sealed partial class NavGrid : EngineSystem
         ErodeLedges();
         MarkSteps();
         MarkRegions();
+        if (file is not null) KeepBake(file, fileKey!);
     }
 
     float groundTop, groundBottom, groundFloor;

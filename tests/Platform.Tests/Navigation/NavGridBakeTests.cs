@@ -60,4 +60,86 @@ public class NavGridBakeTests : EngineTest
         Assert.True(grid.CellAt(new Vector3(-5.5f, 0f, -6f), out int sx, out int sz));
         Assert.Equal(0f, grid.CellPosition(sx, sz).Y, 3);
     }
+
+    static void Yard()
+    {
+        Ground(30f);
+        Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(16f, 2f, 0.5f));
+        Box("Step", new Vector3(6f, 0.2f, 6f), new Vector3(3f, 0.4f, 3f));
+    }
+
+    static string[] KeptFiles(string folder) => Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+
+    [Fact]
+    public void A_kept_bake_gives_the_same_grid_and_a_stale_or_damaged_file_is_baked_again()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "pv-nav-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Scene(Yard);
+            var grid = NavGrid.Of(runtime);
+            grid.Rebake();
+            var fresh = Cells(grid);
+            List<Vector3> Route()
+            {
+                var corners = new List<Vector3>();
+                grid.CalculatePath(new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), corners);
+                return corners;
+            }
+            var route = Route();
+
+            grid.bakeFolder = folder;
+            grid.Rebake();
+            grid.OnShutdown(); // waits for the file
+            var files = KeptFiles(folder);
+            Assert.Single(files);
+            var kept = File.ReadAllBytes(files[0]);
+
+            // Served from the file: the same cells and the same paths, regions and steps included.
+            File.SetLastWriteTimeUtc(files[0], new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+            grid.Rebake();
+            grid.OnShutdown();
+            Assert.Equal(new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc), File.GetLastWriteTimeUtc(files[0])); // read, not written again
+            Assert.Equal(fresh.Heights, Cells(grid).Heights);
+            Assert.Equal(fresh.Walkable, Cells(grid).Walkable);
+            Assert.Equal(route, Route());
+
+            // Damaged files: cut short, a flipped byte in the cells, a header for another grid. Each is baked again
+            // (the same cells) and written whole over.
+            var damaged = new (string What, byte[] Bytes)[]
+            {
+                ("cut short", kept[..(kept.Length / 2)]),
+                ("flipped byte", Flip(kept, kept.Length - 10)),
+                ("other width", Flip(kept, 44)),
+                ("empty", []),
+            };
+            foreach (var (what, bytes) in damaged)
+            {
+                File.WriteAllBytes(files[0], bytes);
+                grid.Rebake();
+                grid.OnShutdown();
+                Assert.True(fresh.Heights.AsSpan().SequenceEqual(Cells(grid).Heights), what);
+                Assert.True(fresh.Walkable.AsSpan().SequenceEqual(Cells(grid).Walkable), what);
+                Assert.Equal(kept, File.ReadAllBytes(files[0]));
+            }
+
+            // Scenery moved by a hair is another scene: a file of its own, and its own cells.
+            GameObject.Find("Step")!.transform.position += new Vector3(0f, 0f, 1e-3f);
+            Tick(5); // a fixed step: the physics world, which the bake reads, has it moved
+            grid.Rebake();
+            grid.OnShutdown();
+            Assert.Equal(2, KeptFiles(folder).Length);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    static byte[] Flip(byte[] bytes, int at)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] ^= 0x40;
+        return copy;
+    }
 }
