@@ -44,21 +44,17 @@ public sealed partial class NavGrid
         return NavGridFile.TryRead(file, key, width, depth, heights, walkable, regions, steps);
     }
 
-    void KeepBake(string file, byte[] key)
+    void KeepBake(string file, byte[] key) =>
+        pendingWrite = NavGridFile.WriteLater(file, key, width, depth, heights, walkable, regions, steps);
+
+    /// <summary>The file being written reads the cells: a new bake waits for it before writing them again.</summary>
+    void FinishKeeping(int timeoutMs = Timeout.Infinite)
     {
-        // The cells are copied now: a later bake reuses the arrays while the file is still being written.
-        var payload = new byte[NavGridFile.PayloadBytes(heights.Length)];
-        NavGridFile.Pack(payload, heights, walkable, regions, steps);
-        var previous = pendingWrite;
-        pendingWrite = previous is null || previous.IsCompleted
-            ? NavGridFile.WriteLater(file, key, width, depth, payload)
-            : previous.ContinueWith(_ => NavGridFile.WriteLater(file, key, width, depth, payload), TaskScheduler.Default).Unwrap();
+        try { pendingWrite?.Wait(timeoutMs); }
+        catch (AggregateException) { }
+        pendingWrite = null;
     }
 
     // A run that ends just after its first frame still leaves its bake whole on disk (or no file at all).
-    public override void OnShutdown()
-    {
-        try { pendingWrite?.Wait(TimeSpan.FromSeconds(5)); }
-        catch (AggregateException) { }
-    }
+    public override void OnShutdown() => FinishKeeping(5000);
 }

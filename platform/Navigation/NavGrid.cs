@@ -71,6 +71,7 @@ public sealed partial class NavGrid : EngineSystem
 
     void Bake()
     {
+        FinishKeeping();
         isBaked = true;
         var physics = PhysicsWorld.Of(Runtime.Current);
         physics.StaticSolids(solids);

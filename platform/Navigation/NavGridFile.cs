@@ -35,19 +35,33 @@ internal static class NavGridFile
 
     public static string PathOf(string folder, byte[] key) => Path.Combine(folder, "nav-" + Convert.ToHexString(key, 0, 12).ToLowerInvariant() + ".bin");
 
-    /// <summary>The cells' contents as one block: heights, walkability, regions, steps.</summary>
+    /// <summary>The cells' contents as stored, in this order: heights, walkability, regions, steps.</summary>
     public static int PayloadBytes(int cells) => cells * (sizeof(float) + 1 + sizeof(int) + 1);
 
-    public static void Pack(Span<byte> payload, float[] heights, bool[] walkable, int[] regions, byte[] steps)
+    static void Parts(float[] heights, bool[] walkable, int[] regions, byte[] steps, int cells, Span<Memory<byte>> parts)
     {
-        int n = heights.Length;
-        MemoryMarshal.AsBytes(heights.AsSpan()).CopyTo(payload);
-        MemoryMarshal.AsBytes(walkable.AsSpan()).CopyTo(payload[(n * 4)..]);
-        MemoryMarshal.AsBytes(regions.AsSpan()).CopyTo(payload[(n * 5)..]);
-        steps.AsSpan(0, n).CopyTo(payload[(n * 9)..]);
+        parts[0] = AsBytes(heights, cells * sizeof(float));
+        parts[1] = AsBytes(walkable, cells);
+        parts[2] = AsBytes(regions, cells * sizeof(int));
+        parts[3] = steps.AsMemory(0, cells);
     }
 
-    /// <summary>Fills the arrays (already sized for <paramref name="width"/> x <paramref name="depth"/>) from the file; false when it does not serve.</summary>
+    // The arrays' own memory as bytes, so cells go to and from the file without a copy.
+    static Memory<byte> AsBytes<T>(T[] array, int bytes) where T : unmanaged =>
+        new ByteView<T>(array).Memory[..bytes];
+
+    sealed class ByteView<T>(T[] array) : System.Buffers.MemoryManager<byte> where T : unmanaged
+    {
+        public override Span<byte> GetSpan() => MemoryMarshal.AsBytes(array.AsSpan());
+        public override System.Buffers.MemoryHandle Pin(int elementIndex = 0) => throw new NotSupportedException();
+        public override void Unpin() { }
+        protected override void Dispose(bool disposing) { }
+    }
+
+    /// <summary>
+    /// Fills the arrays (already sized for <paramref name="width"/> x <paramref name="depth"/>) from the file; false
+    /// when it does not serve, the arrays then holding anything (a bake writes every cell again).
+    /// </summary>
     public static bool TryRead(string path, byte[] key, int width, int depth, float[] heights, bool[] walkable, int[] regions, byte[] steps)
     {
         byte[] file;
@@ -60,53 +74,62 @@ internal static class NavGridFile
         if (file.Length < HeaderBytes) return false;
         var header = file.AsSpan(0, HeaderBytes);
         int cells = width * depth;
-        int size = PayloadBytes(cells);
         if (!header[..8].SequenceEqual(Magic)
             || BitConverter.ToInt32(header[8..]) != Version
             || !header.Slice(12, 32).SequenceEqual(key)
             || BitConverter.ToInt32(header[44..]) != width
             || BitConverter.ToInt32(header[48..]) != depth
-            || BitConverter.ToInt32(header[52..]) != size) return false;
-        var payload = new byte[size];
+            || BitConverter.ToInt32(header[52..]) != PayloadBytes(cells)) return false;
+        Span<Memory<byte>> parts = new Memory<byte>[4];
+        Parts(heights, walkable, regions, steps, cells, parts);
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         try
         {
             using var packed = new MemoryStream(file, HeaderBytes, file.Length - HeaderBytes, writable: false);
             using var inflate = new DeflateStream(packed, CompressionMode.Decompress);
-            inflate.ReadExactly(payload);
+            foreach (var part in parts)
+            {
+                inflate.ReadExactly(part.Span);
+                hash.AppendData(part.Span);
+            }
             if (inflate.ReadByte() >= 0) return false;
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException) { return false; }
-        if (!SHA256.HashData(payload).AsSpan().SequenceEqual(header.Slice(56, 32))) return false;
-        // Walkability is stored as bytes; anything but 0 and 1 is no bool this bake wrote.
-        foreach (byte b in payload.AsSpan(cells * 4, cells)) if (b > 1) return false;
-
-        payload.AsSpan(0, cells * 4).CopyTo(MemoryMarshal.AsBytes(heights.AsSpan()));
-        payload.AsSpan(cells * 4, cells).CopyTo(MemoryMarshal.AsBytes(walkable.AsSpan()));
-        payload.AsSpan(cells * 5, cells * 4).CopyTo(MemoryMarshal.AsBytes(regions.AsSpan()));
-        payload.AsSpan(cells * 9, cells).CopyTo(steps);
+        if (!hash.GetHashAndReset().AsSpan().SequenceEqual(header.Slice(56, 32))) return false;
+        // Walkability is stored as bytes; anything but 0 and 1 is no bool a bake wrote.
+        foreach (byte b in parts[1].Span) if (b > 1) return false;
         return true;
     }
 
-    /// <summary>Writes the file whole or not at all (through a file of its own, moved into place), off the game thread.</summary>
-    public static Task WriteLater(string path, byte[] key, int width, int depth, byte[] payload) => Task.Run(() =>
+    /// <summary>
+    /// Writes the file whole or not at all (through a file of its own, moved into place), off the game thread. The
+    /// arrays are read meanwhile: nothing may write them until the returned task is done.
+    /// </summary>
+    public static Task WriteLater(string path, byte[] key, int width, int depth, float[] heights, bool[] walkable, int[] regions, byte[] steps) => Task.Run(() =>
     {
         string temp = path + "." + Environment.ProcessId + ".tmp";
         try
         {
+            int cells = width * depth;
+            var parts = new Memory<byte>[4];
+            Parts(heights, walkable, regions, steps, cells, parts);
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            foreach (var part in parts) hash.AppendData(part.Span);
+            var header = new byte[HeaderBytes];
+            Magic.CopyTo(header);
+            BitConverter.TryWriteBytes(header.AsSpan(8), Version);
+            key.CopyTo(header, 12);
+            BitConverter.TryWriteBytes(header.AsSpan(44), width);
+            BitConverter.TryWriteBytes(header.AsSpan(48), depth);
+            BitConverter.TryWriteBytes(header.AsSpan(52), PayloadBytes(cells));
+            hash.GetHashAndReset().CopyTo(header, 56);
+
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                Span<byte> header = stackalloc byte[HeaderBytes];
-                Magic.CopyTo(header);
-                BitConverter.TryWriteBytes(header[8..], Version);
-                key.CopyTo(header[12..]);
-                BitConverter.TryWriteBytes(header[44..], width);
-                BitConverter.TryWriteBytes(header[48..], depth);
-                BitConverter.TryWriteBytes(header[52..], payload.Length);
-                SHA256.HashData(payload, header[56..]);
                 stream.Write(header);
                 using var deflate = new DeflateStream(stream, CompressionLevel.Fastest, leaveOpen: true);
-                deflate.Write(payload);
+                foreach (var part in parts) deflate.Write(part.Span);
             }
             File.Move(temp, path, overwrite: true);
         }
