@@ -280,13 +280,16 @@ public sealed partial class NavGrid : EngineSystem
         Parallel.For(0, depth, stepRow);
     }
 
+    // Searches and floods only ever leave walkable cells (they start on one and step onto others), so a blocked
+    // cell's steps are never read: left at none.
     void StepRow(int z)
     {
         for (int x = 0; x < width; x++)
         {
             int open = 0;
-            for (int k = 0; k < 8; k++)
-                if (Step(x, z, k, out _)) open |= 1 << k;
+            if (walkable[z * width + x])
+                for (int k = 0; k < 8; k++)
+                    if (Step(x, z, k, out _)) open |= 1 << k;
             steps[z * width + x] = (byte)open;
         }
     }
