@@ -194,6 +194,8 @@ public static class Launcher
             if (options.Level is int level) GameSetup.ApplyLevel(level);
 
             runtime = new Runtime(new RuntimeOptions { Headless = options.Headless, Seed = options.Seed }) { Unwatched = options.Headless };
+            // A level's navigation grid is kept in the data folder's cache: the next start of the same scenery skips the bake.
+            NavGrid.Of(runtime).bakeFolder = Path.Combine(DataFolder.Path, "cache");
             hooks.RegisterScenes(runtime.Scenes);
             // After the runtime: a new runtime resets the input backend.
             if (script is not null) Input.Backend = new ScriptedInput(script);

@@ -6,8 +6,10 @@ namespace Bench;
 /// <summary>
 /// Each level's winning playthrough played headless at 1/60 s a frame, as `--headless --input` plays it: the mean
 /// and 95th-percentile wall time of its "GamePlay" frames, how many times real time that is, and the frame's split
-/// (FixedUpdate, physics, Update, delayed calls and routines, animation, tweens and LateUpdate), and a digest of the
-/// world's poses (figures' limbs aside) taken once a second, which a change that keeps the game as it was leaves alone.
+/// (FixedUpdate, physics, Update, delayed calls and routines, animation, tweens and LateUpdate), the game thread's CPU
+/// time (first frame and all, which a busy machine inflates less than wall time) and the whole process's (with the
+/// JIT's and the worker threads'), and a digest of the world's poses (figures' limbs aside) taken once a second, which a
+/// change that keeps the game as it was leaves alone.
 /// </summary>
 public sealed class HeadlessBench : IWholeRun
 {
@@ -22,8 +24,8 @@ public sealed class HeadlessBench : IWholeRun
 
     public void Run(TextWriter output)
     {
-        output.WriteLine("| level | frames | mean ms | x real time | mean ms after frame 1 | x real time after frame 1 | p95 ms | max ms (frame) | fixed ms | physics ms | update ms | routines ms | animation ms | late ms | KB alloc/frame | world digest |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        output.WriteLine("| level | frames | mean ms | x real time | mean ms after frame 1 | x real time after frame 1 | p95 ms | max ms (frame) | fixed ms | physics ms | update ms | routines ms | animation ms | late ms | KB alloc/frame | CPU ms frame 1 / all | process CPU ms | world digest |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (int level in Levels)
         {
             string file = Path.Combine(Playthroughs, $"level{level:00}-win.json");
@@ -33,10 +35,15 @@ public sealed class HeadlessBench : IWholeRun
             GameSetup.ApplyLevel(level);
             DataFolder.Override = Path.Combine(Path.GetTempPath(), "pv-headless-bench-" + Environment.ProcessId);
             using var runtime = new Runtime(new RuntimeOptions { Headless = true }) { Unwatched = true };
+            // As a run with a fresh data folder does, unless BENCH_NAV_CACHE names a folder to keep bakes in (as a
+            // player's data folder does from the second start of a level on).
+            NavGrid.Of(runtime).bakeFolder = Environment.GetEnvironmentVariable("BENCH_NAV_CACHE") is { Length: > 0 } kept ? kept : null;
             GameSetup.RegisterScenes(runtime.Scenes);
             Input.Backend = new ScriptedInput(ScriptedInputParser.ParseFile(file));
             runtime.LoadScene(SceneNames.GamePlay);
             var split = new FrameSplit();
+            double cpuFirst = 0, cpuAll = 0;
+            var processCpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
             var times = new List<double>(12000);
             long alloc = 0, digest = 17;
             double worst = 0;
@@ -45,17 +52,22 @@ public sealed class HeadlessBench : IWholeRun
             {
                 runtime.Split = split;
                 long a = GC.GetAllocatedBytesForCurrentThread();
+                double cpu = ThreadCpu.Ms();
                 long start = Stopwatch.GetTimestamp();
                 runtime.Step(Frame);
                 double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                cpu = ThreadCpu.Ms() - cpu;
                 if (runtime.ActiveSceneName == SceneNames.GamePlay)
                 {
+                    if (times.Count == 0) cpuFirst = cpu;
+                    cpuAll += cpu;
                     times.Add(ms);
                     if (ms > worst) (worst, worstFrame) = (ms, runtime.FrameCount);
                     alloc += GC.GetAllocatedBytesForCurrentThread() - a;
                     if (runtime.FrameCount % 60 == 0) digest = Digest(runtime, digest);
                 }
             }
+            double processMs = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - processCpu).TotalMilliseconds;
             int n = Math.Max(1, times.Count);
             double mean = times.Average();
             // The first frame starts the level (every Start, the navigation bake, code run for the first time).
@@ -63,7 +75,7 @@ public sealed class HeadlessBench : IWholeRun
             times.Sort();
             double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / n;
             output.WriteLine($"| {level} | {times.Count} | {mean:F3} | {Frame * 1000 / mean:F0} | {running:F3} | {Frame * 1000 / running:F0} | {times[(int)(times.Count * 0.95)]:F3} | {worst:F1} ({worstFrame}) | " +
-                $"{Ms(split.FixedUpdate):F3} | {Ms(split.Physics):F3} | {Ms(split.Update):F3} | {Ms(split.Routines):F3} | {Ms(split.Animation):F3} | {Ms(split.Late):F3} | {alloc / 1024.0 / n:F2} | {digest:X16} |");
+                $"{Ms(split.FixedUpdate):F3} | {Ms(split.Physics):F3} | {Ms(split.Update):F3} | {Ms(split.Routines):F3} | {Ms(split.Animation):F3} | {Ms(split.Late):F3} | {alloc / 1024.0 / n:F2} | {cpuFirst:F1} / {cpuAll:F0} | {processMs:F0} | {digest:X16} |");
         }
     }
 

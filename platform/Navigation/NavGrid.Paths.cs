@@ -82,10 +82,11 @@ public sealed partial class NavGrid
                 cellPath.Reverse();
                 return true;
             }
-            int x = i % width, z = i / width;
+            int open = steps[i];
             for (int k = 0; k < 8; k++)
             {
-                if (!Step(x, z, k, out int j)) continue;
+                if ((open & (1 << k)) == 0) continue;
+                int j = i + stepOffset[k];
                 if (stamp[j] == search && closed[j]) continue;
                 float g = cost[i] + (k < 4 ? bakedCellSize : diagonal);
                 if (stamp[j] == search && g >= cost[j]) continue;

@@ -71,6 +71,7 @@ public sealed partial class NavGrid : EngineSystem
 
     void Bake()
     {
+        FinishKeeping();
         isBaked = true;
         var physics = PhysicsWorld.Of(Runtime.Current);
         physics.StaticSolids(solids);
@@ -94,6 +95,10 @@ public sealed partial class NavGrid : EngineSystem
         groundBottom = min.Y - 1f;
         groundFloor = min.Y;
         physics.BeginConcurrentStaticRays();
+        SortGroundColumns(physics);
+        var fileKey = bakeFolder is null ? null : KeyOfBake();
+        string? file = fileKey is null ? null : NavGridFile.PathOf(bakeFolder!, fileKey);
+        if (file is not null && ReadBake(file, fileKey!)) return;
         groundPhysics = physics;
         groundRow ??= GroundRow;
         Parallel.For(0, depth, groundRow);
@@ -107,7 +112,9 @@ public sealed partial class NavGrid : EngineSystem
         obstacleRow ??= ObstacleRow;
         Parallel.For(0, depth, obstacleRow);
         ErodeLedges();
+        MarkSteps();
         MarkRegions();
+        if (file is not null) KeepBake(file, fileKey!);
     }
 
     float groundTop, groundBottom, groundFloor;
@@ -128,7 +135,7 @@ public sealed partial class NavGrid : EngineSystem
             var from = new Vector3(c.X, groundTop, c.Z);
             for (int layer = 0; layer < 8; layer++)
             {
-                if (!physics.StaticGroundConcurrent(from, from.Y - groundBottom, out var p, out var n, out var hit)) break;
+                if (!GroundHit(physics, x, z, from, from.Y - groundBottom, out var p, out var n, out var hit)) break;
                 heights[i] = p.Y;
                 walkable[i] = n.Y >= cosSlope;
                 if (PhysicsWorld.WorldBounds(hit!).min.Y <= groundFloor + 1e-3f) break; // nothing lies below this one
@@ -244,10 +251,11 @@ public sealed partial class NavGrid : EngineSystem
             while (top > 0)
             {
                 int i = stack[--top];
-                int x = i % width, z = i / width;
+                int open = steps[i];
                 for (int k = 0; k < 8; k++)
                 {
-                    if (!Step(x, z, k, out int j)) continue;
+                    if ((open & (1 << k)) == 0) continue;
+                    int j = i + stepOffset[k];
                     if (regions[j] != 0) continue;
                     regions[j] = next;
                     stack[top++] = j;
@@ -257,6 +265,34 @@ public sealed partial class NavGrid : EngineSystem
     }
 
     int[] regionStack = Array.Empty<int>();
+
+    // Which of its eight neighbours an agent may walk to from each cell, one bit each: Step's answers, asked once a
+    // bake instead of in every search and flood.
+    byte[] steps = Array.Empty<byte>();
+    readonly int[] stepOffset = new int[8];
+    Action<int>? stepRow;
+
+    void MarkSteps()
+    {
+        if (steps.Length != walkable.Length) steps = new byte[walkable.Length];
+        for (int k = 0; k < 8; k++) stepOffset[k] = Dz[k] * width + Dx[k];
+        stepRow ??= StepRow;
+        Parallel.For(0, depth, stepRow);
+    }
+
+    // Searches and floods only ever leave walkable cells (they start on one and step onto others), so a blocked
+    // cell's steps are never read: left at none.
+    void StepRow(int z)
+    {
+        for (int x = 0; x < width; x++)
+        {
+            int open = 0;
+            if (walkable[z * width + x])
+                for (int k = 0; k < 8; k++)
+                    if (Step(x, z, k, out _)) open |= 1 << k;
+            steps[z * width + x] = (byte)open;
+        }
+    }
 
     static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
     static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
