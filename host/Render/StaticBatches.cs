@@ -26,28 +26,56 @@ internal sealed class StaticBatches : IDisposable
         Platform.Color Color, bool Unlit, int Layer);
 
     /// <summary>
-    /// Small round things (under <see cref="SmallPart"/> across) go into batches of their own, which turn coarse
-    /// nearer than the rest.
+    /// Thin round things (under <see cref="SmallPart"/> across their round side: posts, knobs, bushes) go into batches
+    /// of their own, whose nearest point is their own, so they turn coarse nearer than the rest of their cell.
     /// </summary>
     readonly record struct GroupKey(bool Unlit, int Layer, int CellX, int CellZ, bool Small);
 
     /// <summary>Round primitives narrower than this (in metres) are batched apart from the rest of their cell.</summary>
-    public const float SmallPart = 1f;
+    const float SmallPart = 1f;
 
     /// <summary>
-    /// A merged mesh, with coarser copies for far away and for very far when its round primitives have them (else
-    /// those are the finer mesh again), and the very far copy's faces that look up, for a map looking straight down (its
-    /// walls are edge-on and its undersides face away, and the GL would shade their corners only to cull them).
-    /// <see cref="PartSize"/>: for a batch of small round things, the widest of them (so the batch can turn coarse as
-    /// soon as that one would); else 0.
+    /// Where each band of a batch's variants starts, finest first: the pixels a metre covers at the batch's nearest
+    /// point. Within a band each round thing takes the facets its width needs at the band's finest (<see
+    /// cref="MeshShapes.ForPixels"/>), never finer than <see cref="BandFloor"/>, so a post turns coarse long before the
+    /// tree crown beside it.
     /// </summary>
-    public readonly record struct Chunk(Raylib_cs.Mesh Gpu, Raylib_cs.Mesh Far, Raylib_cs.Mesh Tiny, Raylib_cs.Mesh Top, bool OwnsFar,
-        bool OwnsTiny, bool Unlit, int Layer, Vector3 Centre, Vector3 Extents, float PartSize)
+    static readonly float[] BandFrom = [100f, 40f, 18f, 7f, 4f, 0f];
+    static readonly Detail[] BandFloor = [Detail.Full, Detail.Full, Detail.Full, Detail.Far, Detail.Tiny, Detail.Tiny];
+    /// <summary>Bands from this one on are coarse enough that a map looking straight down draws only their faces that look up.</summary>
+    const int FirstTopBand = 4;
+
+    /// <summary>
+    /// A merged mesh in each band of detail (<see cref="BandFrom"/>; a band no coarser than the one before shares its
+    /// mesh), and the coarse bands' faces that look up, for a map looking straight down (its walls are edge-on and its
+    /// undersides face away, and the GL would shade their corners only to cull them).
+    /// </summary>
+    public sealed record Chunk(Raylib_cs.Mesh[] Bands, bool[] Owns, Raylib_cs.Mesh[] Tops, bool[] OwnsTop, bool Unlit, int Layer, Vector3 Centre, Vector3 Extents)
     {
-        public Raylib_cs.Mesh At(Detail detail) => detail switch { Detail.Full => Gpu, Detail.Far => Far, _ => Tiny };
+        /// <summary>The mesh for where a metre of it covers <paramref name="pixelsPerMetre"/> pixels.</summary>
+        public Raylib_cs.Mesh At(float pixelsPerMetre) => Bands[BandOf(pixelsPerMetre)];
 
         /// <summary>As <see cref="At"/>, seen from straight above by an orthographic camera.</summary>
-        public Raylib_cs.Mesh FromAbove(Detail detail) => detail == Detail.Tiny ? Top : At(detail);
+        public Raylib_cs.Mesh FromAbove(float pixelsPerMetre)
+        {
+            int band = BandOf(pixelsPerMetre);
+            return band >= FirstTopBand ? Tops[band] : Bands[band];
+        }
+
+        static int BandOf(float pixelsPerMetre)
+        {
+            int band = 0;
+            while (band < BandFrom.Length - 1 && pixelsPerMetre < BandFrom[band]) band++;
+            return band;
+        }
+    }
+
+    /// <summary>The level of detail of a round thing this wide (metres; 0 for a square one) in a band.</summary>
+    internal static Detail LevelIn(int band, float roundWidth)
+    {
+        if (band == 0 || roundWidth <= 0f) return Detail.Full;
+        var level = MeshShapes.ForPixels(roundWidth * BandFrom[band - 1]);
+        return level > BandFloor[band] ? level : BandFloor[band];
     }
 
     readonly MeshCache meshes;
@@ -121,7 +149,8 @@ internal sealed class StaticBatches : IDisposable
         var groups = new Dictionary<GroupKey, List<int>>();
         var order = new List<GroupKey>();
         var boxes = new List<(Vector3 Min, Vector3 Max)>();
-        var sizes = new List<float>();
+        widths.Clear();
+        hidden = new HiddenFaces();
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
@@ -130,20 +159,23 @@ internal sealed class StaticBatches : IDisposable
             var model = r.transform.localToWorldMatrix;
             // Read the version after the matrix: reading it brings the transform up to date.
             members.Add(new Member(r, r.transform.version, r.mesh, r.mesh.version, material, material.color, material.unlit, r.gameObject.layer));
+            int index = members.Count - 1;
             Boxes.Transform(r.mesh.bounds, model, out var centre, out var extents);
             boxes.Add((centre - extents, centre + extents));
-            float size = 2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
-            sizes.Add(size);
-            bool small = size < SmallPart && meshes.Coarser(r.mesh, Detail.Far);
-            var key = new GroupKey(material.unlit, r.gameObject.layer,
-                (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), small);
+            var primitive = r.mesh.primitive;
+            float width = primitive is { } p ? MeshShapes.RoundWidth(p, model) : 0f;
+            widths.Add(width);
+            if (primitive == PrimitiveType.Cube) hidden.AddBox(model, r.gameObject.layer, index);
+            else if (primitive == PrimitiveType.Plane) hidden.AddGround(model, r.gameObject.layer, index);
+            var key = new GroupKey(material.unlit, r.gameObject.layer, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize),
+                width > 0f && width < SmallPart);
             if (!groups.TryGetValue(key, out var list))
             {
                 list = new List<int>();
                 groups.Add(key, list);
                 order.Add(key);
             }
-            list.Add(members.Count - 1);
+            list.Add(index);
         }
         Ground.Build(boxes);
 
@@ -156,96 +188,153 @@ internal sealed class StaticBatches : IDisposable
                 int v = meshes.ShapeOf(members[list[k]].Mesh).Vertices.Length;
                 if (vertices + v > MaxVertices && k > start)
                 {
-                    chunks.Add(MakeChunk(key, list, start, k, sizes));
+                    chunks.Add(MakeChunk(key, list, start, k));
                     start = k;
                     vertices = 0;
                 }
                 vertices += v;
             }
-            if (list.Count > start) chunks.Add(MakeChunk(key, list, start, list.Count, sizes));
+            if (list.Count > start) chunks.Add(MakeChunk(key, list, start, list.Count));
         }
+        hidden = null;
     }
 
-    Chunk MakeChunk(GroupKey key, List<int> list, int from, int to, List<float> sizes)
+    /// <summary>Per member, the metres across its round side (0 for square things), while the batches are built.</summary>
+    readonly List<float> widths = new();
+    /// <summary>The solids that hide faces pressed against them, while the batches are built.</summary>
+    HiddenFaces? hidden;
+
+    Chunk MakeChunk(GroupKey key, List<int> list, int from, int to)
     {
-        float partSize = 0f;
-        if (key.Small) for (int k = from; k < to; k++) partSize = MathF.Max(partSize, sizes[list[k]]);
-        var gpu = Bake(list, from, to, Detail.Full, out var min, out var max);
-        bool ownsFar = AnyCoarser(list, from, to, Detail.Far);
-        var far = ownsFar ? Bake(list, from, to, Detail.Far, out _, out _) : gpu;
-        bool ownsTiny = AnyCoarser(list, from, to, Detail.Tiny);
-        var tiny = ownsTiny ? Bake(list, from, to, Detail.Tiny, out _, out _) : far;
-        return new Chunk(gpu, far, tiny, FacingUp(tiny), ownsFar, ownsTiny, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f, partSize);
+        int count = BandFrom.Length;
+        var bands = new Raylib_cs.Mesh[count];
+        var owns = new bool[count];
+        var tops = new Raylib_cs.Mesh[count];
+        var ownsTop = new bool[count];
+        Vector3 min = default, max = default;
+        for (int band = 0; band < count; band++)
+        {
+            bool shared = band > 0 && !AnyCoarser(list, from, to, band);
+            if (shared) bands[band] = bands[band - 1];
+            else
+            {
+                bands[band] = Bake(list, from, to, band, out var lo, out var hi);
+                if (band == 0) (min, max) = (lo, hi);
+            }
+            owns[band] = !shared;
+            if (band < FirstTopBand) continue;
+            // A band sharing the mesh before it shares its top too, once that one has been made.
+            if (shared && band > FirstTopBand) tops[band] = tops[band - 1];
+            else
+            {
+                tops[band] = FacingUp(bands[band]);
+                ownsTop[band] = true;
+            }
+        }
+        return new Chunk(bands, owns, tops, ownsTop, key.Unlit, key.Layer, (min + max) * 0.5f, (max - min) * 0.5f);
     }
 
-    bool AnyCoarser(List<int> list, int from, int to, Detail detail)
+    /// <summary>True when some member of the chunk takes fewer facets in <paramref name="band"/> than in the band before.</summary>
+    bool AnyCoarser(List<int> list, int from, int to, int band)
     {
-        for (int k = from; k < to; k++) if (meshes.Coarser(members[list[k]].Mesh, detail)) return true;
+        for (int k = from; k < to; k++)
+        {
+            int m = list[k];
+            var mesh = members[m].Mesh;
+            var level = LevelIn(band, widths[m]);
+            if (level != LevelIn(band - 1, widths[m]) && meshes.ShapeOf(mesh, level).Vertices.Length < meshes.ShapeOf(mesh, LevelIn(band - 1, widths[m])).Vertices.Length)
+                return true;
+        }
         return false;
     }
 
-    unsafe Raylib_cs.Mesh Bake(List<int> list, int from, int to, Detail detail, out Vector3 min, out Vector3 max)
+    unsafe Raylib_cs.Mesh Bake(List<int> list, int from, int to, int band, out Vector3 min, out Vector3 max)
     {
-        int vertexCount = 0, indexCount = 0;
-        for (int k = from; k < to; k++)
-        {
-            var shape = meshes.ShapeOf(members[list[k]].Mesh, detail);
-            vertexCount += shape.Vertices.Length;
-            indexCount += shape.Triangles.Length;
-        }
-        var gpu = new Raylib_cs.Mesh(vertexCount, indexCount / 3);
-        gpu.AllocVertices();
-        gpu.AllocNormals();
-        gpu.AllocIndices();
-        gpu.AllocColors();
-        var pos = new Span<Vector3>(gpu.Vertices, vertexCount);
-        var nor = new Span<Vector3>(gpu.Normals, vertexCount);
-        var idx = new Span<ushort>(gpu.Indices, indexCount);
-        var col = new Span<Raylib_cs.Color>(gpu.Colors, vertexCount);
+        bake.Clear();
         min = new Vector3(float.MaxValue);
         max = new Vector3(float.MinValue);
-        int vBase = 0, iBase = 0;
         for (int k = from; k < to; k++)
         {
-            var m = members[list[k]];
-            var shape = meshes.ShapeOf(m.Mesh, detail);
+            int index = list[k];
+            var m = members[index];
+            var shape = meshes.ShapeOf(m.Mesh, LevelIn(band, widths[index]));
             var model = m.Renderer.transform.localToWorldMatrix;
             // Normals go through the inverse transpose, so stretched boxes still light correctly.
             Matrix4x4.Invert(model, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             var v = shape.Vertices;
             var n = shape.Normals;
+            bake.World.Clear();
             for (int i = 0; i < v.Length; i++)
             {
                 var p = Vector3.Transform(v[i], model);
-                pos[vBase + i] = p;
+                bake.World.Add(p);
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
-                var wn = Vector3.TransformNormal(n[i], normalMatrix);
-                float len = wn.Length();
-                nor[vBase + i] = len > 1e-12f ? wn / len : Vector3.UnitY;
             }
             // The material's colour goes into the vertices, so every colour of a cell shares one draw call.
             var colours = m.Mesh.primitive is null ? m.Mesh.colors : null;
             var paint = Colors.ToRaylib(m.Color);
-            for (int i = 0; i < v.Length; i++)
-                col[vBase + i] = colours is null ? paint : Colors.ToRaylib(m.Color * colours[i]);
             // A mirrored object turns its triangles inside out: swap two corners to keep them facing out.
             bool mirrored = Determinant3(model) < 0f;
             var t = shape.Triangles;
+            bake.Remap.Clear();
+            for (int i = 0; i < v.Length; i++) bake.Remap.Add(-1);
             for (int i = 0; i < t.Length; i += 3)
             {
-                idx[iBase + i] = (ushort)(vBase + t[i]);
-                idx[iBase + i + 1] = (ushort)(vBase + (mirrored ? t[i + 2] : t[i + 1]));
-                idx[iBase + i + 2] = (ushort)(vBase + (mirrored ? t[i + 1] : t[i + 2]));
+                int a = t[i], b = mirrored ? t[i + 2] : t[i + 1], c = mirrored ? t[i + 1] : t[i + 2];
+                // A face pressed against a box or the ground, or buried in it, is never seen.
+                if (hidden!.Hidden(bake.World[a], bake.World[b], bake.World[c], m.Layer, index)) continue;
+                foreach (int corner in (ReadOnlySpan<int>)[a, b, c])
+                {
+                    if (bake.Remap[corner] < 0)
+                    {
+                        bake.Remap[corner] = bake.Positions.Count;
+                        bake.Positions.Add(bake.World[corner]);
+                        var wn = Vector3.TransformNormal(n[corner], normalMatrix);
+                        float len = wn.Length();
+                        bake.Normals.Add(len > 1e-12f ? wn / len : Vector3.UnitY);
+                        bake.Colours.Add(colours is null ? paint : Colors.ToRaylib(m.Color * colours[corner]));
+                    }
+                    bake.Indices.Add((ushort)bake.Remap[corner]);
+                }
             }
-            vBase += v.Length;
-            iBase += t.Length;
         }
+        if (min.X > max.X) { min = max = Vector3.Zero; }
+        int vertexCount = bake.Positions.Count, indexCount = bake.Indices.Count;
+        // Nothing left (every face hidden): an empty mesh, which is not drawn.
+        if (indexCount == 0) return default;
+        var gpu = new Raylib_cs.Mesh(vertexCount, indexCount / 3);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocIndices();
+        gpu.AllocColors();
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bake.Positions).CopyTo(new Span<Vector3>(gpu.Vertices, vertexCount));
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bake.Normals).CopyTo(new Span<Vector3>(gpu.Normals, vertexCount));
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bake.Colours).CopyTo(new Span<Raylib_cs.Color>(gpu.Colors, vertexCount));
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bake.Indices).CopyTo(new Span<ushort>(gpu.Indices, indexCount));
         Raylib.UploadMesh(ref gpu, false);
-        if (vertexCount == 0) { min = max = Vector3.Zero; }
         return gpu;
     }
+
+    /// <summary>Scratch lists for merging one mesh, kept between merges.</summary>
+    sealed class BakeScratch
+    {
+        public readonly List<Vector3> World = new(), Positions = new(), Normals = new();
+        public readonly List<Raylib_cs.Color> Colours = new();
+        public readonly List<ushort> Indices = new();
+        public readonly List<int> Remap = new();
+
+        public void Clear()
+        {
+            Positions.Clear();
+            Normals.Clear();
+            Colours.Clear();
+            Indices.Clear();
+        }
+    }
+
+    readonly BakeScratch bake = new();
 
     /// <summary>
     /// The triangles of <paramref name="source"/> whose front faces up, with only the corners they use: all a camera
@@ -253,6 +342,7 @@ internal sealed class StaticBatches : IDisposable
     /// </summary>
     static unsafe Raylib_cs.Mesh FacingUp(in Raylib_cs.Mesh source)
     {
+        if (source.TriangleCount == 0) return default;
         var pos = new ReadOnlySpan<Vector3>(source.Vertices, source.VertexCount);
         var nor = new ReadOnlySpan<Vector3>(source.Normals, source.VertexCount);
         var col = new ReadOnlySpan<Raylib_cs.Color>(source.Colors, source.VertexCount);
@@ -303,12 +393,11 @@ internal sealed class StaticBatches : IDisposable
     void Release()
     {
         foreach (var c in chunks)
-        {
-            Raylib.UnloadMesh(c.Gpu);
-            if (c.OwnsFar) Raylib.UnloadMesh(c.Far);
-            if (c.OwnsTiny) Raylib.UnloadMesh(c.Tiny);
-            if (c.Top.VertexCount > 0) Raylib.UnloadMesh(c.Top);
-        }
+            for (int band = 0; band < c.Bands.Length; band++)
+            {
+                if (c.Owns[band] && c.Bands[band].VertexCount > 0) Raylib.UnloadMesh(c.Bands[band]);
+                if (c.OwnsTop[band] && c.Tops[band].VertexCount > 0) Raylib.UnloadMesh(c.Tops[band]);
+            }
         chunks.Clear();
         members.Clear();
     }
