@@ -22,7 +22,7 @@ public sealed class GameplayBench : IWholeRun
     /// animation), the scene's and the UI's drawing on this thread, and the rest (the buffer swap, which waits for a
     /// software GL's rasterizer threads).</summary>
     readonly record struct Result(double BuildMs, double Mean, double P95, double SimMs, double SceneMs, double UiMs, double SwapMs,
-        int Calls, int Batches, int Movers, int Shadows, double KbPerFrame);
+        int Calls, int Batches, int Movers, int Shadows, double KbPerFrame, double Tris = 0);
 
     public void Run(TextWriter output)
     {
@@ -39,9 +39,10 @@ public sealed class GameplayBench : IWholeRun
                 foreach (var life in BenchLevels.Lives)
                 {
                     var r = RunLevel(level, life);
-                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.KbPerFrame:F1} |");
+                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.KbPerFrame:F1} | tris {r.Tris:F0} |");
                 }
         }
+        if (Environment.GetEnvironmentVariable("BENCH_NOHEADLESS") == "1") return;
         output.WriteLine();
         output.WriteLine($"Headless, the winning playthroughs (gameplay frames only); load average {LoadAverage()}");
         new HeadlessPlayBench().Run(output);
@@ -73,6 +74,7 @@ public sealed class GameplayBench : IWholeRun
         var frames = new List<double>(MeasuredFrames);
         long last = 0, hookStart = 0, hookEnd = 0;
         double sim = 0, scene = 0, ui = 0, swap = 0;
+        double tris = 0;
         int frame = 0, calls = 0, batches = 0, movers = 0, shadows = 0;
         long allocStart = 0, allocEnd = 0;
         // Frames of 1/60 s whatever they take, so every run sees the same traffic and the same views.
@@ -106,6 +108,7 @@ public sealed class GameplayBench : IWholeRun
                     scene += r.CpuMilliseconds;
                     ui += Stopwatch.GetElapsedTime(hookStart, hookEnd).TotalMilliseconds - r.CpuMilliseconds;
                     calls = r.DrawCalls;
+                    tris += r.Triangles;
                     batches = r.Drawn.Batches;
                     movers = r.Drawn.Movers;
                     shadows = r.Drawn.Shadows;
@@ -118,6 +121,6 @@ public sealed class GameplayBench : IWholeRun
         int n = frames.Count;
         frames.Sort();
         return new Result(buildMs, frames.Average(), frames[(int)(n * 0.95)], sim / n, scene / n, ui / n, swap / n,
-            calls, batches, movers, shadows, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1));
+            calls, batches, movers, shadows, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1), tris / n);
     }
 }

@@ -26,8 +26,8 @@ internal sealed class StaticBatches : IDisposable
         Platform.Color Color, bool Unlit, int Layer);
 
     /// <summary>
-    /// Thin round things (under <see cref="SmallPart"/> across their round side: posts, knobs, bushes) go into batches
-    /// of their own, whose nearest point is their own, so they turn coarse nearer than the rest of their cell.
+    /// Small round things (under <see cref="SmallPart"/> every way: knobs, balls, bushes) go into batches of their own,
+    /// whose nearest point is their own, so they turn coarse nearer than the rest of their cell.
     /// </summary>
     readonly record struct GroupKey(bool Unlit, int Layer, int CellX, int CellZ, bool Small);
 
@@ -168,7 +168,7 @@ internal sealed class StaticBatches : IDisposable
             if (primitive == PrimitiveType.Cube) hidden.AddBox(model, r.gameObject.layer, index);
             else if (primitive == PrimitiveType.Plane) hidden.AddGround(model, r.gameObject.layer, index);
             var key = new GroupKey(material.unlit, r.gameObject.layer, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize),
-                width > 0f && width < SmallPart);
+                width > 0f && 2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z)) < SmallPart);
             if (!groups.TryGetValue(key, out var list))
             {
                 list = new List<int>();
