@@ -150,7 +150,7 @@ internal sealed class StaticBatches : IDisposable
         var order = new List<GroupKey>();
         var boxes = new List<(Vector3 Min, Vector3 Max)>();
         widths.Clear();
-        hidden = new HiddenFaces();
+        models.Clear();
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
@@ -165,8 +165,7 @@ internal sealed class StaticBatches : IDisposable
             var primitive = r.mesh.primitive;
             float width = primitive is { } p ? MeshShapes.RoundWidth(p, model) : 0f;
             widths.Add(width);
-            if (primitive == PrimitiveType.Cube) hidden.AddBox(model, r.gameObject.layer, index);
-            else if (primitive == PrimitiveType.Plane) hidden.AddGround(model, r.gameObject.layer, index);
+            models.Add(model);
             var key = new GroupKey(material.unlit, r.gameObject.layer, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize),
                 width > 0f && 2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z)) < SmallPart);
             if (!groups.TryGetValue(key, out var list))
@@ -179,6 +178,8 @@ internal sealed class StaticBatches : IDisposable
         }
         Ground.Build(boxes);
 
+        // Each cell's members in batches of as many vertices as one mesh can index.
+        var batches = new List<(GroupKey Key, List<int> List, int From, int To)>();
         foreach (var key in order)
         {
             var list = groups[key];
@@ -188,15 +189,76 @@ internal sealed class StaticBatches : IDisposable
                 int v = meshes.ShapeOf(members[list[k]].Mesh).Vertices.Length;
                 if (vertices + v > MaxVertices && k > start)
                 {
-                    chunks.Add(MakeChunk(key, list, start, k));
+                    batches.Add((key, list, start, k));
                     start = k;
                     vertices = 0;
                 }
                 vertices += v;
             }
-            if (list.Count > start) chunks.Add(MakeChunk(key, list, start, list.Count));
+            if (list.Count > start) batches.Add((key, list, start, list.Count));
         }
+        batchOf.Clear();
+        for (int i = 0; i < members.Count; i++) batchOf.Add(-1);
+        for (int b = 0; b < batches.Count; b++)
+            for (int k = batches[b].From; k < batches[b].To; k++) batchOf[batches[b].List[k]] = b;
+        AddSolids();
+        foreach (var (key, list, from, to) in batches) chunks.Add(MakeChunk(key, list, from, to));
         hidden = null;
+        models.Clear();
+    }
+
+    /// <summary>
+    /// Every box, ground plane, ball and post of the scenery as a solid that hides faces pressed against it. A round
+    /// one hides faces of its own batch only: another batch may be drawn in a coarser band, where its facets reach
+    /// less far out.
+    /// </summary>
+    void AddSolids()
+    {
+        hidden = new HiddenFaces();
+        for (int index = 0; index < members.Count; index++)
+        {
+            var m = members[index];
+            var model = models[index];
+            switch (m.Mesh.primitive)
+            {
+                case PrimitiveType.Cube:
+                    hidden.AddBox(model, m.Layer, index);
+                    break;
+                case PrimitiveType.Plane:
+                    hidden.AddGround(model, m.Layer, index);
+                    break;
+                case PrimitiveType.Sphere or PrimitiveType.Cylinder:
+                    var type = m.Mesh.primitive.Value;
+                    var radii = new float[BandFrom.Length];
+                    for (int band = 0; band < radii.Length; band++) radii[band] = InnerRadius(type, LevelIn(band, widths[index]));
+                    if (type == PrimitiveType.Sphere) hidden.AddBall(model, radii, m.Layer, index, batchOf[index]);
+                    else hidden.AddPost(model, radii, m.Layer, index, batchOf[index]);
+                    break;
+            }
+        }
+    }
+
+    readonly List<Matrix4x4> models = new();
+    readonly List<int> batchOf = new();
+
+    readonly float[] innerRadii = new float[Enum.GetValues<PrimitiveType>().Length * Enum.GetValues<Detail>().Length];
+
+    /// <summary>How far in from the centre a primitive's nearest face lies at a level of detail (0.5 for a true 1 m round).</summary>
+    float InnerRadius(PrimitiveType type, Detail level)
+    {
+        ref float r = ref innerRadii[(int)type * Enum.GetValues<Detail>().Length + (int)level];
+        if (r == 0f)
+        {
+            var shape = meshes.ShapeOf(PMesh.Primitive(type), level);
+            r = float.MaxValue;
+            for (int i = 0; i < shape.Triangles.Length; i += 3)
+            {
+                var a = shape.Vertices[shape.Triangles[i]];
+                var n = Vector3.Normalize(Vector3.Cross(shape.Vertices[shape.Triangles[i + 1]] - a, shape.Vertices[shape.Triangles[i + 2]] - a));
+                r = MathF.Min(r, MathF.Abs(Vector3.Dot(n, a)));
+            }
+        }
+        return r;
     }
 
     /// <summary>Per member, the metres across its round side (0 for square things), while the batches are built.</summary>
@@ -284,7 +346,7 @@ internal sealed class StaticBatches : IDisposable
             {
                 int a = t[i], b = mirrored ? t[i + 2] : t[i + 1], c = mirrored ? t[i + 1] : t[i + 2];
                 // A face pressed against a box or the ground, or buried in it, is never seen.
-                if (hidden!.Hidden(bake.World[a], bake.World[b], bake.World[c], m.Layer, index)) continue;
+                if (hidden!.Hidden(bake.World[a], bake.World[b], bake.World[c], m.Layer, index, band, batchOf[index])) continue;
                 foreach (int corner in (ReadOnlySpan<int>)[a, b, c])
                 {
                     if (bake.Remap[corner] < 0)

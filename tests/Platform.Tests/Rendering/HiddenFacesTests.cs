@@ -9,7 +9,7 @@ public class HiddenFacesTests
         Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(centre);
 
     /// <summary>Which of a cube's six faces (by their outward direction) the solids hide, as merging would ask.</summary>
-    static HashSet<string> HiddenSides(HiddenFaces solids, Matrix4x4 model, int layer = 0, int owner = 99)
+    static HashSet<string> HiddenSides(HiddenFaces solids, Matrix4x4 model, int layer = 0, int owner = 99, int band = 0, int batch = -1)
     {
         var cube = MeshShapes.Cube();
         var hidden = new HashSet<string>();
@@ -21,7 +21,7 @@ public class HiddenFacesTests
             var c = Vector3.Transform(cube.Vertices[cube.Triangles[i + 2]], model);
             var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
             string side = MathF.Abs(n.Y) > 0.9f ? (n.Y > 0 ? "top" : "bottom") : MathF.Abs(n.X) > 0.9f ? (n.X > 0 ? "+x" : "-x") : (n.Z > 0 ? "+z" : "-z");
-            (solids.Hidden(a, b, c, layer, owner) ? hidden : kept).Add(side);
+            (solids.Hidden(a, b, c, layer, owner, band, batch) ? hidden : kept).Add(side);
         }
         // Both triangles of a face must agree.
         Assert.Empty(hidden.Intersect(kept));
@@ -45,6 +45,11 @@ public class HiddenFacesTests
         Assert.Empty(HiddenSides(solids, Box(new Vector3(1, 1.1f, -1), Vector3.One)));
         // Half over the slab's edge: its bottom is partly in the open, so it stays.
         Assert.Empty(HiddenSides(solids, Box(new Vector3(5f, 1f, 0), Vector3.One)));
+        // Across the slab's edge onto a second slab that meets it: neither covers the bottom alone, both together do.
+        solids.AddBox(Box(new Vector3(0, 0.25f, 10), new Vector3(10, 0.5f, 10)), 0, owner: 4);
+        Assert.Equal(["bottom"], HiddenSides(solids, Box(new Vector3(1, 1f, 5f), new Vector3(1, 1, 3))));
+        // Across the far edge of the second slab, where nothing lies beyond: kept.
+        Assert.Empty(HiddenSides(solids, Box(new Vector3(1, 1f, 15f), new Vector3(1, 1, 3))));
         // A beam whose end goes into the wall: that end and nothing else.
         Assert.Equal(["+z"], HiddenSides(solids, Box(new Vector3(0, 3f, 1.5f), new Vector3(0.3f, 0.3f, 3f))));
         // A stone wholly inside the wall: every face.
@@ -63,6 +68,27 @@ public class HiddenFacesTests
         solids.AddBox(slab, 0, owner: 1);
         Assert.Empty(HiddenSides(solids, slab, owner: 1));
         Assert.Empty(HiddenSides(solids, Box(new Vector3(1, 1f, -1), Vector3.One), layer: 3));
+    }
+
+    [Fact]
+    public void A_ball_hides_what_its_facets_still_cover_in_the_band_drawn_and_only_in_its_own_batch()
+    {
+        var solids = new HiddenFaces();
+        // A crown 3 m across whose facets reach 1.4 m out in band 0 and 0.9 m in band 1.
+        var crown = Matrix4x4.CreateScale(3f) * Matrix4x4.CreateTranslation(0, 4, 0);
+        solids.AddBall(crown, [0.47f, 0.3f], 0, owner: 1, batch: 7);
+        // A block 1 m across at the centre reaches 0.87 m out at its corners.
+        var block = Box(new Vector3(0, 4, 0), Vector3.One);
+        Assert.Equal(6, HiddenSides(solids, block, band: 0, batch: 7).Count);
+        Assert.Equal(6, HiddenSides(solids, block, band: 1, batch: 7).Count);
+        // One 2.4 m across (1.2 m to a face's middle, 2.1 m to a corner) pokes out of the facets.
+        Assert.Empty(HiddenSides(solids, Box(new Vector3(0, 4, 0), new Vector3(2.4f)), band: 0, batch: 7));
+        // 1 m to the corners: under the fine facets, not under the coarse ones of the next band.
+        var post = Box(new Vector3(0, 4, 0), new Vector3(0.3f, 2f, 0.3f));
+        Assert.Equal(6, HiddenSides(solids, post, band: 0, batch: 7).Count);
+        Assert.Empty(HiddenSides(solids, post, band: 1, batch: 7));
+        // Another batch may be drawn coarser than the ball: nothing of it is hidden.
+        Assert.Empty(HiddenSides(solids, block, band: 0, batch: 8));
     }
 
     [Fact]
