@@ -71,10 +71,11 @@ internal static class MeshShapes
         (Detail.Tiny, Platform.PrimitiveType.Cylinder) => Cylinder(5),
         (Detail.Tiny, Platform.PrimitiveType.Capsule) => Capsule(6, 1),
         (Detail.Tiny, Platform.PrimitiveType.Cone) => Cone(5),
-        (Detail.Dot, Platform.PrimitiveType.Sphere) => Sphere(2, 4),
-        (Detail.Dot, Platform.PrimitiveType.Cylinder) => Cylinder(4),
-        (Detail.Dot, Platform.PrimitiveType.Capsule) => Capsule(4, 1),
-        (Detail.Dot, Platform.PrimitiveType.Cone) => Cone(4),
+        // Under four pixels across a three-sided round is as wide as a four-sided one, give or take half a pixel.
+        (Detail.Dot, Platform.PrimitiveType.Sphere) => Sphere(2, 3),
+        (Detail.Dot, Platform.PrimitiveType.Cylinder) => Cylinder(3),
+        (Detail.Dot, Platform.PrimitiveType.Capsule) => Capsule(3, 1),
+        (Detail.Dot, Platform.PrimitiveType.Cone) => Cone(3),
         _ => For(type),
     };
 
