@@ -8,7 +8,7 @@ namespace Bench;
 /// <summary>
 /// The real "GamePlay" scene of each level at each village life in a window at 1280 x 720 (run it under Xvfb for
 /// software GL) with the frame cap off: how long the scene takes to build, then mean and 95th-percentile frame time,
-/// its split, draw calls, moving renderers and allocations while the player turns on the spot so the chase camera
+/// its split, draw calls, moving renderers, allocations and triangles handed to the GL while the player turns on the spot so the chase camera
 /// sweeps the village round it. The margin under 16.7 ms is what the 60 fps claim rests on. Then the headless figure
 /// (<see cref="HeadlessPlayBench"/>): how much faster than real time the winning playthroughs' gameplay frames run.
 /// BENCH_LEVELS="1,5,7" and BENCH_LIFE="quiet,busy" pick a few.
@@ -22,7 +22,7 @@ public sealed class GameplayBench : IWholeRun
     /// animation), the scene's and the UI's drawing on this thread, and the rest (the buffer swap, which waits for a
     /// software GL's rasterizer threads).</summary>
     readonly record struct Result(double BuildMs, double Mean, double P95, double SimMs, double SceneMs, double UiMs, double SwapMs,
-        int Calls, int Batches, int Movers, int Shadows, double KbPerFrame, double Tris = 0);
+        int Calls, int Batches, int Movers, int Shadows, double KbPerFrame, double Triangles);
 
     public void Run(TextWriter output)
     {
@@ -33,16 +33,15 @@ public sealed class GameplayBench : IWholeRun
         else
         {
             output.WriteLine($"{WarmupFrames} frames of warm-up, then {MeasuredFrames} measured; load average {LoadAverage()}");
-            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | draw calls | static batches | moving renderers | shadows | KB alloc/frame |");
-            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | draw calls | static batches | moving renderers | shadows | KB alloc/frame | triangles (mean) |");
+            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
             foreach (int level in BenchLevels.Levels)
                 foreach (var life in BenchLevels.Lives)
                 {
                     var r = RunLevel(level, life);
-                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.KbPerFrame:F1} | tris {r.Tris:F0} |");
+                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.KbPerFrame:F1} | {r.Triangles:F0} |");
                 }
         }
-        if (Environment.GetEnvironmentVariable("BENCH_NOHEADLESS") == "1") return;
         output.WriteLine();
         output.WriteLine($"Headless, the winning playthroughs (gameplay frames only); load average {LoadAverage()}");
         new HeadlessPlayBench().Run(output);
@@ -73,8 +72,7 @@ public sealed class GameplayBench : IWholeRun
 
         var frames = new List<double>(MeasuredFrames);
         long last = 0, hookStart = 0, hookEnd = 0;
-        double sim = 0, scene = 0, ui = 0, swap = 0;
-        double tris = 0;
+        double sim = 0, scene = 0, ui = 0, swap = 0, triangles = 0;
         int frame = 0, calls = 0, batches = 0, movers = 0, shadows = 0;
         long allocStart = 0, allocEnd = 0;
         // Frames of 1/60 s whatever they take, so every run sees the same traffic and the same views.
@@ -108,7 +106,7 @@ public sealed class GameplayBench : IWholeRun
                     scene += r.CpuMilliseconds;
                     ui += Stopwatch.GetElapsedTime(hookStart, hookEnd).TotalMilliseconds - r.CpuMilliseconds;
                     calls = r.DrawCalls;
-                    tris += r.Triangles;
+                    triangles += r.Triangles;
                     batches = r.Drawn.Batches;
                     movers = r.Drawn.Movers;
                     shadows = r.Drawn.Shadows;
@@ -121,6 +119,6 @@ public sealed class GameplayBench : IWholeRun
         int n = frames.Count;
         frames.Sort();
         return new Result(buildMs, frames.Average(), frames[(int)(n * 0.95)], sim / n, scene / n, ui / n, swap / n,
-            calls, batches, movers, shadows, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1), tris / n);
+            calls, batches, movers, shadows, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1), triangles / n);
     }
 }
