@@ -8,8 +8,8 @@ namespace Bench;
 /// <summary>
 /// The real "GamePlay" scene of each level at each village life in a window at 1280 x 720 (run it under Xvfb for
 /// software GL) with the frame cap off: how long the scene takes to build, then mean and 95th-percentile frame time,
-/// its split, draw calls, moving renderers, allocations and triangles handed to the GL while the player turns on the spot so the chase camera
-/// sweeps the village round it. The margin under 16.7 ms is what the 60 fps claim rests on. Then the headless figure
+/// its split, draw calls, moving renderers, allocations and triangles handed to the GL while the player turns on the
+/// spot so the chase camera sweeps the village round it. The margin under 16.7 ms is what the 60 fps claim rests on. Then the headless figure
 /// (<see cref="HeadlessPlayBench"/>): how much faster than real time the winning playthroughs' gameplay frames run.
 /// BENCH_LEVELS="1,5,7" and BENCH_LIFE="quiet,busy" pick a few.
 /// </summary>
