@@ -24,6 +24,11 @@ internal static class FairLoop
         GlFlush();
     }
 
+    /// <summary>The three levels of detail a plain loop keeps (full, far, tiny), and where each goes in its arrays.</summary>
+    static readonly Detail[] Levels = [Detail.Full, Detail.Far, Detail.Tiny];
+
+    static int Slot(Detail detail) => detail switch { Detail.Full => 0, Detail.Far => 1, _ => 2 };
+
     /// <summary>A part that never moves: its shape at each detail, where it stands, its colour and its size across.</summary>
     public readonly record struct StaticPart(Func<Detail, MeshShapes.Shape> ShapeAt, Matrix4x4 Model, Color Color, float Size, bool Round,
         Color[]? VertexColors = null);
@@ -167,7 +172,7 @@ internal static class FairLoop
                     void Upload()
                     {
                         if (triangles.Count == 0) return;
-                        chunk.Meshes[(int)detail].Add(MeshUpload.Upload([.. vertices], [.. normals], [.. triangles], [.. colours]));
+                        chunk.Meshes[Slot(detail)].Add(MeshUpload.Upload([.. vertices], [.. normals], [.. triangles], [.. colours]));
                         vertices.Clear(); normals.Clear(); colours.Clear(); triangles.Clear();
                     }
                     foreach (var p in cell)
@@ -227,7 +232,7 @@ internal static class FairLoop
             {
                 var c = chunks[order[k]];
                 var detail = view.DetailOf(c.PartSize, keys[k] % SpreadOutLast);
-                foreach (var mesh in c.Meshes[(int)detail])
+                foreach (var mesh in c.Meshes[Slot(detail)])
                 {
                     RL.DrawMesh(mesh, lit.Material, Matrix4x4.Identity);
                     Calls++;
@@ -272,7 +277,7 @@ internal static class FairLoop
             for (int s = 0; s < shapes.Count; s++)
                 for (int d = 0; d < 3; d++)
                 {
-                    var shape = shapes[s]((Detail)d);
+                    var shape = shapes[s](Levels[d]);
                     meshes[s, d] = MeshUpload.Upload(shape.Vertices, shape.Normals, shape.Triangles, null);
                 }
         }
@@ -304,7 +309,7 @@ internal static class FairLoop
             {
                 if (group.Count == 0) continue;
                 lit.SetColor(color);
-                var mesh = meshes[shape, (int)detail];
+                var mesh = meshes[shape, Slot(detail)];
                 RL.DrawMeshInstanced(mesh, lit.InstancedMaterial, group.Models, group.Count);
                 Calls++;
                 Triangles += (long)mesh.TriangleCount * group.Count;

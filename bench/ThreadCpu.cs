@@ -43,6 +43,9 @@ internal static partial class ThreadCpu
         }
     }
 
+    /// <summary>Milliseconds of CPU this thread has used; NaN where the system has no per-thread clock.</summary>
+    public static double Ms() => missing ? double.NaN : Nanoseconds() is long ns and > 0 ? ns / 1e6 : double.NaN;
+
     /// <summary>Page faults (minor and major), voluntary context switches (waits) and microseconds in the kernel of this thread so far.</summary>
     public static (long Faults, long Waits, long KernelMicros) Counts()
     {

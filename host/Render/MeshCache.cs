@@ -20,7 +20,7 @@ internal sealed class MeshCache : IDisposable
         public int LastFrame;
     }
 
-    const int Levels = 4;
+    const int Levels = 5;
     static readonly int Types = Enum.GetValues<Platform.PrimitiveType>().Length;
 
     // Per detail level and primitive type. Separate copies for instanced drawing: raylib leaves the instance

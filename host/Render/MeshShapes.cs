@@ -1,10 +1,10 @@
 namespace Host;
 
 /// <summary>
-/// How finely a primitive is drawn: by how many pixels a metre of it covers. <see cref="Dot"/> is for parts of figures
-/// and vehicles a few pixels across.
+/// How finely a round primitive is drawn: by how many pixels it covers across, each level's facets stray from the true
+/// outline by well under a pixel at the widest it is drawn (<see cref="MeshShapes.ForPixels"/>).
 /// </summary>
-internal enum Detail { Full, Far, Tiny, Dot }
+internal enum Detail { Full, Mid, Far, Tiny, Dot }
 
 /// <summary>
 /// The engine's primitives in its own sizes, centred on the origin: cube 1 m, sphere 1 m across, cylinder and capsule
@@ -27,13 +27,42 @@ internal static class MeshShapes
         _ => Quad(),
     };
 
+    /// <summary>Round things at least this many pixels across are drawn with all their facets ...</summary>
+    public const float FullPixels = 40f;
+    /// <summary>... narrower ones with fewer (each level's outline strays from the true round by about half a pixel at most) ...</summary>
+    public const float MidPixels = 18f, FarPixels = 7f, TinyPixels = 4f;
+
+    /// <summary>The coarsest level whose facets still look round on a round thing this many pixels across.</summary>
+    public static Detail ForPixels(float across) =>
+        across >= FullPixels ? Detail.Full : across >= MidPixels ? Detail.Mid : across >= FarPixels ? Detail.Far
+        : across >= TinyPixels ? Detail.Tiny : Detail.Dot;
+
     /// <summary>
-    /// The same primitive with fewer facets, for far away (<see cref="Detail.Far"/>) or so far that it covers a few
-    /// pixels (<see cref="Detail.Tiny"/>): the round ones lose most of their vertices, the flat ones are already as
-    /// small as they get.
+    /// The metres across the round side of a primitive placed by <paramref name="model"/>, which its facets are picked
+    /// by (a post's width, not its height); 0 for the flat and square ones, whose facets never change.
+    /// </summary>
+    public static float RoundWidth(Platform.PrimitiveType type, in Matrix4x4 model)
+    {
+        float x = new Vector3(model.M11, model.M12, model.M13).Length();
+        float z = new Vector3(model.M31, model.M32, model.M33).Length();
+        return type switch
+        {
+            Platform.PrimitiveType.Sphere => MathF.Max(MathF.Max(x, z), new Vector3(model.M21, model.M22, model.M23).Length()),
+            Platform.PrimitiveType.Cylinder or Platform.PrimitiveType.Capsule or Platform.PrimitiveType.Cone => MathF.Max(x, z),
+            _ => 0f,
+        };
+    }
+
+    /// <summary>
+    /// The same primitive with fewer facets, for fewer pixels across (<see cref="ForPixels"/>): the round ones lose
+    /// most of their vertices, the flat ones are already as small as they get.
     /// </summary>
     public static Shape At(Platform.PrimitiveType type, Detail detail) => (detail, type) switch
     {
+        (Detail.Mid, Platform.PrimitiveType.Sphere) => Sphere(7, 12),
+        (Detail.Mid, Platform.PrimitiveType.Cylinder) => Cylinder(12),
+        (Detail.Mid, Platform.PrimitiveType.Capsule) => Capsule(12, 3),
+        (Detail.Mid, Platform.PrimitiveType.Cone) => Cone(12),
         (Detail.Far, Platform.PrimitiveType.Sphere) => Sphere(5, 8),
         (Detail.Far, Platform.PrimitiveType.Cylinder) => Cylinder(7),
         (Detail.Far, Platform.PrimitiveType.Capsule) => Capsule(8, 2),
@@ -42,10 +71,11 @@ internal static class MeshShapes
         (Detail.Tiny, Platform.PrimitiveType.Cylinder) => Cylinder(5),
         (Detail.Tiny, Platform.PrimitiveType.Capsule) => Capsule(6, 1),
         (Detail.Tiny, Platform.PrimitiveType.Cone) => Cone(5),
-        (Detail.Dot, Platform.PrimitiveType.Sphere) => Sphere(2, 4),
-        (Detail.Dot, Platform.PrimitiveType.Cylinder) => Cylinder(4),
-        (Detail.Dot, Platform.PrimitiveType.Capsule) => Capsule(4, 1),
-        (Detail.Dot, Platform.PrimitiveType.Cone) => Cone(4),
+        // Under four pixels across a three-sided round is as wide as a four-sided one, give or take half a pixel.
+        (Detail.Dot, Platform.PrimitiveType.Sphere) => Sphere(2, 3),
+        (Detail.Dot, Platform.PrimitiveType.Cylinder) => Cylinder(3),
+        (Detail.Dot, Platform.PrimitiveType.Capsule) => Capsule(3, 1),
+        (Detail.Dot, Platform.PrimitiveType.Cone) => Cone(3),
         _ => For(type),
     };
 
@@ -129,18 +159,17 @@ internal static class MeshShapes
         return Finish(v, n, t);
     }
 
+    /// <summary>A flat round cap as a fan from one rim corner: a polygon of n corners needs only n - 2 triangles.</summary>
     static void Cap(List<Vector3> v, List<Vector3> n, List<int> t, int slices, float y, float radius, Vector3 normal)
     {
-        int centre = v.Count;
-        v.Add(new Vector3(0, y, 0));
-        n.Add(normal);
-        for (int s = 0; s <= slices; s++)
+        int first = v.Count;
+        for (int s = 0; s < slices; s++)
         {
             var (sin, cos) = MathF.SinCos(s * MathF.Tau / slices);
             v.Add(new Vector3(cos * radius, y, sin * radius));
             n.Add(normal);
         }
-        for (int s = 0; s < slices; s++) t.AddRange([centre, centre + 1 + s, centre + 2 + s]);
+        for (int s = 1; s < slices - 1; s++) t.AddRange([first, first + s, first + s + 1]);
     }
 
     /// <summary>Quads between consecutive rings of <paramref name="slices"/> + 1 vertices each.</summary>

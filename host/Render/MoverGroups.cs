@@ -35,7 +35,7 @@ internal sealed class MoverGroups
         public readonly bool[] Unlit = new bool[LitShader.MaxParts];
         public readonly bool[] Mirrored = new bool[LitShader.MaxParts];
         public readonly bool[] Casts = new bool[LitShader.MaxParts];
-        /// <summary>This frame: each part's width across its world box, and half that box's diagonal.</summary>
+        /// <summary>This frame: each part's width (across its round side, else across its world box), and half its box's diagonal.</summary>
         public readonly float[] Sizes = new float[LitShader.MaxParts];
         public readonly float[] Radii = new float[LitShader.MaxParts];
         public PartShapes.Shape Shape = null!;
@@ -227,7 +227,9 @@ internal sealed class MoverGroups
             Boxes.Transform(bounds, m, out var centre, out var extents);
             min = Vector3.Min(min, centre - extents);
             max = Vector3.Max(max, centre + extents);
-            g.Sizes[i] = 2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
+            // A round part's facets go by its round side (a limb's width, not its length).
+            float round = g.Meshes[i].primitive is { } type ? MeshShapes.RoundWidth(type, m) : 0f;
+            g.Sizes[i] = round > 0f ? round : 2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z));
             g.Radii[i] = extents.Length();
             if (castShadows && r.castShadows)
             {

@@ -6,7 +6,7 @@ using PCamera = Platform.Camera;
 
 namespace Host;
 
-// Level of detail: how finely a round thing is drawn, by the pixels a metre covers where it stands.
+// Level of detail: how finely a round thing is drawn, by the pixels it covers where it stands.
 internal sealed partial class SceneRenderer
 {
     /// <summary>Round things are drawn with fewer facets where a metre covers fewer pixels than this ...</summary>
@@ -25,8 +25,8 @@ internal sealed partial class SceneRenderer
         public Detail At(float distance) => distance > Tiny ? Detail.Tiny : distance > Far ? Detail.Far : Detail.Full;
 
         /// <summary>
-        /// The variant for a box of this half-size at this distance: as <see cref="At"/>, and a part under a metre
-        /// across (a head, a hand) no finer than a metre-wide thing covering as many pixels would be.
+        /// The variant for a box of this half-size at this distance: as <see cref="At"/>, and no finer than its width in
+        /// pixels needs (<see cref="MeshShapes.ForPixels"/>, down to <see cref="Detail.Tiny"/>).
         /// </summary>
         public Detail Of(Vector3 extents, float distance) => Of(2f * MathF.Max(extents.X, MathF.Max(extents.Y, extents.Z)), distance);
 
@@ -34,9 +34,9 @@ internal sealed partial class SceneRenderer
         public Detail Of(float size, float distance)
         {
             var level = At(distance);
-            if (size <= 0f || size >= StaticBatches.SmallPart || level == Detail.Tiny) return level;
-            float pixels = size * PixelsPerMetre / (Orthographic ? 1f : MathF.Max(distance, 1e-3f));
-            var bySize = pixels < TinyPixelsPerMetre ? Detail.Tiny : pixels < FarPixelsPerMetre ? Detail.Far : Detail.Full;
+            if (size <= 0f || level == Detail.Tiny) return level;
+            var bySize = MeshShapes.ForPixels(Pixels(size, distance));
+            if (bySize > Detail.Tiny) bySize = Detail.Tiny;
             return bySize > level ? bySize : level;
         }
 

@@ -214,8 +214,8 @@ internal sealed partial class SceneRenderer : IDisposable
             var c = chunks[opaqueItems[k]];
             lit.SetColor(Platform.Color.white);
             lit.SetUnlit(c.Unlit);
-            var level = detail.Of(c.PartSize, DistanceToBox(eye, c.Centre, c.Extents));
-            var gpu = fromAbove ? c.FromAbove(level) : c.At(level);
+            float perMetre = detail.Pixels(1f, DistanceToBox(eye, c.Centre, c.Extents));
+            var gpu = fromAbove ? c.FromAbove(perMetre) : c.At(perMetre);
             if (gpu.TriangleCount == 0) continue;
             Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Identity);
             drawnTriangles += gpu.TriangleCount;

@@ -11,7 +11,7 @@ public class MeshDetailTests
     public void Every_level_of_a_primitive_has_only_real_outward_triangles_and_coarser_levels_have_fewer(PrimitiveType type)
     {
         int previous = int.MaxValue;
-        foreach (var detail in new[] { Detail.Full, Detail.Far, Detail.Tiny })
+        foreach (var detail in Enum.GetValues<Detail>())
         {
             var s = MeshShapes.At(type, detail);
             Assert.True(s.Triangles.Length > 0, $"{type} at {detail} has no triangles");

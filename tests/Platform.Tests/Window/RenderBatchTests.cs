@@ -26,7 +26,7 @@ public sealed class RenderBatchTests(ITestOutputHelper output) : WindowTest(outp
         // A narrow view from farther back: everything is near enough for the full-detail shapes, which the batches
         // and the single meshes would otherwise pick at different distances (per batch, per object).
         var cam = MainCamera(new Vector3(0, 14, -24));
-        cam.fieldOfView = 28f;
+        cam.fieldOfView = 14f;
         cam.transform.LookAt(new Vector3(0, 0, 18));
         if (fromAbove)
         {
