@@ -22,7 +22,8 @@ public sealed class GameplayBench : IWholeRun
     /// animation), the scene's and the UI's drawing on this thread, and the rest (the buffer swap, which waits for a
     /// software GL's rasterizer threads).</summary>
     readonly record struct Result(double BuildMs, double Mean, double P95, double SimMs, double SceneMs, double UiMs, double SwapMs,
-        int Calls, int Batches, int Movers, int Shadows, double KbPerFrame);
+        int Calls, int Batches, int Movers, int Shadows, double KbPerFrame, double Triangles, double HiddenMs, double HiddenBatches,
+        double HiddenMovers, double CameraTurn);
 
     public void Run(TextWriter output)
     {
@@ -33,13 +34,13 @@ public sealed class GameplayBench : IWholeRun
         else
         {
             output.WriteLine($"{WarmupFrames} frames of warm-up, then {MeasuredFrames} measured; load average {LoadAverage()}");
-            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | draw calls | static batches | moving renderers | shadows | KB alloc/frame |");
-            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | draw calls | static batches | moving renderers | shadows | KB alloc/frame | triangles | hiding ms | batches hidden | movers hidden | camera turned ° |");
+            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
             foreach (int level in BenchLevels.Levels)
                 foreach (var life in BenchLevels.Lives)
                 {
                     var r = RunLevel(level, life);
-                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.KbPerFrame:F1} |");
+                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.KbPerFrame:F1} | {r.Triangles:F0} | {r.HiddenMs:F3} | {r.HiddenBatches:F1} | {r.HiddenMovers:F1} | {r.CameraTurn:F0} |");
                 }
         }
         output.WriteLine();
@@ -75,6 +76,8 @@ public sealed class GameplayBench : IWholeRun
         double sim = 0, scene = 0, ui = 0, swap = 0;
         int frame = 0, calls = 0, batches = 0, movers = 0, shadows = 0;
         long allocStart = 0, allocEnd = 0;
+        double triangles = 0, hiddenMs = 0, hiddenBatches = 0, hiddenMovers = 0, cameraTurn = 0;
+        Vector3? lastLook = null;
         // Frames of 1/60 s whatever they take, so every run sees the same traffic and the same views.
         var window = new WindowOptions { Width = 1280, Height = 720, Frames = WarmupFrames + MeasuredFrames, Title = "gameplay bench", FixedFrameSeconds = 1f / 60f };
         int code = WindowHost.Run(runtime, window, rt =>
@@ -109,6 +112,21 @@ public sealed class GameplayBench : IWholeRun
                     batches = r.Drawn.Batches;
                     movers = r.Drawn.Movers;
                     shadows = r.Drawn.Shadows;
+                    triangles += r.Triangles;
+                    hiddenMs += r.OcclusionMilliseconds;
+                    hiddenBatches += r.Hidden.Batches;
+                    hiddenMovers += r.Hidden.Groups + r.Hidden.Movers;
+                }
+                // How far the view really swings: the angle the main camera's gaze turns through, over the level ground.
+                if (Platform.Camera.main is { } cam)
+                {
+                    var look = Vector3.Transform(Vector3.UnitZ, cam.transform.rotation) with { Y = 0 };
+                    if (look.LengthSquared() > 1e-6f)
+                    {
+                        look = Vector3.Normalize(look);
+                        if (lastLook is { } before) cameraTurn += MathF.Acos(Math.Clamp(Vector3.Dot(before, look), -1f, 1f)) * 180f / MathF.PI;
+                        lastLook = look;
+                    }
                 }
             }
             last = Stopwatch.GetTimestamp();
@@ -118,6 +136,7 @@ public sealed class GameplayBench : IWholeRun
         int n = frames.Count;
         frames.Sort();
         return new Result(buildMs, frames.Average(), frames[(int)(n * 0.95)], sim / n, scene / n, ui / n, swap / n,
-            calls, batches, movers, shadows, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1));
+            calls, batches, movers, shadows, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1), triangles / n, hiddenMs / n,
+            hiddenBatches / n, hiddenMovers / n, cameraTurn);
     }
 }

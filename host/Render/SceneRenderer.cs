@@ -25,6 +25,7 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly Sprites sprites = new();
     readonly BlobShadows shadows = new();
     readonly InstanceGroups instances = new();
+    readonly Occlusion occlusion = new();
     readonly StaticBatches statics;
     readonly PartShapes partShapes;
     readonly MoverGroups groups;
@@ -86,6 +87,12 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>What the last frame drew over all cameras: static batches, moving renderers, shadows, particles.</summary>
     public (int Batches, int Movers, int Shadows, int Particles) Drawn { get; private set; }
 
+    /// <summary>What the last frame left out as hidden behind the scenery, over all cameras.</summary>
+    public (int Batches, int Groups, int Movers, int Shadows) Hidden { get; private set; }
+
+    /// <summary>CPU time the last frame spent finding what the scenery hides, in milliseconds.</summary>
+    public double OcclusionMilliseconds { get; private set; }
+
     /// <summary>The static batches (tests and the benchmark look at how often they were built).</summary>
     internal StaticBatches Statics => statics;
 
@@ -109,7 +116,12 @@ internal sealed partial class SceneRenderer : IDisposable
         SetSceneLight(world);
         fog = Fog.FromSettings();
         // The movers are what the batches do not take; a rebuild may change which those are.
-        if (statics.Update(world, PlaceMovers(world, false))) PlaceMovers(world, true);
+        if (statics.Update(world, PlaceMovers(world, false)))
+        {
+            PlaceMovers(world, true);
+            occlusion.Build(world, statics);
+        }
+        occlusion.BeginFrame();
         world.CamerasByDepth(cameras);
         var debugCamera = debugViews ? DebugCamera(cameras) : null;
         for (int i = 0; i < cameras.Count; i++) DrawCamera(runtime, world, cameras[i], cameras[i] == debugCamera);
@@ -124,6 +136,8 @@ internal sealed partial class SceneRenderer : IDisposable
         partShapes.Sweep(frame);
         Drawn = (drawnBatches, drawnMovers, drawnShadows, drawnParticles);
         Triangles = drawnTriangles;
+        Hidden = occlusion.Culled;
+        OcclusionMilliseconds = occlusion.Milliseconds;
         CpuMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
@@ -194,10 +208,13 @@ internal sealed partial class SceneRenderer : IDisposable
         int visible = 0;
         // A map looking straight down sees only the scenery's faces that look up.
         bool fromAbove = cam.orthographic && Vector3.Transform(Vector3.UnitZ, cam.transform.drawnRotation).Y < -0.999999f;
+        // Only views on the window look through streets past houses; the maps above see everything they frame.
+        if (cam.orthographic || cam.targetTexture is not null) occlusion.End();
+        else occlusion.Begin(cam, (float)r.Width / r.Height, mask, frustum);
         for (int i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
-            if ((mask & (1 << c.Layer)) == 0 || !frustum.Intersects(c.Centre, c.Extents)) continue;
+            if ((mask & (1 << c.Layer)) == 0 || !frustum.Intersects(c.Centre, c.Extents) || occlusion.Hidden(c.Centre, c.Extents, Occlusion.Batch)) continue;
             float key = DistanceToBox(eye, c.Centre, c.Extents);
             if (c.Extents.X > StaticBatches.CellSize || c.Extents.Z > StaticBatches.CellSize) key += SpreadOutLast;
             Add(ref opaqueKeys, ref opaqueItems, ref visible, i, key);
@@ -230,7 +247,8 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < moverCount; i++)
         {
             ref readonly var m = ref movers[i];
-            if ((mask & (1 << m.Renderer.gameObject.layer)) == 0 || !frustum.Intersects(m.Centre, m.Extents)) continue;
+            if ((mask & (1 << m.Renderer.gameObject.layer)) == 0 || !frustum.Intersects(m.Centre, m.Extents)
+                || occlusion.Hidden(m.Centre, m.Extents, Occlusion.Mover)) continue;
             if (m.Transparent)
             {
                 AddBlended(ref blended, i, Vector3.DistanceSquared(m.Centre, eye));
@@ -249,7 +267,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         if (cam.clearFlags == CameraClearFlags.Skybox) PaintSky(cam, r);
 
-        int spots = shadows.Draw(frustum, mask, eye, fog, sprites.Shadow);
+        int spots = shadows.Draw(frustum, occlusion, mask, eye, fog, sprites.Shadow);
         if (spots > 0) { DrawCalls++; drawnShadows += spots; }
 
         var systems = world.ParticleSystems;
@@ -319,7 +337,7 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int gi = 0; gi < groups.Count; gi++)
         {
             var g = groups[gi];
-            if ((mask & (1 << g.Layer)) == 0 || !frustum.Intersects(g.Centre, g.Extents)) continue;
+            if ((mask & (1 << g.Layer)) == 0 || !frustum.Intersects(g.Centre, g.Extents) || occlusion.Hidden(g.Centre, g.Extents, Occlusion.Group)) continue;
             float distance = DistanceToBox(eye, g.Centre, g.Extents);
             if (detail.Speck(g.Extents, distance)) continue;
             UInt128 key = 0;

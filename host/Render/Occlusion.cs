@@ -1,0 +1,317 @@
+using System.Diagnostics;
+using Platform;
+
+namespace Host.Render;
+
+/// <summary>
+/// Leaves out what the scenery hides from a camera. The big static boxes (walls, houses, sheds, slopes), each shrunk a
+/// little inside its real shape, are drawn into a small depth picture of the view; a thing whose box lies wholly behind
+/// what that picture holds is not drawn. The picture only marks a cell where one box covers the whole cell, at a depth
+/// no nearer than that box's faces anywhere in it, and a box that reaches the near plane or past the far one (or holds
+/// the eye) is left out, so a thing is only ever skipped when the real scenery would hide all of it.
+/// </summary>
+internal sealed class Occlusion
+{
+    /// <summary>Columns of the depth picture; its rows follow the view's shape.</summary>
+    public const int Columns = 256;
+    /// <summary>Most boxes kept as hiders (the widest ones).</summary>
+    const int MaxOccluders = 600;
+    /// <summary>A box narrower than this in its second-widest side (metres) hides too little to be worth drawing.</summary>
+    const float MinSide = 1.2f;
+    /// <summary>Hiders smaller on screen than this many cells of the picture are not drawn.</summary>
+    const float MinCells = 6f;
+    /// <summary>Each hider is drawn this much smaller than its box (a share of each half side, and metres).</summary>
+    const float Shrink = 0.985f, ShrinkBy = 0.02f;
+
+    struct Occluder
+    {
+        public Vector3 Centre, AxisX, AxisY, AxisZ, Extents;
+        public int Layer;
+    }
+
+    Occluder[] occluders = new Occluder[64];
+    int occluderCount;
+    /// <summary>Per cell, the inverse of the depth behind which everything is hidden (0: nothing hides there).</summary>
+    float[] depth = new float[Columns * 144];
+    int width, height;
+    bool active;
+    Vector3 eye, right, up, forward;
+    float tanX, tanY, near;
+
+    /// <summary>What <see cref="Hidden"/> counts a hidden thing as.</summary>
+    public const int Batch = 0, Group = 1, Mover = 2, Shadow = 3;
+    readonly int[] culled = new int[4];
+    long ticks;
+
+    /// <summary>What was found hidden since <see cref="BeginFrame"/>.</summary>
+    public (int Batches, int Groups, int Movers, int Shadows) Culled => (culled[Batch], culled[Group], culled[Mover], culled[Shadow]);
+
+    /// <summary>CPU time spent drawing hiders and testing boxes since <see cref="BeginFrame"/>.</summary>
+    public double Milliseconds => Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds;
+
+    /// <summary>Starts a frame's counts.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(culled);
+        ticks = 0;
+    }
+
+    /// <summary>How many hiders were drawn into the picture for the last camera.</summary>
+    public int Drawn { get; private set; }
+
+    public int Count => occluderCount;
+
+    /// <summary>True while a camera's picture is ready and has something in it.</summary>
+    public bool Active => active;
+
+    /// <summary>Takes the hiders from the static renderers the batches draw: opaque boxes wide enough to hide much.</summary>
+    public void Build(RenderWorld world, StaticBatches statics)
+    {
+        occluderCount = 0;
+        var all = world.Renderers;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (r.mesh.primitive != PrimitiveType.Cube || !r.isActiveAndEnabled || !statics.Bakes(r)) continue;
+            var m = r.transform.localToWorldMatrix;
+            var b = r.mesh.bounds;
+            var ax = new Vector3(m.M11, m.M12, m.M13);
+            var ay = new Vector3(m.M21, m.M22, m.M23);
+            var az = new Vector3(m.M31, m.M32, m.M33);
+            var side = new Vector3(ax.Length() * b.extents.X, ay.Length() * b.extents.Y, az.Length() * b.extents.Z) * 2f;
+            float mid = MathF.Max(MathF.Min(side.X, side.Y), MathF.Min(MathF.Max(side.X, side.Y), side.Z));
+            if (mid < MinSide) continue;
+            var ext = Vector3.Max(b.extents * Shrink - new Vector3(ShrinkBy) / new Vector3(ax.Length(), ay.Length(), az.Length()), Vector3.Zero);
+            if (occluderCount == occluders.Length) Array.Resize(ref occluders, occluderCount * 2);
+            occluders[occluderCount++] = new Occluder
+            {
+                Centre = Vector3.Transform(b.center, m), AxisX = ax, AxisY = ay, AxisZ = az, Extents = ext, Layer = r.gameObject.layer,
+            };
+        }
+        if (occluderCount > MaxOccluders)
+        {
+            // The widest faces hide the most.
+            Array.Sort(occluders, 0, occluderCount, Comparer<Occluder>.Create((a, b) => Area(b).CompareTo(Area(a))));
+            occluderCount = MaxOccluders;
+        }
+    }
+
+    static float Area(in Occluder o)
+    {
+        float x = (o.AxisX * o.Extents.X).Length(), y = (o.AxisY * o.Extents.Y).Length(), z = (o.AxisZ * o.Extents.Z).Length();
+        return MathF.Max(x * y, MathF.Max(y * z, x * z));
+    }
+
+    /// <summary>Draws the hiders a perspective camera sees on its layers into its picture; afterwards <see cref="Hidden"/> answers for it.</summary>
+    public void Begin(Platform.Camera cam, float aspect, int mask, in Frustum frustum)
+    {
+        long start = Stopwatch.GetTimestamp();
+        var (nearPlane, farPlane) = SceneRenderer.ClipPlanes(cam);
+        var t = cam.transform;
+        Begin(t.drawnPosition, t.drawnRotation, cam.fieldOfView, aspect, nearPlane, farPlane, mask, frustum);
+        ticks += Stopwatch.GetTimestamp() - start;
+    }
+
+    /// <summary>As <see cref="Begin(Platform.Camera, float, int, in Frustum)"/> for a view given by its parts.</summary>
+    public void Begin(Vector3 position, Quaternion rotation, float fieldOfView, float aspect, float nearPlane, float farPlane, int mask, in Frustum frustum)
+    {
+        Drawn = 0;
+        active = false;
+        if (occluderCount == 0) return;
+        width = Columns;
+        height = Math.Clamp((int)MathF.Round(Columns / MathF.Max(aspect, 1e-3f)), 8, 4 * Columns);
+        if (depth.Length < width * height) depth = new float[width * height];
+        depth.AsSpan(0, width * height).Clear();
+        eye = position;
+        right = Vector3.Transform(Vector3.UnitX, rotation);
+        up = Vector3.Transform(Vector3.UnitY, rotation);
+        forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        tanY = MathF.Tan(Math.Clamp(fieldOfView, 0.1f, 179f) * 0.5f * MathF.PI / 180f);
+        tanX = tanY * aspect;
+        near = nearPlane;
+        for (int i = 0; i < occluderCount; i++)
+        {
+            ref readonly var o = ref occluders[i];
+            if ((mask & (1 << o.Layer)) == 0) continue;
+            var half = Vector3.Abs(o.AxisX * o.Extents.X) + Vector3.Abs(o.AxisY * o.Extents.Y) + Vector3.Abs(o.AxisZ * o.Extents.Z);
+            if (!frustum.Intersects(o.Centre, half)) continue;
+            if (Draw(o, farPlane)) Drawn++;
+        }
+        active = Drawn > 0;
+    }
+
+    /// <summary>Stops hiding anything until the next <see cref="Begin"/> (for cameras drawn without it).</summary>
+    public void End() => active = false;
+
+    Vector3 ToView(Vector3 p)
+    {
+        var d = p - eye;
+        return new Vector3(Vector3.Dot(d, right), Vector3.Dot(d, up), Vector3.Dot(d, forward));
+    }
+
+    Vector2 ToCell(Vector3 v) => new((v.X / (v.Z * tanX) + 1f) * 0.5f * width, (1f - v.Y / (v.Z * tanY)) * 0.5f * height);
+
+    bool Draw(in Occluder o, float farPlane)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        Span<Vector2> cells = stackalloc Vector2[8];
+        var ax = o.AxisX * o.Extents.X;
+        var ay = o.AxisY * o.Extents.Y;
+        var az = o.AxisZ * o.Extents.Z;
+        for (int k = 0; k < 8; k++)
+        {
+            var p = o.Centre + ((k & 1) != 0 ? ax : -ax) + ((k & 2) != 0 ? ay : -ay) + ((k & 4) != 0 ? az : -az);
+            var v = ToView(p);
+            // Reaching the near plane the real box is cut open there and shows what lies behind; past the far one it is not drawn.
+            if (v.Z < near || v.Z > farPlane) return false;
+            corners[k] = v;
+            cells[k] = ToCell(v);
+        }
+        var min = cells[0];
+        var max = cells[0];
+        for (int k = 1; k < 8; k++)
+        {
+            min = Vector2.Min(min, cells[k]);
+            max = Vector2.Max(max, cells[k]);
+        }
+        if ((max.X - min.X) * (max.Y - min.Y) < MinCells) return false;
+
+        // The faces turned to the eye: along any ray through the box, it enters by the farthest of their planes. Each
+        // plane's inverse depth is affine across the picture; lowered by half a cell's slope, it is its least over a cell.
+        Span<Vector3> planes = stackalloc Vector3[3];
+        int front = 0;
+        var vx = ToViewDirection(ax);
+        var vy = ToViewDirection(ay);
+        var vz = ToViewDirection(az);
+        var vc = ToView(o.Centre);
+        for (int f = 0; f < 6 && front < 3; f++)
+        {
+            var axis = (f >> 1) switch { 0 => vx, 1 => vy, _ => vz };
+            var (s1, s2) = (f >> 1) switch { 0 => (vy, vz), 1 => (vz, vx), _ => (vx, vy) };
+            var n = Vector3.Cross(s1, s2);
+            if (Vector3.Dot(n, axis) < 0f) n = -n;
+            if ((f & 1) != 0) { n = -n; axis = -axis; }
+            // The plane n.v = h in view space, the eye at its origin; the eye is outside the face when h < 0.
+            float h = Vector3.Dot(n, vc + axis);
+            if (h >= 0f) continue;
+            float a = n.X * tanX * 2f / width / h, b = -n.Y * tanY * 2f / height / h, c = (-n.X * tanX + n.Y * tanY + n.Z) / h;
+            planes[front++] = new Vector3(a, b, c - 0.5f * (MathF.Abs(a) + MathF.Abs(b)));
+        }
+        if (front == 0) return false;
+
+        Span<Vector2> hull = stackalloc Vector2[9];
+        int count = Hull(cells, hull);
+        if (count < 3) return false;
+        // Edges as A x + B y + C >= 0 inside, lowered by half a cell's slope so only cells wholly inside pass.
+        Span<Vector3> edges = stackalloc Vector3[8];
+        for (int e = 0; e < count; e++)
+        {
+            var p0 = hull[e];
+            var p1 = hull[(e + 1) % count];
+            float ea = p0.Y - p1.Y, eb = p1.X - p0.X;
+            float ec = -(ea * p0.X + eb * p0.Y);
+            edges[e] = new Vector3(ea, eb, ec - 0.5f * (MathF.Abs(ea) + MathF.Abs(eb)));
+        }
+
+        int y0 = Math.Max(0, (int)MathF.Floor(min.Y)), y1 = Math.Min(height - 1, (int)MathF.Ceiling(max.Y));
+        bool any = false;
+        for (int y = y0; y <= y1; y++)
+        {
+            float cy = y + 0.5f;
+            float lo = 0f, hi = width - 1;
+            for (int e = 0; e < count; e++)
+            {
+                var ed = edges[e];
+                float k = ed.Y * cy + ed.Z;
+                if (ed.X > 1e-6f) lo = MathF.Max(lo, MathF.Ceiling(-k / ed.X - 0.5f + 1e-3f));
+                else if (ed.X < -1e-6f) hi = MathF.Min(hi, MathF.Floor(-k / ed.X - 0.5f - 1e-3f));
+                else if (k < 0f) { hi = -1f; break; }
+            }
+            if (lo > hi) continue;
+            int x0 = (int)lo, x1 = (int)hi;
+            var row = depth.AsSpan(y * width, width);
+            for (int x = x0; x <= x1; x++)
+            {
+                float cx = x + 0.5f;
+                float w = planes[0].X * cx + planes[0].Y * cy + planes[0].Z;
+                for (int p = 1; p < front; p++) w = MathF.Min(w, planes[p].X * cx + planes[p].Y * cy + planes[p].Z);
+                if (w > row[x]) row[x] = w;
+            }
+            any = true;
+        }
+        return any;
+    }
+
+    Vector3 ToViewDirection(Vector3 d) => new(Vector3.Dot(d, right), Vector3.Dot(d, up), Vector3.Dot(d, forward));
+
+    /// <summary>The convex hull of the points, wound so that for each edge p0 to p1 the inside has a positive Cross(p0, p1, q); returns its corners.</summary>
+    static int Hull(Span<Vector2> points, Span<Vector2> hull)
+    {
+        // Few points: sort by x then y by insertion.
+        for (int i = 1; i < points.Length; i++)
+        {
+            var p = points[i];
+            int j = i - 1;
+            while (j >= 0 && (points[j].X > p.X || (points[j].X == p.X && points[j].Y > p.Y))) { points[j + 1] = points[j]; j--; }
+            points[j + 1] = p;
+        }
+        Span<Vector2> chain = stackalloc Vector2[2 * points.Length];
+        int k = 0;
+        for (int i = 0; i < points.Length; i++)
+        {
+            while (k >= 2 && Cross(chain[k - 2], chain[k - 1], points[i]) <= 0f) k--;
+            chain[k++] = points[i];
+        }
+        for (int i = points.Length - 2, t = k + 1; i >= 0; i--)
+        {
+            while (k >= t && Cross(chain[k - 2], chain[k - 1], points[i]) <= 0f) k--;
+            chain[k++] = points[i];
+        }
+        int n = Math.Min(k - 1, hull.Length);
+        chain[..n].CopyTo(hull);
+        return n;
+    }
+
+    static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+
+    /// <summary>As <see cref="Hidden(Vector3, Vector3)"/>, counting what is hidden as a thing of this kind.</summary>
+    public bool Hidden(Vector3 centre, Vector3 extents, int kind)
+    {
+        if (!active) return false;
+        long start = Stopwatch.GetTimestamp();
+        bool hidden = Hidden(centre, extents);
+        ticks += Stopwatch.GetTimestamp() - start;
+        if (hidden) culled[kind]++;
+        return hidden;
+    }
+
+    /// <summary>True when the box (centre and half extents) lies wholly behind the scenery drawn for this camera.</summary>
+    public bool Hidden(Vector3 centre, Vector3 extents)
+    {
+        if (!active) return false;
+        float nearest = float.MaxValue;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int k = 0; k < 8; k++)
+        {
+            var p = centre + new Vector3((k & 1) != 0 ? extents.X : -extents.X, (k & 2) != 0 ? extents.Y : -extents.Y, (k & 4) != 0 ? extents.Z : -extents.Z);
+            var v = ToView(p);
+            if (v.Z < near) return false;
+            nearest = MathF.Min(nearest, v.Z);
+            var c = ToCell(v);
+            min = Vector2.Min(min, c);
+            max = Vector2.Max(max, c);
+        }
+        int x0 = Math.Max(0, (int)MathF.Floor(min.X)), x1 = Math.Min(width - 1, (int)MathF.Floor(max.X));
+        int y0 = Math.Max(0, (int)MathF.Floor(min.Y)), y1 = Math.Min(height - 1, (int)MathF.Floor(max.Y));
+        if (x0 > x1 || y0 > y1) return false;
+        // What hides it must stand nearer than its nearest corner.
+        float limit = 1f / nearest;
+        for (int y = y0; y <= y1; y++)
+        {
+            var row = depth.AsSpan(y * width + x0, x1 - x0 + 1);
+            for (int x = 0; x < row.Length; x++) if (row[x] <= limit) return false;
+        }
+        return true;
+    }
+}
