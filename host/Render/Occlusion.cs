@@ -15,8 +15,8 @@ internal sealed class Occlusion
     /// <summary>Columns of the depth picture; its rows follow the view's shape.</summary>
     public const int Columns = 256;
     /// <summary>Most boxes kept as hiders (the widest ones).</summary>
-    const int MaxOccluders = 600;
-    /// <summary>A box narrower than this in its second-widest side (metres) hides too little to be worth drawing.</summary>
+    const int MaxOccluders = 1000;
+    /// <summary>A hider narrower than this in its second-widest side (metres) hides too little to be worth drawing.</summary>
     const float MinSide = 1.2f;
     /// <summary>Hiders smaller on screen than this many cells of the picture are not drawn.</summary>
     const float MinCells = 6f;
@@ -59,33 +59,38 @@ internal sealed class Occlusion
     /// <summary>How many hiders were drawn into the picture for the last camera.</summary>
     public int Drawn { get; private set; }
 
+    /// <summary>How many hiders the scenery gave.</summary>
     public int Count => occluderCount;
 
     /// <summary>True while a camera's picture is ready and has something in it.</summary>
     public bool Active => active;
 
-    /// <summary>Takes the hiders from the static renderers the batches draw: opaque boxes wide enough to hide much.</summary>
-    public void Build(RenderWorld world, StaticBatches statics)
+    /// <summary>
+    /// Takes the hiders from the static renderers the batches draw: opaque boxes wide enough to hide much, and the
+    /// biggest box inside each wide round thing (a tree's crown, a silo, a haystack) at every facet count it is drawn with.
+    /// </summary>
+    public void Build(RenderWorld world, Func<MeshRenderer, bool> bakes)
     {
         occluderCount = 0;
         var all = world.Renderers;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (r.mesh.primitive != PrimitiveType.Cube || !r.isActiveAndEnabled || !statics.Bakes(r)) continue;
+            if (r.mesh.primitive is not PrimitiveType type || !Inner(type, out var localCentre, out var localExtents)
+                || !r.isActiveAndEnabled || !bakes(r)) continue;
             var m = r.transform.localToWorldMatrix;
-            var b = r.mesh.bounds;
             var ax = new Vector3(m.M11, m.M12, m.M13);
             var ay = new Vector3(m.M21, m.M22, m.M23);
             var az = new Vector3(m.M31, m.M32, m.M33);
-            var side = new Vector3(ax.Length() * b.extents.X, ay.Length() * b.extents.Y, az.Length() * b.extents.Z) * 2f;
+            var lengths = new Vector3(ax.Length(), ay.Length(), az.Length());
+            var side = lengths * localExtents * 2f;
             float mid = MathF.Max(MathF.Min(side.X, side.Y), MathF.Min(MathF.Max(side.X, side.Y), side.Z));
             if (mid < MinSide) continue;
-            var ext = Vector3.Max(b.extents * Shrink - new Vector3(ShrinkBy) / new Vector3(ax.Length(), ay.Length(), az.Length()), Vector3.Zero);
+            var ext = Vector3.Max(localExtents * Shrink - new Vector3(ShrinkBy) / Vector3.Max(lengths, new Vector3(1e-6f)), Vector3.Zero);
             if (occluderCount == occluders.Length) Array.Resize(ref occluders, occluderCount * 2);
             occluders[occluderCount++] = new Occluder
             {
-                Centre = Vector3.Transform(b.center, m), AxisX = ax, AxisY = ay, AxisZ = az, Extents = ext, Layer = r.gameObject.layer,
+                Centre = Vector3.Transform(localCentre, m), AxisX = ax, AxisY = ay, AxisZ = az, Extents = ext, Layer = r.gameObject.layer,
             };
         }
         if (occluderCount > MaxOccluders)
@@ -94,6 +99,61 @@ internal sealed class Occlusion
             Array.Sort(occluders, 0, occluderCount, Comparer<Occluder>.Create((a, b) => Area(b).CompareTo(Area(a))));
             occluderCount = MaxOccluders;
         }
+    }
+
+    /// <summary>The details the static batches draw a primitive at: a hider must fit inside the coarsest of them.</summary>
+    static readonly Detail[] batchDetails = [Detail.Full, Detail.Far, Detail.Tiny];
+
+    static readonly (bool Ok, Vector3 Centre, Vector3 Extents)[] inner = new (bool, Vector3, Vector3)[Enum.GetValues<PrimitiveType>().Length];
+    static readonly bool[] innerKnown = new bool[inner.Length];
+
+    /// <summary>The box (in the primitive's own space) that lies inside the primitive at every detail the batches draw; false for flat ones.</summary>
+    internal static bool Inner(PrimitiveType type, out Vector3 centre, out Vector3 extents)
+    {
+        if (!innerKnown[(int)type])
+        {
+            inner[(int)type] = type switch
+            {
+                PrimitiveType.Cube => (true, Vector3.Zero, new Vector3(0.5f)),
+                // Shapes of a box that fill much of the round one's outline: a cube in a ball, a tall box in a
+                // cylinder, a squat one in the lower half of a cone.
+                PrimitiveType.Sphere => Fit(type, Vector3.Zero, Vector3.One),
+                PrimitiveType.Cylinder => Fit(type, Vector3.Zero, new Vector3(0.35f, 1f, 0.35f)),
+                PrimitiveType.Cone => Fit(type, new Vector3(0f, -0.25f, 0f), new Vector3(0.177f, 0.25f, 0.177f)),
+                _ => (false, Vector3.Zero, Vector3.Zero),
+            };
+            innerKnown[(int)type] = true;
+        }
+        (bool ok, centre, extents) = inner[(int)type];
+        return ok;
+    }
+
+    /// <summary>The box of these proportions round <paramref name="centre"/>, as large as fits inside every face of the shape at each batch detail.</summary>
+    static (bool, Vector3, Vector3) Fit(PrimitiveType type, Vector3 centre, Vector3 proportions)
+    {
+        float scale = float.MaxValue;
+        foreach (var detail in batchDetails)
+        {
+            var shape = MeshShapes.At(type, detail);
+            var v = shape.Vertices;
+            var middle = Vector3.Zero;
+            foreach (var p in v) middle += p;
+            middle /= v.Length;
+            var t = shape.Triangles;
+            for (int i = 0; i < t.Length; i += 3)
+            {
+                var a = v[t[i]];
+                var n = Vector3.Cross(v[t[i + 1]] - a, v[t[i + 2]] - a);
+                if (n.LengthSquared() < 1e-12f) continue;
+                n = Vector3.Normalize(n);
+                // Outwards, whichever way the corners wind.
+                if (Vector3.Dot(n, (a + v[t[i + 1]] + v[t[i + 2]]) / 3f - middle) < 0f) n = -n;
+                float room = Vector3.Dot(n, a) - Vector3.Dot(n, centre);
+                float reach = Vector3.Dot(Vector3.Abs(n), proportions);
+                if (reach > 1e-9f) scale = MathF.Min(scale, room / reach);
+            }
+        }
+        return scale > 0f && scale < float.MaxValue ? (true, centre, proportions * scale) : (false, Vector3.Zero, Vector3.Zero);
     }
 
     static float Area(in Occluder o)

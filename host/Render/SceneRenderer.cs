@@ -90,6 +90,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>What the last frame left out as hidden behind the scenery, over all cameras.</summary>
     public (int Batches, int Groups, int Movers, int Shadows) Hidden { get; private set; }
 
+    /// <summary>Whether the window's views leave out what the static scenery hides (the benchmark switches it off to compare).</summary>
+    internal bool HidesOccluded { get; set; } = true;
+
     /// <summary>CPU time the last frame spent finding what the scenery hides, in milliseconds.</summary>
     public double OcclusionMilliseconds { get; private set; }
 
@@ -119,7 +122,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (statics.Update(world, PlaceMovers(world, false)))
         {
             PlaceMovers(world, true);
-            occlusion.Build(world, statics);
+            occlusion.Build(world, statics.Bakes);
         }
         occlusion.BeginFrame();
         world.CamerasByDepth(cameras);
@@ -209,7 +212,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // A map looking straight down sees only the scenery's faces that look up.
         bool fromAbove = cam.orthographic && Vector3.Transform(Vector3.UnitZ, cam.transform.drawnRotation).Y < -0.999999f;
         // Only views on the window look through streets past houses; the maps above see everything they frame.
-        if (cam.orthographic || cam.targetTexture is not null) occlusion.End();
+        if (cam.orthographic || cam.targetTexture is not null || !HidesOccluded) occlusion.End();
         else occlusion.Begin(cam, (float)r.Width / r.Height, mask, frustum);
         for (int i = 0; i < chunks.Count; i++)
         {
