@@ -11,7 +11,7 @@ namespace Bench;
 /// its split, draw calls, moving renderers and allocations while the player turns on the spot so the chase camera
 /// sweeps the village round it. The margin under 16.7 ms is what the 60 fps claim rests on. Then the headless figure
 /// (<see cref="HeadlessPlayBench"/>): how much faster than real time the winning playthroughs' gameplay frames run.
-/// BENCH_LEVELS="1,5,7" and BENCH_LIFE="quiet,busy" pick a few.
+/// BENCH_LEVELS="1,5,7" and BENCH_LIFE="quiet,busy" pick a few; BENCH_HIDING=off draws what the scenery hides too.
 /// </summary>
 public sealed class GameplayBench : IWholeRun
 {
@@ -87,6 +87,8 @@ public sealed class GameplayBench : IWholeRun
             {
                 // The window host caps at 60 frames a second; the measurement wants the frame's real cost.
                 RL.SetTargetFPS(0);
+                // BENCH_HIDING=off draws what the scenery hides too, for comparing.
+                if (SceneRenderer.Active is { } first && Environment.GetEnvironmentVariable("BENCH_HIDING") == "off") first.HidesOccluded = false;
                 var draw = rt.RenderHook!;
                 rt.RenderHook = () =>
                 {
