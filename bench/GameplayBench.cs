@@ -34,7 +34,7 @@ public sealed class GameplayBench : IWholeRun
         else
         {
             output.WriteLine($"{WarmupFrames} frames of warm-up, then {MeasuredFrames} measured; load average {LoadAverage()}");
-            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | draw calls | static batches | moving renderers | shadows | KB alloc/frame | triangles | hiding ms | batches hidden | movers hidden | camera turned ° |");
+            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | ui ms | swap ms | draw calls | static batches | moving renderers | shadows | KB alloc/frame | window triangles | hiding ms | batches hidden | movers hidden | camera turned ° |");
             output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
             foreach (int level in BenchLevels.Levels)
                 foreach (var life in BenchLevels.Lives)
@@ -114,7 +114,7 @@ public sealed class GameplayBench : IWholeRun
                     batches = r.Drawn.Batches;
                     movers = r.Drawn.Movers;
                     shadows = r.Drawn.Shadows;
-                    triangles += r.Triangles;
+                    triangles += r.WindowTriangles;
                     hiddenMs += r.OcclusionMilliseconds;
                     hiddenBatches += r.Hidden.Batches;
                     hiddenMovers += r.Hidden.Groups + r.Hidden.Movers;

@@ -81,6 +81,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Triangles handed to the GL in the last frame's meshes, over all cameras (a software GL sets up each one on the drawing thread).</summary>
     public long Triangles { get; private set; }
 
+    /// <summary>As <see cref="Triangles"/>, for the cameras drawing to the window only (maps into textures redraw on their own clock).</summary>
+    public long WindowTriangles { get; private set; }
+
     /// <summary>CPU time of the last frame's scene drawing, in milliseconds (the GPU may still be busy after it).</summary>
     public double CpuMilliseconds { get; private set; }
 
@@ -127,7 +130,13 @@ internal sealed partial class SceneRenderer : IDisposable
         occlusion.BeginFrame();
         world.CamerasByDepth(cameras);
         var debugCamera = debugViews ? DebugCamera(cameras) : null;
-        for (int i = 0; i < cameras.Count; i++) DrawCamera(runtime, world, cameras[i], cameras[i] == debugCamera);
+        long windowTriangles = 0;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            long before = drawnTriangles;
+            DrawCamera(runtime, world, cameras[i], cameras[i] == debugCamera);
+            if (cameras[i].targetTexture is null) windowTriangles += drawnTriangles - before;
+        }
         if (drawOffscreen) CopyOffscreen();
         if (OnSoftwareGl)
         {
@@ -139,6 +148,7 @@ internal sealed partial class SceneRenderer : IDisposable
         partShapes.Sweep(frame);
         Drawn = (drawnBatches, drawnMovers, drawnShadows, drawnParticles);
         Triangles = drawnTriangles;
+        WindowTriangles = windowTriangles;
         Hidden = occlusion.Culled;
         OcclusionMilliseconds = occlusion.Milliseconds;
         CpuMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
