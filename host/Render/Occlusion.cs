@@ -4,8 +4,9 @@ using Platform;
 namespace Host.Render;
 
 /// <summary>
-/// Leaves out what the scenery hides from a camera. The big static boxes (walls, houses, sheds, slopes), each shrunk a
-/// little inside its real shape, are drawn into a small depth picture of the view; a thing whose box lies wholly behind
+/// Leaves out what the scenery hides from a camera. The big static boxes (walls, houses, sheds, roofs) and boxes inside
+/// the big round things (crowns, silos), each shrunk a little inside its real shape, are drawn into a small depth
+/// picture of the view; a thing whose box lies wholly behind
 /// what that picture holds is not drawn. The picture only marks a cell where one box covers the whole cell, at a depth
 /// no nearer than that box's faces anywhere in it, and a box that reaches the near plane or past the far one (or holds
 /// the eye) is left out, so a thing is only ever skipped when the real scenery would hide all of it.
@@ -20,6 +21,8 @@ internal sealed class Occlusion
     const float MinSide = 1.2f;
     /// <summary>Hiders smaller on screen than this many cells of the picture are not drawn.</summary>
     const float MinCells = 6f;
+    /// <summary>A hider must stand this much nearer (as a share of the distance) than what it hides.</summary>
+    const float DepthMargin = 1.001f;
     /// <summary>Each hider is drawn this much smaller than its box (a share of each half side, and metres).</summary>
     const float Shrink = 0.985f, ShrinkBy = 0.02f;
 
@@ -365,8 +368,9 @@ internal sealed class Occlusion
         int x0 = Math.Max(0, (int)MathF.Floor(min.X)), x1 = Math.Min(width - 1, (int)MathF.Floor(max.X));
         int y0 = Math.Max(0, (int)MathF.Floor(min.Y)), y1 = Math.Min(height - 1, (int)MathF.Floor(max.Y));
         if (x0 > x1 || y0 > y1) return false;
-        // What hides it must stand nearer than its nearest corner.
-        float limit = 1f / nearest;
+        // What hides it must stand nearer than its nearest corner, by more than the window's depth buffer can tell apart
+        // (a thing just behind a wall far off could otherwise show through it in flecks).
+        float limit = DepthMargin / nearest;
         for (int y = y0; y <= y1; y++)
         {
             var row = depth.AsSpan(y * width + x0, x1 - x0 + 1);
