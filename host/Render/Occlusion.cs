@@ -20,7 +20,7 @@ internal sealed class Occlusion
     /// <summary>A hider narrower than this in its second-widest side (metres) hides too little to be worth drawing.</summary>
     const float MinSide = 1.2f;
     /// <summary>Hiders smaller on screen than this many cells of the picture are not drawn.</summary>
-    const float MinCells = 6f;
+    const float MinCells = 24f;
     /// <summary>A hider must stand this much nearer (as a share of the distance) than what it hides.</summary>
     const float DepthMargin = 1.001f;
     /// <summary>Each hider is drawn this much smaller than its box (a share of each half side, and metres).</summary>
@@ -29,7 +29,20 @@ internal sealed class Occlusion
     struct Occluder
     {
         public Vector3 Centre, AxisX, AxisY, AxisZ, Extents;
+        /// <summary>Half sides of the world box round it, and the radius of the ball round it.</summary>
+        public Vector3 Half;
+        public float Radius;
         public int Layer;
+    }
+
+    /// <summary>The middles of a run of cells across a row, from the first.</summary>
+    static readonly Vector<float> laneMiddles = LaneMiddles();
+
+    static Vector<float> LaneMiddles()
+    {
+        Span<float> m = stackalloc float[Vector<float>.Count];
+        for (int i = 0; i < m.Length; i++) m[i] = i + 0.5f;
+        return new Vector<float>(m);
     }
 
     Occluder[] occluders = new Occluder[64];
@@ -40,16 +53,19 @@ internal sealed class Occlusion
     bool active;
     Vector3 eye, right, up, forward;
     float tanX, tanY, near;
+    /// <summary>The first and last cells any hider covers, across and down.</summary>
+    Vector2 coveredMin, coveredMax;
 
     /// <summary>What <see cref="Hidden"/> counts a hidden thing as.</summary>
     public const int Batch = 0, Group = 1, Mover = 2, Shadow = 3;
     readonly int[] culled = new int[4];
     long ticks;
+    int tests;
 
     /// <summary>What was found hidden since <see cref="BeginFrame"/>.</summary>
     public (int Batches, int Groups, int Movers, int Shadows) Culled => (culled[Batch], culled[Group], culled[Mover], culled[Shadow]);
 
-    /// <summary>CPU time spent drawing hiders and testing boxes since <see cref="BeginFrame"/>.</summary>
+    /// <summary>CPU time spent drawing hiders and testing boxes since <see cref="BeginFrame"/> (the tests' share sampled).</summary>
     public double Milliseconds => Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds;
 
     /// <summary>Starts a frame's counts.</summary>
@@ -91,9 +107,11 @@ internal sealed class Occlusion
             if (mid < MinSide) continue;
             var ext = Vector3.Max(localExtents * Shrink - new Vector3(ShrinkBy) / Vector3.Max(lengths, new Vector3(1e-6f)), Vector3.Zero);
             if (occluderCount == occluders.Length) Array.Resize(ref occluders, occluderCount * 2);
+            var half = Vector3.Abs(ax * ext.X) + Vector3.Abs(ay * ext.Y) + Vector3.Abs(az * ext.Z);
             occluders[occluderCount++] = new Occluder
             {
                 Centre = Vector3.Transform(localCentre, m), AxisX = ax, AxisY = ay, AxisZ = az, Extents = ext, Layer = r.gameObject.layer,
+                Half = half, Radius = (ax * ext.X).Length() + (ay * ext.Y).Length() + (az * ext.Z).Length(),
             };
         }
         if (occluderCount > MaxOccluders)
@@ -181,10 +199,17 @@ internal sealed class Occlusion
         Drawn = 0;
         active = false;
         if (occluderCount == 0) return;
+        int rows = Math.Clamp((int)MathF.Round(Columns / MathF.Max(aspect, 1e-3f)), 8, 4 * Columns);
+        if (depth.Length < Columns * rows) depth = new float[Columns * rows];
+        if (rows != height || width != Columns) depth.AsSpan(0, Columns * rows).Clear();
+        else
+        {
+            // Only what the last camera's hiders covered needs clearing.
+            for (int y = (int)coveredMin.Y; y <= (int)coveredMax.Y; y++)
+                depth.AsSpan(y * width + (int)coveredMin.X, (int)coveredMax.X - (int)coveredMin.X + 1).Clear();
+        }
         width = Columns;
-        height = Math.Clamp((int)MathF.Round(Columns / MathF.Max(aspect, 1e-3f)), 8, 4 * Columns);
-        if (depth.Length < width * height) depth = new float[width * height];
-        depth.AsSpan(0, width * height).Clear();
+        height = rows;
         eye = position;
         right = Vector3.Transform(Vector3.UnitX, rotation);
         up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -192,12 +217,17 @@ internal sealed class Occlusion
         tanY = MathF.Tan(Math.Clamp(fieldOfView, 0.1f, 179f) * 0.5f * MathF.PI / 180f);
         tanX = tanY * aspect;
         near = nearPlane;
+        coveredMin = new Vector2(width, height);
+        coveredMax = new Vector2(-1f);
+        // Cells a metre covers at a metre away: a hider whose ball looks smaller than the least worth drawing is passed by.
+        float cellsAtOneMetre = height / (2f * tanY);
         for (int i = 0; i < occluderCount; i++)
         {
             ref readonly var o = ref occluders[i];
             if ((mask & (1 << o.Layer)) == 0) continue;
-            var half = Vector3.Abs(o.AxisX * o.Extents.X) + Vector3.Abs(o.AxisY * o.Extents.Y) + Vector3.Abs(o.AxisZ * o.Extents.Z);
-            if (!frustum.Intersects(o.Centre, half)) continue;
+            float across = 2f * o.Radius * cellsAtOneMetre;
+            if (across * across < MinCells * Vector3.DistanceSquared(o.Centre, eye)) continue;
+            if (!frustum.Intersects(o.Centre, o.Half)) continue;
             if (Draw(o, farPlane)) Drawn++;
         }
         active = Drawn > 0;
@@ -278,6 +308,7 @@ internal sealed class Occlusion
 
         int y0 = Math.Max(0, (int)MathF.Floor(min.Y)), y1 = Math.Min(height - 1, (int)MathF.Ceiling(max.Y));
         bool any = false;
+        Span<float> start = stackalloc float[3];
         for (int y = y0; y <= y1; y++)
         {
             float cy = y + 0.5f;
@@ -293,13 +324,31 @@ internal sealed class Occlusion
             if (lo > hi) continue;
             int x0 = (int)lo, x1 = (int)hi;
             var row = depth.AsSpan(y * width, width);
-            for (int x = x0; x <= x1; x++)
+            // Per plane, its value at the row's first cell middle and its step a cell across.
+            for (int p = 0; p < front; p++) start[p] = planes[p].X * (x0 + 0.5f) + planes[p].Y * cy + planes[p].Z;
+            int x = x0;
+            if (Vector.IsHardwareAccelerated)
             {
-                float cx = x + 0.5f;
-                float w = planes[0].X * cx + planes[0].Y * cy + planes[0].Z;
-                for (int p = 1; p < front; p++) w = MathF.Min(w, planes[p].X * cx + planes[p].Y * cy + planes[p].Z);
+                int lanes = Vector<float>.Count;
+                var offsets = laneMiddles - new Vector<float>(0.5f);
+                for (; x + lanes - 1 <= x1; x += lanes)
+                {
+                    var along = new Vector<float>(x - x0) + offsets;
+                    var w = new Vector<float>(start[0]) + new Vector<float>(planes[0].X) * along;
+                    for (int p = 1; p < front; p++) w = Vector.Min(w, new Vector<float>(start[p]) + new Vector<float>(planes[p].X) * along);
+                    var run = row.Slice(x, lanes);
+                    Vector.Max(w, new Vector<float>(run)).CopyTo(run);
+                }
+            }
+            for (; x <= x1; x++)
+            {
+                float along = x - x0;
+                float w = start[0] + planes[0].X * along;
+                for (int p = 1; p < front; p++) w = MathF.Min(w, start[p] + planes[p].X * along);
                 if (w > row[x]) row[x] = w;
             }
+            coveredMin = Vector2.Min(coveredMin, new Vector2(x0, y));
+            coveredMax = Vector2.Max(coveredMax, new Vector2(x1, y));
             any = true;
         }
         return any;
@@ -341,9 +390,15 @@ internal sealed class Occlusion
     public bool Hidden(Vector3 centre, Vector3 extents, int kind)
     {
         if (!active) return false;
-        long start = Stopwatch.GetTimestamp();
-        bool hidden = Hidden(centre, extents);
-        ticks += Stopwatch.GetTimestamp() - start;
+        bool hidden;
+        // Timing every test would cost about as much as the tests: one in eight is timed, for eight.
+        if ((++tests & 7) == 0)
+        {
+            long start = Stopwatch.GetTimestamp();
+            hidden = Hidden(centre, extents);
+            ticks += 8 * (Stopwatch.GetTimestamp() - start);
+        }
+        else hidden = Hidden(centre, extents);
         if (hidden) culled[kind]++;
         return hidden;
     }
@@ -352,6 +407,14 @@ internal sealed class Occlusion
     public bool Hidden(Vector3 centre, Vector3 extents)
     {
         if (!active) return false;
+        // Most things are in plain sight: where their middle falls nothing stands nearer than the middle itself.
+        var middle = ToView(centre);
+        if (middle.Z >= near)
+        {
+            var cell = ToCell(middle);
+            if (cell.X >= 0f && cell.X < width && cell.Y >= 0f && cell.Y < height
+                && depth[(int)cell.Y * width + (int)cell.X] <= DepthMargin / middle.Z) return false;
+        }
         float nearest = float.MaxValue;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -367,14 +430,20 @@ internal sealed class Occlusion
         }
         int x0 = Math.Max(0, (int)MathF.Floor(min.X)), x1 = Math.Min(width - 1, (int)MathF.Floor(max.X));
         int y0 = Math.Max(0, (int)MathF.Floor(min.Y)), y1 = Math.Min(height - 1, (int)MathF.Floor(max.Y));
-        if (x0 > x1 || y0 > y1) return false;
+        if (x0 > x1 || y0 > y1 || x0 < coveredMin.X || x1 > coveredMax.X || y0 < coveredMin.Y || y1 > coveredMax.Y) return false;
         // What hides it must stand nearer than its nearest corner, by more than the window's depth buffer can tell apart
         // (a thing just behind a wall far off could otherwise show through it in flecks).
         float limit = DepthMargin / nearest;
+        var limits = new Vector<float>(limit);
+        int lanes = Vector<float>.Count;
         for (int y = y0; y <= y1; y++)
         {
             var row = depth.AsSpan(y * width + x0, x1 - x0 + 1);
-            for (int x = 0; x < row.Length; x++) if (row[x] <= limit) return false;
+            int x = 0;
+            if (Vector.IsHardwareAccelerated)
+                for (; x + lanes <= row.Length; x += lanes)
+                    if (Vector.LessThanOrEqualAny(new Vector<float>(row.Slice(x, lanes)), limits)) return false;
+            for (; x < row.Length; x++) if (row[x] <= limit) return false;
         }
         return true;
     }

@@ -87,6 +87,24 @@ public class OcclusionTests : EngineTest
     }
 
     [Fact]
+    public void A_second_view_keeps_nothing_of_the_first()
+    {
+        var occlusion = View(() =>
+        {
+            Wall();
+            Solid(new Vector3(-8, 0, -10), new Vector3(4, 4, 0.5f));
+            Solid(new Vector3(8, 0, -10), new Vector3(4, 4, 0.5f));
+        });
+        Assert.True(occlusion.Hidden(new Vector3(0, 0, 40), new Vector3(0.5f)));
+        // Turned round: two small walls either side, and the middle of the view open between them.
+        camera.transform.rotation = Mathx.Euler(0, 180, 0);
+        occlusion.Begin(camera, 16f / 9f, ~0, Frustum.Of(camera, 16f / 9f));
+        Assert.True(occlusion.Active);
+        Assert.False(occlusion.Hidden(new Vector3(0, 0, -40), new Vector3(0.5f)));
+        Assert.True(occlusion.Hidden(new Vector3(-32, 0, -40), new Vector3(0.5f)), "behind a small wall");
+    }
+
+    [Fact]
     public void Scenery_on_a_layer_the_camera_does_not_draw_hides_nothing()
     {
         var occlusion = View(() => Solid(new Vector3(0, 0, 10), new Vector3(10, 4, 0.5f), layer: 5), cullingMask: ~(1 << 5));
