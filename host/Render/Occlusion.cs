@@ -246,7 +246,6 @@ internal sealed class Occlusion
 
     bool Draw(in Occluder o, float farPlane)
     {
-        Span<Vector3> corners = stackalloc Vector3[8];
         Span<Vector2> cells = stackalloc Vector2[8];
         var ax = o.AxisX * o.Extents.X;
         var ay = o.AxisY * o.Extents.Y;
@@ -257,7 +256,6 @@ internal sealed class Occlusion
             var v = ToView(p);
             // Reaching the near plane the real box is cut open there and shows what lies behind; past the far one it is not drawn.
             if (v.Z < near || v.Z > farPlane) return false;
-            corners[k] = v;
             cells[k] = ToCell(v);
         }
         var min = cells[0];
@@ -287,6 +285,8 @@ internal sealed class Occlusion
             // The plane n.v = h in view space, the eye at its origin; the eye is outside the face when h < 0.
             float h = Vector3.Dot(n, vc + axis);
             if (h >= 0f) continue;
+            // The eye (all but) in the plane of a face: its depths would not be worth trusting; the box is passed by.
+            if (h > -1e-3f * n.Length()) return false;
             float a = n.X * tanX * 2f / width / h, b = -n.Y * tanY * 2f / height / h, c = (-n.X * tanX + n.Y * tanY + n.Z) / h;
             planes[front++] = new Vector3(a, b, c - 0.5f * (MathF.Abs(a) + MathF.Abs(b)));
         }
