@@ -12,6 +12,9 @@ namespace Bench;
 /// sweeps the village round it. The margin under 16.7 ms is what the 60 fps claim rests on. Then the headless figure
 /// (<see cref="HeadlessPlayBench"/>): how much faster than real time the winning playthroughs' gameplay frames run.
 /// BENCH_LEVELS="1,5,7" and BENCH_LIFE="quiet,busy" pick a few; BENCH_HIDING=off draws what the scenery hides too.
+/// Draw calls, batches, moving renderers and shadows are the last frame's, maps included (they redraw every other frame
+/// or so, on the clock); the window's triangles and what was hidden are means. The last column is how far the main
+/// camera's gaze really turned over the measured frames: in most levels the chase camera does not follow the turning.
 /// </summary>
 public sealed class GameplayBench : IWholeRun
 {
