@@ -7,27 +7,34 @@ namespace Bench;
 
 /// <summary>
 /// The real "GamePlay" scene of each level at each village life in a window at 1280 x 720 (run it under Xvfb for
-/// software GL) with the frame cap off: how long the scene takes to build, then mean and 95th-percentile frame time,
-/// its split, draw calls, moving renderers and allocations while the player turns on the spot and the view turns
-/// with him, sweeping the village round him; the drawing thread's own CPU time, page faults, waits and kernel time;
-/// how many figure groups had to be posed again and how many render changes (<see cref="RenderChanges"/>) came a
-/// frame; the triangles handed to the GL. The margin under 16.7 ms is what the 60 fps claim rests on. Then the headless figure
+/// software GL) with the frame cap off, while the player turns on the spot and the view turns with him, sweeping the
+/// village round him. The first table: how long the scene takes to build, mean and 95th-percentile frame time, the
+/// frame's split, the drawing thread's own CPU time and allocations; the margin under 16.7 ms is what the 60 fps claim
+/// rests on. The second: what was drawn (draw calls, batches, moving renderers and shadows of the last frame, maps
+/// included, as they redraw on the clock; triangles a frame, all cameras and the window's alone; what the scenery hid
+/// and what the hiding cost), figure groups posed again, render changes, page faults, waits and kernel time of the
+/// drawing thread, and how far the main camera's gaze really turned. Then the headless figure
 /// (<see cref="HeadlessPlayBench"/>): how much faster than real time the winning playthroughs' gameplay frames run.
-/// BENCH_LEVELS="1,5,7" and BENCH_LIFE="quiet,busy" pick a few.
+/// BENCH_LEVELS="1,5,7" and BENCH_LIFE="quiet,busy" pick a few; BENCH_HIDING=off draws what the scenery hides too.
 /// </summary>
 public sealed class GameplayBench : IWholeRun
 {
     public string Name => "gameplay";
 
     const int WarmupFrames = 60, MeasuredFrames = 300;
+
     /// <summary>One level's figures; the frame split into its parts: before the drawing (input, fixed steps, behaviours,
     /// animation), the scene's and the UI's drawing on this thread, and the rest (the buffer swap, which waits for a
-    /// software GL's rasterizer threads).</summary>
-    /// <summary>CpuMs and DrawCpuMs: the CPU time of the game's thread a frame, all of it and within the drawing (the rest of
-    /// a frame's time that thread spends waiting, for a software GL's rasterizer threads mostly).</summary>
-    readonly record struct Result(double BuildMs, double Mean, double P95, double SimMs, double SceneMs, double PlaceMs, double UiMs, double SwapMs,
-        double CpuMs, double DrawCpuMs, int Calls, int Batches, int Movers, int Shadows, double GroupsMoved, int Groups, double ChangesPerFrame, double FaultsPerFrame, double WaitsPerFrame, double KernelMs, double KbPerFrame,
-        double Triangles);
+    /// software GL's rasterizer threads). CpuMs and DrawCpuMs: the CPU time of the game's thread a frame, all of it
+    /// and within the drawing (the rest of a frame's time that thread spends waiting, for a software GL's rasterizer
+    /// threads mostly).</summary>
+    readonly record struct Result(double BuildMs, double Mean, double P95, double SimMs, double SceneMs, double PlaceMs, double UiMs,
+        double SwapMs, double CpuMs, double DrawCpuMs, double KbPerFrame, Drawn Drawn);
+
+    /// <summary>What a level's frames drew and what the drawing thread went through, per frame unless said.</summary>
+    readonly record struct Drawn(int Calls, int Batches, int Movers, int Shadows, double Triangles, double WindowTriangles,
+        double HiddenMs, double HiddenBatches, double HiddenMovers, double GroupsMoved, int Groups, double Changes, double Faults,
+        double Waits, double KernelMs, double CameraTurn);
 
     public void Run(TextWriter output)
     {
@@ -38,14 +45,24 @@ public sealed class GameplayBench : IWholeRun
         else
         {
             output.WriteLine($"{WarmupFrames} frames of warm-up, then {MeasuredFrames} measured; load average {LoadAverage()}");
-            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | of it placing ms | ui ms | swap ms | thread cpu ms | drawing cpu ms | draw calls | static batches | moving renderers | shadows | groups moved / all | render changes/frame | page faults/frame | waits/frame | kernel ms | KB alloc/frame | triangles (mean) |");
-            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+            var results = new List<(int Level, VillageLife Life, Result R)>();
+            output.WriteLine("| level | life | build ms | mean ms | p95 ms | fps (mean) | sim ms | scene ms | of it placing ms | ui ms | swap ms | thread cpu ms | drawing cpu ms | KB alloc/frame |");
+            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
             foreach (int level in BenchLevels.Levels)
                 foreach (var life in BenchLevels.Lives)
                 {
                     var r = RunLevel(level, life);
-                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.PlaceMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.CpuMs:F2} | {r.DrawCpuMs:F2} | {r.Calls} | {r.Batches} | {r.Movers} | {r.Shadows} | {r.GroupsMoved:F0} / {r.Groups} | {r.ChangesPerFrame:F2} | {r.FaultsPerFrame:F1} | {r.WaitsPerFrame:F1} | {r.KernelMs:F2} | {r.KbPerFrame:F1} | {r.Triangles:F0} |");
+                    results.Add((level, life, r));
+                    output.WriteLine($"| {level} | {VillageLives.Name(life)} | {r.BuildMs:F0} | {r.Mean:F2} | {r.P95:F2} | {1000.0 / r.Mean:F0} | {r.SimMs:F2} | {r.SceneMs:F2} | {r.PlaceMs:F2} | {r.UiMs:F2} | {r.SwapMs:F2} | {r.CpuMs:F2} | {r.DrawCpuMs:F2} | {r.KbPerFrame:F1} |");
                 }
+            output.WriteLine();
+            output.WriteLine("| level | life | draw calls | static batches | moving renderers | shadows | triangles | window triangles | hiding ms | batches hidden | movers hidden | groups moved / all | render changes/frame | page faults/frame | waits/frame | kernel ms | camera turned ° |");
+            output.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+            foreach (var (level, life, r) in results)
+            {
+                var d = r.Drawn;
+                output.WriteLine($"| {level} | {VillageLives.Name(life)} | {d.Calls} | {d.Batches} | {d.Movers} | {d.Shadows} | {d.Triangles:F0} | {d.WindowTriangles:F0} | {d.HiddenMs:F3} | {d.HiddenBatches:F1} | {d.HiddenMovers:F1} | {d.GroupsMoved:F0} / {d.Groups} | {d.Changes:F2} | {d.Faults:F1} | {d.Waits:F1} | {d.KernelMs:F2} | {d.CameraTurn:F0} |");
+            }
         }
         output.WriteLine();
         output.WriteLine($"Headless, the winning playthroughs (gameplay frames only); load average {LoadAverage()}");
@@ -85,14 +102,15 @@ public sealed class GameplayBench : IWholeRun
         var frames = new List<double>(MeasuredFrames);
         long last = 0, hookStart = 0, hookEnd = 0;
         long cpuLast = 0, cpuHookStart = 0, cpuHookEnd = 0;
-        double sim = 0, scene = 0, place = 0, ui = 0, swap = 0, cpu = 0, drawCpu = 0, triangles = 0;
+        double sim = 0, scene = 0, place = 0, ui = 0, swap = 0, cpu = 0, drawCpu = 0;
+        double triangles = 0, windowTriangles = 0, hiddenMs = 0, hiddenBatches = 0, hiddenMovers = 0, cameraTurn = 0, moved = 0;
         Platform.GameObject? player = null;
         int frame = 0, calls = 0, batches = 0, movers = 0, shadows = 0, groups = 0;
-        double moved = 0;
         int changesStart = 0;
         (long Faults, long Waits, long KernelMicros) countsStart = default, counts = default;
         long allocStart = 0, allocEnd = 0;
         Behaviour[] orbits = [];
+        Vector3? lastLook = null;
         // Frames of 1/60 s whatever they take, so every run sees the same traffic and the same views.
         var window = new WindowOptions { Width = 1280, Height = 720, Frames = WarmupFrames + MeasuredFrames, Title = "gameplay bench", FixedFrameSeconds = 1f / 60f };
         int code = WindowHost.Run(runtime, window, rt =>
@@ -102,6 +120,8 @@ public sealed class GameplayBench : IWholeRun
             {
                 // The window host caps at 60 frames a second; the measurement wants the frame's real cost.
                 RL.SetTargetFPS(0);
+                // BENCH_HIDING=off draws what the scenery hides too, for comparing.
+                if (SceneRenderer.Active is { } first && Environment.GetEnvironmentVariable("BENCH_HIDING") == "off") first.HidesOccluded = false;
                 var draw = rt.RenderHook!;
                 rt.RenderHook = () =>
                 {
@@ -146,11 +166,26 @@ public sealed class GameplayBench : IWholeRun
                     ui += Stopwatch.GetElapsedTime(hookStart, hookEnd).TotalMilliseconds - r.CpuMilliseconds;
                     calls = r.DrawCalls;
                     triangles += r.Triangles;
+                    windowTriangles += r.WindowTriangles;
+                    hiddenMs += r.OcclusionMilliseconds;
+                    hiddenBatches += r.Hidden.Batches;
+                    hiddenMovers += r.Hidden.Groups + r.Hidden.Movers;
                     batches = r.Drawn.Batches;
                     movers = r.Drawn.Movers;
                     moved += r.Groups.Reposed;
                     groups = r.Groups.Count;
                     shadows = r.Drawn.Shadows;
+                }
+                // How far the view really swings: the angle the main camera's gaze turns through, over the level ground.
+                if (Platform.Camera.main is { } cam)
+                {
+                    var look = Vector3.Transform(Vector3.UnitZ, cam.transform.rotation) with { Y = 0 };
+                    if (look.LengthSquared() > 1e-6f)
+                    {
+                        look = Vector3.Normalize(look);
+                        if (lastLook is { } before) cameraTurn += MathF.Acos(Math.Clamp(Vector3.Dot(before, look), -1f, 1f)) * 180f / MathF.PI;
+                        lastLook = look;
+                    }
                 }
             }
             last = Stopwatch.GetTimestamp();
@@ -160,9 +195,11 @@ public sealed class GameplayBench : IWholeRun
         if (code != 0) throw new InvalidOperationException("the window did not open: " + string.Join(" | ", Log.Lines.Select(l => l.Message)));
         int n = frames.Count;
         frames.Sort();
-        return new Result(buildMs, frames.Average(), frames[(int)(n * 0.95)], sim / n, scene / n, place / n, ui / n, swap / n,
-            cpu / n, drawCpu / n, calls, batches, movers, shadows, moved / n, groups, (RenderChanges.Version - changesStart) / (double)n,
+        var drawn = new Drawn(calls, batches, movers, shadows, triangles / n, windowTriangles / n, hiddenMs / n, hiddenBatches / n,
+            hiddenMovers / n, moved / n, groups, (RenderChanges.Version - changesStart) / (double)n,
             (counts.Faults - countsStart.Faults) / (double)n, (counts.Waits - countsStart.Waits) / (double)n,
-            (counts.KernelMicros - countsStart.KernelMicros) / 1000.0 / n, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1), triangles / n);
+            (counts.KernelMicros - countsStart.KernelMicros) / 1000.0 / n, cameraTurn);
+        return new Result(buildMs, frames.Average(), frames[(int)(n * 0.95)], sim / n, scene / n, place / n, ui / n, swap / n,
+            cpu / n, drawCpu / n, (allocEnd - allocStart) / 1024.0 / Math.Max(1, n - 1), drawn);
     }
 }

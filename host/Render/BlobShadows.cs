@@ -197,7 +197,7 @@ internal sealed class BlobShadows
     }
 
     /// <summary>Queues the shadows this camera sees (fogged like the ground they lie on) and draws them.</summary>
-    public int Draw(in Frustum frustum, int cullingMask, Vector3 eye, in Fog fog, Texture2D sprite)
+    public int Draw(in Frustum frustum, Occlusion occlusion, int cullingMask, Vector3 eye, in Fog fog, Texture2D sprite)
     {
         int drawn = 0;
         for (int i = 0; i < blobs.Count; i++)
@@ -205,7 +205,7 @@ internal sealed class BlobShadows
             var b = blobs[i];
             if ((cullingMask & (1 << b.Layer)) == 0) continue;
             var ext = Vector3.Abs(b.HalfX) + Vector3.Abs(b.HalfZ);
-            if (!frustum.Intersects(b.Centre, ext)) continue;
+            if (!frustum.Intersects(b.Centre, ext) || occlusion.Hidden(b.Centre, ext, Occlusion.Shadow)) continue;
             if (drawn == 0) Quads.Begin(sprite);
             float alpha = b.Alpha * fog.Visibility(Vector3.Distance(eye, b.Centre));
             Quads.Add(b.Centre, b.HalfX, b.HalfZ, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(alpha * 255f), 0, 255)));

@@ -25,6 +25,7 @@ internal sealed partial class SceneRenderer : IDisposable
     readonly Sprites sprites = new();
     readonly BlobShadows shadows = new();
     readonly InstanceGroups instances = new();
+    readonly Occlusion occlusion = new();
     readonly StaticBatches statics;
     readonly PartShapes partShapes;
     readonly MoverGroups groups;
@@ -80,6 +81,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Triangles handed to the GL in the last frame's meshes, over all cameras (a software GL sets up each one on the drawing thread).</summary>
     public long Triangles { get; private set; }
 
+    /// <summary>As <see cref="Triangles"/>, for the cameras drawing to the window only (maps into textures redraw on their own clock).</summary>
+    public long WindowTriangles { get; private set; }
+
     /// <summary>CPU time of the last frame's scene drawing, in milliseconds (the GPU may still be busy after it).</summary>
     public double CpuMilliseconds { get; private set; }
 
@@ -88,6 +92,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>What the last frame drew over all cameras: static batches, moving renderers, shadows, particles.</summary>
     public (int Batches, int Movers, int Shadows, int Particles) Drawn { get; private set; }
+
+    /// <summary>What the last frame left out as hidden behind the scenery, over all cameras.</summary>
+    public (int Batches, int Groups, int Movers, int Shadows) Hidden { get; private set; }
+
+    /// <summary>Whether the window's views leave out what the static scenery hides (the benchmark switches it off to compare).</summary>
+    internal bool HidesOccluded { get; set; } = true;
+
+    /// <summary>CPU time the last frame spent finding what the scenery hides, in milliseconds.</summary>
+    public double OcclusionMilliseconds { get; private set; }
 
     /// <summary>The static batches (tests and the benchmark look at how often they were built).</summary>
     internal StaticBatches Statics => statics;
@@ -112,11 +125,22 @@ internal sealed partial class SceneRenderer : IDisposable
         SetSceneLight(world);
         fog = Fog.FromSettings();
         // The movers are what the batches do not take; a rebuild may change which those are.
-        if (statics.Update(world, PlaceMovers(world, false))) PlaceMovers(world, true);
+        if (statics.Update(world, PlaceMovers(world, false)))
+        {
+            PlaceMovers(world, true);
+            occlusion.Build(world, statics.Bakes);
+        }
         PlaceMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        occlusion.BeginFrame();
         world.CamerasByDepth(cameras);
         var debugCamera = debugViews ? DebugCamera(cameras) : null;
-        for (int i = 0; i < cameras.Count; i++) DrawCamera(runtime, world, cameras[i], cameras[i] == debugCamera);
+        long windowTriangles = 0;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            long before = drawnTriangles;
+            DrawCamera(runtime, world, cameras[i], cameras[i] == debugCamera);
+            if (cameras[i].targetTexture is null) windowTriangles += drawnTriangles - before;
+        }
         if (drawOffscreen) CopyOffscreen();
         if (OnSoftwareGl)
         {
@@ -128,6 +152,9 @@ internal sealed partial class SceneRenderer : IDisposable
         partShapes.Sweep(frame);
         Drawn = (drawnBatches, drawnMovers, drawnShadows, drawnParticles);
         Triangles = drawnTriangles;
+        WindowTriangles = windowTriangles;
+        Hidden = occlusion.Culled;
+        OcclusionMilliseconds = occlusion.Milliseconds;
         CpuMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
@@ -200,10 +227,13 @@ internal sealed partial class SceneRenderer : IDisposable
         int visible = 0;
         // A map looking straight down sees only the scenery's faces that look up.
         bool fromAbove = cam.orthographic && Vector3.Transform(Vector3.UnitZ, cam.transform.drawnRotation).Y < -0.999999f;
+        // Only views on the window look through streets past houses; the maps above see everything they frame.
+        if (cam.orthographic || cam.targetTexture is not null || !HidesOccluded) occlusion.End();
+        else occlusion.Begin(cam, (float)r.Width / r.Height, mask, frustum);
         for (int i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
-            if ((mask & (1 << c.Layer)) == 0 || !frustum.Intersects(c.Centre, c.Extents)) continue;
+            if ((mask & (1 << c.Layer)) == 0 || !frustum.Intersects(c.Centre, c.Extents) || occlusion.Hidden(c.Centre, c.Extents, Occlusion.Batch)) continue;
             float key = DistanceToBox(eye, c.Centre, c.Extents);
             if (c.Extents.X > StaticBatches.CellSize || c.Extents.Z > StaticBatches.CellSize) key += SpreadOutLast;
             Add(ref opaqueKeys, ref opaqueItems, ref visible, i, key);
@@ -236,7 +266,8 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < moverCount; i++)
         {
             ref readonly var m = ref movers[i];
-            if ((mask & (1 << m.Renderer.gameObject.layer)) == 0 || !frustum.Intersects(m.Centre, m.Extents)) continue;
+            if ((mask & (1 << m.Renderer.gameObject.layer)) == 0 || !frustum.Intersects(m.Centre, m.Extents)
+                || occlusion.Hidden(m.Centre, m.Extents, Occlusion.Mover)) continue;
             if (m.Transparent)
             {
                 AddBlended(ref blended, i, Vector3.DistanceSquared(m.Centre, eye));
@@ -255,7 +286,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         if (cam.clearFlags == CameraClearFlags.Skybox) PaintSky(cam, r);
 
-        int spots = shadows.Draw(frustum, mask, eye, fog, sprites.Shadow);
+        int spots = shadows.Draw(frustum, occlusion, mask, eye, fog, sprites.Shadow);
         if (spots > 0) { DrawCalls++; drawnShadows += spots; }
 
         var systems = world.ParticleSystems;
@@ -325,7 +356,7 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int gi = 0; gi < groups.Count; gi++)
         {
             var g = groups[gi];
-            if ((mask & (1 << g.Layer)) == 0 || !frustum.Intersects(g.Centre, g.Extents)) continue;
+            if ((mask & (1 << g.Layer)) == 0 || !frustum.Intersects(g.Centre, g.Extents) || occlusion.Hidden(g.Centre, g.Extents, Occlusion.Group)) continue;
             float distance = DistanceToBox(eye, g.Centre, g.Extents);
             if (detail.Speck(g.Extents, distance)) continue;
             UInt128 key = 0;
