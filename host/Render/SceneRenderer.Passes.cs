@@ -206,6 +206,7 @@ internal sealed partial class SceneRenderer
         var forward = Vector3.Transform(Vector3.UnitZ, turn);
         var right = Vector3.Transform(Vector3.UnitX, turn);
         var up = Vector3.Transform(Vector3.UnitY, turn);
-        sky.Paint(r, t.drawnPosition + forward * depth, right * halfX, up * halfY, forward, right * (tanY * aspect), up * tanY);
+        sky.Paint(r, t.drawnPosition + forward * depth, right * halfX, up * halfY, forward, right * (tanY * aspect), up * tanY,
+            cam.orthographic ? null : t.drawnPosition);
     }
 }

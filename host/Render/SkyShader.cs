@@ -74,8 +74,15 @@ internal sealed class SkyShader : IDisposable
     /// depth test on, so only pixels the scene left empty turn to sky. <paramref name="r"/> is the viewport in pixels
     /// from the lower-left of its target; the camera axes are scaled to the half extents of the view at unit distance.
     /// </summary>
-    public void Paint(in PixelRect r, Vector3 centre, Vector3 halfRight, Vector3 halfUp, Vector3 forward, Vector3 right, Vector3 up)
+    public void Paint(in PixelRect r, Vector3 centre, Vector3 halfRight, Vector3 halfUp, Vector3 forward, Vector3 right, Vector3 up,
+        Vector3? eye)
     {
+        // Where the view looks below the horizon the sky is the colour the camera cleared to: only the part of the quad
+        // that can look above it is shaded (a perspective view; a map's fixed direction is all or nothing).
+        Span<Vector2> corners = stackalloc Vector2[MaxCorners];
+        int count = eye is { } e ? AboveHorizon(centre - e, halfRight, halfUp, corners)
+            : forward.Y > -HorizonBlend * forward.Length() - Margin ? Whole(corners) : 0;
+        if (count < 3) return;
         Raylib.SetShaderValue(shader, viewRect, new Vector4(r.X, r.Y, r.Width, r.Height), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, camForward, forward, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, camRight, right, ShaderUniformDataType.Vec3);
@@ -85,12 +92,14 @@ internal sealed class SkyShader : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(shader);
         Rlgl.SetTexture(0);
-        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Corner(centre - halfRight - halfUp);
-        Corner(centre + halfRight - halfUp);
-        Corner(centre + halfRight + halfUp);
-        Corner(centre - halfRight + halfUp);
+        for (int i = 1; i + 1 < count; i++)
+        {
+            Corner(centre, halfRight, halfUp, corners[0]);
+            Corner(centre, halfRight, halfUp, corners[i]);
+            Corner(centre, halfRight, halfUp, corners[i + 1]);
+        }
         Rlgl.End();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -99,7 +108,51 @@ internal sealed class SkyShader : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    static void Corner(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    /// <summary>Below this height of the unit view direction the program paints the plain horizon colour.</summary>
+    internal const float HorizonBlend = 0.02f;
+    /// <summary>Kept a little further below, so rounding never leaves a rim of pixels unpainted.</summary>
+    const float Margin = 0.01f;
+    /// <summary>A rectangle cut by one line has at most five corners.</summary>
+    internal const int MaxCorners = 5;
+
+    static int Whole(Span<Vector2> corners)
+    {
+        corners[0] = new(-1, -1);
+        corners[1] = new(1, -1);
+        corners[2] = new(1, 1);
+        corners[3] = new(-1, 1);
+        return 4;
+    }
+
+    /// <summary>
+    /// The part of the quad (corners as multiples of its half axes, from -1 to 1) through which the eye can see above
+    /// the plain horizon colour, given the eye's offset to the quad's centre; no corners when it sees none. Kept on the
+    /// generous side: the direction's length is taken at its longest, at a corner.
+    /// </summary>
+    internal static int AboveHorizon(Vector3 toCentre, Vector3 halfRight, Vector3 halfUp, Span<Vector2> corners)
+    {
+        float longest = MathF.Sqrt(toCentre.LengthSquared() + halfRight.LengthSquared() + halfUp.LengthSquared());
+        // The direction through (x, y) rises above the limit where a + b x + c y > 0.
+        float a = toCentre.Y + (HorizonBlend + Margin) * longest, b = halfRight.Y, c = halfUp.Y;
+        Span<Vector2> square = stackalloc Vector2[4];
+        Whole(square);
+        int count = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            var p = square[i];
+            var q = square[(i + 1) % 4];
+            float dp = a + b * p.X + c * p.Y, dq = a + b * q.X + c * q.Y;
+            if (dp >= 0f) corners[count++] = p;
+            if ((dp >= 0f) != (dq >= 0f)) corners[count++] = p + (q - p) * (dp / (dp - dq));
+        }
+        return count;
+    }
+
+    static void Corner(Vector3 centre, Vector3 halfRight, Vector3 halfUp, Vector2 at)
+    {
+        var p = centre + halfRight * at.X + halfUp * at.Y;
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
 
     public void Dispose() => Raylib.UnloadShader(shader);
 }
