@@ -239,6 +239,10 @@ internal sealed partial class SceneRenderer : IDisposable
             Add(ref opaqueKeys, ref opaqueItems, ref visible, i, key);
         }
         opaqueKeys.AsSpan(0, visible).Sort(opaqueItems.AsSpan(0, visible));
+        // The opaque things cover whatever is behind them whole: blending them would make the GL read the picture back
+        // for every pixel only to keep none of it (their alpha is one).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (int k = 0; k < visible; k++)
         {
             var c = chunks[opaqueItems[k]];
@@ -283,6 +287,8 @@ internal sealed partial class SceneRenderer : IDisposable
         instances.Clear();
         DrawCalls += calls;
         drawnMovers += drawnInstances;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         if (cam.clearFlags == CameraClearFlags.Skybox) PaintSky(cam, r);
 
