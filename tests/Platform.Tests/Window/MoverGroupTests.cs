@@ -100,18 +100,7 @@ public sealed class MoverGroupTests(ITestOutputHelper output) : WindowTest(outpu
         // The ground's batch, the figure, the sky: three calls however many parts it has.
         Assert.True(calls <= 3 && looseCalls >= calls + 5, $"{calls} calls whole, {looseCalls} loose");
 
-        long total = 0;
-        int off = 0;
-        for (int y = 0; y < loose.Height; y++)
-            for (int x = 0; x < loose.Width; x++)
-            {
-                var a = loose[x, y];
-                var b = whole[x, y];
-                int d = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
-                total += d;
-                if (d > 30) off++;
-            }
-        double mean = (double)total / (loose.Width * loose.Height);
+        var (mean, off) = loose.Difference(whole);
         output.WriteLine($"mean difference {mean:F3}, {off} pixels clearly off");
         Assert.True(mean < 0.3, $"mean difference {mean:F3} per pixel");
         Assert.True(off < 40, $"{off} pixels clearly differ");

@@ -83,18 +83,7 @@ public sealed class RenderBatchTests(ITestOutputHelper output) : WindowTest(outp
         Assert.InRange(drawn.Batches, 1, 20); // five colours in a few ground cells
         Assert.Equal(1, builds);
 
-        long total = 0;
-        int off = 0;
-        for (int y = 0; y < single.Height; y++)
-            for (int x = 0; x < single.Width; x++)
-            {
-                var a = single[x, y];
-                var b = merged[x, y];
-                int d = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
-                total += d;
-                if (d > 30) off++;
-            }
-        double mean = (double)total / (single.Width * single.Height);
+        var (mean, off) = single.Difference(merged);
         output.WriteLine($"mean difference {mean:F3}, {off} pixels clearly off");
         Assert.True(mean < 0.5, $"mean difference {mean:F3} per pixel");
         Assert.True(off < single.Width * single.Height / 5000, $"{off} pixels clearly differ");
@@ -119,27 +108,11 @@ public sealed class RenderBatchTests(ITestOutputHelper output) : WindowTest(outp
 
         // Boxes keep 2 of their 12 triangles, round things about half.
         Assert.InRange(triangles, 1, singleTriangles / 2);
-        var (mean, off) = Difference(single, merged);
+        var (mean, off) = single.Difference(merged);
         output.WriteLine($"mean difference {mean:F3}, {off} pixels clearly off");
         Assert.True(mean < 0.5, $"mean difference {mean:F3} per pixel");
         Assert.True(off < single.Width * single.Height / 5000, $"{off} pixels clearly differ");
         Assert.True(merged.DistinctColours() > 20, "the batched map is nearly blank");
-    }
-
-    static (double Mean, int Off) Difference(Picture a, Picture b)
-    {
-        long total = 0;
-        int off = 0;
-        for (int y = 0; y < a.Height; y++)
-            for (int x = 0; x < a.Width; x++)
-            {
-                var p = a[x, y];
-                var q = b[x, y];
-                int d = Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
-                total += d;
-                if (d > 30) off++;
-            }
-        return ((double)total / (a.Width * a.Height), off);
     }
 
     sealed class Slider : Behaviour

@@ -96,6 +96,23 @@ public sealed class Picture(int width, int height, byte[] rgb)
         }
     }
 
+    /// <summary>The mean summed RGB difference from another picture of the same size, and how many pixels differ clearly (by over 30).</summary>
+    public (double Mean, int Off) Difference(Picture other)
+    {
+        long total = 0;
+        int off = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                var p = this[x, y];
+                var q = other[x, y];
+                int d = Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+                total += d;
+                if (d > 30) off++;
+            }
+        return ((double)total / (Width * Height), off);
+    }
+
     public int DistinctColours()
     {
         var seen = new HashSet<int>();
